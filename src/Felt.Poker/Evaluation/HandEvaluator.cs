@@ -1,0 +1,119 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Felt.Poker.Cards;
+
+namespace Felt.Poker.Evaluation;
+
+/// <summary>
+/// Strength of the best five-card hand within five to seven cards, by table lookup and without
+/// allocating: a flush is looked up by its suit's rank set, anything else by the perfect hash of
+/// its rank counts. With seven cards at most one suit can hold five, and no hand a flush rules out
+/// (full house, four of a kind) can coexist with one, so the flush table's answer is final.
+/// </summary>
+public static class HandEvaluator
+{
+    private const int SlotMask = (1 << PerfectHash.SlotBits) - 1;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static HandStrength Evaluate(HandKey key)
+    {
+        // Each suit counter plus 3 reaches 8 exactly when the suit holds five or more cards.
+        uint flushBits = (uint)(((key.Packed >> 32) & 0xFFFF) + 0x3333) & 0x8888;
+        if (flushBits != 0)
+        {
+            int shift = BitOperations.TrailingZeroCount(flushBits) / 4 * 16;
+            return new HandStrength(EvaluatorTables.Flush[(int)(key.Mask >> shift) & 0x1FFF]);
+        }
+        ulong h = (uint)key.Packed * EvaluatorTables.Multiplier;
+        int slot = ((int)(h >> 32) & SlotMask) ^ EvaluatorTables.Displacements[(int)(h >> (64 - PerfectHash.BucketBits))];
+        return new HandStrength(EvaluatorTables.RankValues[slot]);
+    }
+
+    /// <summary>Best five of five to seven distinct cards.</summary>
+    public static HandStrength Evaluate(ReadOnlySpan<Card> cards)
+    {
+        if (cards.Length is < 5 or > 7)
+            throw new ArgumentException($"A hand is five to seven cards, not {cards.Length}.", nameof(cards));
+        return Evaluate(HandKey.Of(cards));
+    }
+
+    /// <summary>
+    /// Omaha: the best hand of exactly two hole cards and exactly three board cards (60 hands with
+    /// four hole cards and a full board).
+    /// </summary>
+    public static HandStrength EvaluateOmaha(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    {
+        CheckOmaha(hole, board);
+        Span<HandKey> pairs = stackalloc HandKey[Combinations.MaxPairs];
+        Span<HandKey> triples = stackalloc HandKey[Combinations.MaxTriples];
+        int pairCount = Combinations.Pairs(hole, pairs);
+        int tripleCount = Combinations.Triples(board, triples);
+        var best = default(HandStrength);
+        for (int p = 0; p < pairCount; p++)
+        {
+            var pair = pairs[p];
+            for (int t = 0; t < tripleCount; t++)
+            {
+                var strength = Evaluate(pair.Combine(triples[t]));
+                if (strength.Value > best.Value) best = strength;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The best hand within five to seven cards and the five cards that make it, written to
+    /// <paramref name="best"/> in the order they are read: the deciding group first (the trips of
+    /// a full house, the higher pair), then kickers high to low; a wheel ends with its ace.
+    /// </summary>
+    public static HandStrength BestFive(ReadOnlySpan<Card> cards, Span<Card> best)
+    {
+        if (cards.Length is < 5 or > 7)
+            throw new ArgumentException($"A hand is five to seven cards, not {cards.Length}.", nameof(cards));
+        if (best.Length < 5) throw new ArgumentException("Room for five cards is needed.", nameof(best));
+        var top = default(HandStrength);
+        int n = cards.Length;
+        for (int a = 0; a < n; a++)
+        for (int b = a + 1; b < n; b++)
+        for (int c = b + 1; c < n; c++)
+        for (int d = c + 1; d < n; d++)
+        for (int e = d + 1; e < n; e++)
+        {
+            var strength = Evaluate(HandKey.Empty.Add(cards[a]).Add(cards[b]).Add(cards[c]).Add(cards[d]).Add(cards[e]));
+            if (strength.Value <= top.Value) continue;
+            top = strength;
+            best[0] = cards[a]; best[1] = cards[b]; best[2] = cards[c]; best[3] = cards[d]; best[4] = cards[e];
+        }
+        FiveCardOrder.Sort(best[..5], top.Type);
+        return top;
+    }
+
+    /// <summary>Omaha's best hand (two hole and three board cards) and the five cards that make it.</summary>
+    public static HandStrength BestOmahaFive(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board, Span<Card> best)
+    {
+        CheckOmaha(hole, board);
+        if (best.Length < 5) throw new ArgumentException("Room for five cards is needed.", nameof(best));
+        var top = default(HandStrength);
+        for (int a = 0; a < hole.Length; a++)
+        for (int b = a + 1; b < hole.Length; b++)
+        for (int c = 0; c < board.Length; c++)
+        for (int d = c + 1; d < board.Length; d++)
+        for (int e = d + 1; e < board.Length; e++)
+        {
+            var strength = Evaluate(HandKey.Empty.Add(hole[a]).Add(hole[b]).Add(board[c]).Add(board[d]).Add(board[e]));
+            if (strength.Value <= top.Value) continue;
+            top = strength;
+            best[0] = hole[a]; best[1] = hole[b]; best[2] = board[c]; best[3] = board[d]; best[4] = board[e];
+        }
+        FiveCardOrder.Sort(best[..5], top.Type);
+        return top;
+    }
+
+    private static void CheckOmaha(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    {
+        if (hole.Length is < 2 or > Combinations.MaxHole)
+            throw new ArgumentException($"Omaha takes two to {Combinations.MaxHole} hole cards, not {hole.Length}.", nameof(hole));
+        if (board.Length is < 3 or > 5)
+            throw new ArgumentException($"Omaha needs three to five board cards, not {board.Length}.", nameof(board));
+    }
+}

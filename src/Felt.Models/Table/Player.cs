@@ -23,6 +23,7 @@ public sealed class Player : IJsonOnDeserialized
     /// <summary>Hole cards; a card this viewer may not see arrives with <see cref="Card.IsPublic"/> false.</summary>
     public Card[] Cards = [];
 
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public TableAction LastAction = new();
 
     /// <summary>All in with the hand running to showdown: such a turn shows no timer.</summary>

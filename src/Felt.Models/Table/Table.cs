@@ -23,6 +23,7 @@ public sealed class Table : IJsonOnDeserialized
     public Card[] Cards = [];
     public string CurrentTurnPlayerId = "";
     public Player[] Players = [];
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public TableAction LastAction = new();
 
     /// <summary>Empty between hands.</summary>
@@ -40,6 +41,7 @@ public sealed class Table : IJsonOnDeserialized
     public string RoundId = "";
 
     /// <summary>The local player's own record.</summary>
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Populate)]
     public Player ActionPlayer = new();
 
     public LimitType LimitType;

@@ -8,7 +8,7 @@ public sealed partial class Node
     public T AddBehaviour<T>(T behaviour) where T : Behaviour
     {
         ThrowIfDestroyed();
-        if (behaviour.Node is not null)
+        if (behaviour.NodeOrNull is not null)
             throw new InvalidOperationException($"{behaviour.GetType().Name} already belongs to '{behaviour.Node.Name}'");
         behaviour.Node = this;
         _behaviours.Add(behaviour);

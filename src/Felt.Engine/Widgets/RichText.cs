@@ -29,9 +29,18 @@ public static class RichText
         while (i < text.Length)
         {
             if (text[i] == '<' && TryTag(text, i, out var tag, out var length)
-                && Apply(tag, ref boldDepth, colors))
+                && Recognise(tag, boldDepth, colors.Count, out var color) is var kind && kind != TagKind.Literal)
             {
+                // The text so far keeps the style it was written in.
                 Flush();
+                switch (kind)
+                {
+                    case TagKind.BoldOpen: boldDepth++; break;
+                    case TagKind.BoldClose: boldDepth--; break;
+                    case TagKind.ColorOpen: colors.Push(color); break;
+                    default: colors.Pop(); break;
+                }
+
                 i += length;
                 continue;
             }
@@ -67,27 +76,26 @@ public static class RichText
         return true;
     }
 
-    private static bool Apply(string tag, ref int boldDepth, Stack<Color> colors)
+    private enum TagKind
     {
-        switch (tag)
-        {
-            case "b":
-                boldDepth++;
-                return true;
-            case "/b" when boldDepth > 0:
-                boldDepth--;
-                return true;
-            case "/color" when colors.Count > 0:
-                colors.Pop();
-                return true;
-        }
+        Literal,
+        BoldOpen,
+        BoldClose,
+        ColorOpen,
+        ColorClose,
+    }
 
-        if (tag.StartsWith("color=", StringComparison.Ordinal) && Color.TryParseHex(tag.AsSpan(6), out var color))
+    private static TagKind Recognise(string tag, int boldDepth, int openColors, out Color color)
+    {
+        color = default;
+        return tag switch
         {
-            colors.Push(color);
-            return true;
-        }
-
-        return false;
+            "b" => TagKind.BoldOpen,
+            "/b" when boldDepth > 0 => TagKind.BoldClose,
+            "/color" when openColors > 0 => TagKind.ColorClose,
+            _ when tag.StartsWith("color=", StringComparison.Ordinal) && Color.TryParseHex(tag.AsSpan(6), out color) =>
+                TagKind.ColorOpen,
+            _ => TagKind.Literal,
+        };
     }
 }

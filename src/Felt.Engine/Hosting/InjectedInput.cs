@@ -34,7 +34,8 @@ public sealed class InjectedInput : IInputSource
         frame.KeysReleased.AddRange(_released);
         frame.ButtonsPressed.AddRange(_buttonsPressed);
         frame.ButtonsReleased.AddRange(_buttonsReleased);
-        frame.TypedText.Append(_typed);
+        if (_typed.Length > 0)
+            frame.TypedText.Append(_typed);
         frame.Wheel = _wheel;
         frame.Pointer = Pointer;
         _pressed.Clear();

@@ -34,7 +34,7 @@ internal sealed class InputRouter(Host host)
         if (frame.ButtonsPressed.Contains(PointerButton.Left))
             Press(over, pointer);
         else if (_pressed is not null && pointer != _lastPointer)
-            Deliver(_pressed, s => s.Drag(pointer));
+            DragTo(_pressed, pointer);
 
         if (frame.ButtonsReleased.Contains(PointerButton.Left) && _pressed is { } pressed)
             Release(pressed, over, pointer);
@@ -49,9 +49,14 @@ internal sealed class InputRouter(Host host)
             if (!field.IsActiveAndEnabled || !field.Interactable)
                 host.Focus(null);
             else
-                Deliver(field, f => ((InputField)f).HandleKeyboard(input));
+                Type(field, input);
         }
     }
+
+    // Events go through small methods: a lambda in Route would capture its locals and allocate every frame.
+    private void DragTo(Selectable pressed, Vector2 pointer) => Deliver(pressed, s => s.Drag(pointer));
+
+    private void Type(InputField field, InputState input) => Deliver(field, f => ((InputField)f).HandleKeyboard(input));
 
     private void Press(Selectable? over, Vector2 pointer)
     {

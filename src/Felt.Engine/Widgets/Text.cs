@@ -102,8 +102,9 @@ public sealed class Text : Graphic
             VerticalAlign.Bottom => rect.Y + rect.Height - blockHeight,
             _ => rect.Y + (rect.Height - blockHeight) / 2,
         };
-        foreach (var line in lines)
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var width = line.Width * context.Scale.X;
             var x = Alignment switch
             {
@@ -111,8 +112,10 @@ public sealed class Text : Graphic
                 TextAlign.Right => rect.X + rect.Width - width,
                 _ => rect.X,
             };
-            foreach (var run in line.Runs)
+            // Indexing, not foreach: an interface enumerator would allocate every frame.
+            for (var r = 0; r < line.Runs.Count; r++)
             {
+                var run = line.Runs[r];
                 var runColor = run.Color is { } own ? own.Multiply(StateTint).Multiply(context.Tint) : color;
                 list.AddText(new RectF(x + run.X * context.Scale.X, y, run.Width * context.Scale.X, lineHeight), run.Text,
                     _fontSize * scale, run.Bold || _bold, runColor);

@@ -62,6 +62,16 @@ public sealed class DefaultsTests
         Assert.Equal("", table.CurrentTurnPlayerId);
     }
 
+    [Theory]
+    [InlineData(typeof(Table), """{"Players": [null]}""")]
+    [InlineData(typeof(Table), """{"Cards": [{"Rank": 1}, null]}""")]
+    [InlineData(typeof(Table), """{"Players": [{"Cards": [null]}]}""")]
+    [InlineData(typeof(Table), """{"SidePots": [{"Players": [null]}]}""")]
+    [InlineData(typeof(TournamentLobbyViewModel), """{"Players": [null]}""")]
+    [InlineData(typeof(Assets.Scripts.ListColl), """{"logs": [null]}""")]
+    public void A_null_item_inside_a_list_fails_the_read(Type record, string json) =>
+        Assert.Throws<System.Text.Json.JsonException>(() => Wire.Read(record, json));
+
     [Fact]
     public void Default_records_are_not_shared_between_reads()
     {

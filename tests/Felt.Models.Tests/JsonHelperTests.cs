@@ -26,6 +26,7 @@ public sealed class JsonHelperTests
     [InlineData("HTTP/1.1 401 Unauthorized")]
     [InlineData("")]
     [InlineData("[1, 2]")]
+    [InlineData("[null]")]
     [InlineData("""[{"Id": "t1"}""")]
     [InlineData("[] , \"more\": 1")]
     public void A_text_that_is_not_an_array_of_records_fails(string json) =>

@@ -15,13 +15,13 @@ public static class JsonHelper
     /// </summary>
     /// <exception cref="JsonException">The text is not an array of <typeparamref name="T"/>.</exception>
     /// <exception cref="NotSupportedException">No wrapper for <typeparamref name="T"/> is registered.</exception>
-    public static T[] getJsonArray<T>(string json)
+    public static T[] getJsonArray<T>(string json) where T : class
     {
         var wrapped = "{ \"array\": " + json + "}";
         return FeltJson.Read(wrapped, WrapperInfo<T>()).array;
     }
 
-    private static JsonTypeInfo<Wrapper<T>> WrapperInfo<T>() =>
+    private static JsonTypeInfo<Wrapper<T>> WrapperInfo<T>() where T : class =>
         FeltJsonContext.Default.GetTypeInfo(typeof(Wrapper<T>)) as JsonTypeInfo<Wrapper<T>>
         ?? throw new NotSupportedException(
             $"No array wrapper is registered for {typeof(T).Name}; add it to {nameof(FeltJsonContext)}.");
@@ -32,10 +32,10 @@ public static class JsonHelper
     /// (<c>[], "x": 1</c>), which is not an array answer.
     /// </summary>
     [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-    public sealed class Wrapper<T> : IJsonOnDeserialized
+    public sealed class Wrapper<T> : IJsonOnDeserialized where T : class
     {
         public T[] array = [];
 
-        void IJsonOnDeserialized.OnDeserialized() => array ??= [];
+        void IJsonOnDeserialized.OnDeserialized() => array = ReadRules.Items(array);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Felt.Models;
 
 namespace Assets.Scripts;
 
@@ -28,5 +29,5 @@ public sealed class ListColl : IJsonOnDeserialized
 {
     public List<LogResponce> logs = [];
 
-    void IJsonOnDeserialized.OnDeserialized() => logs ??= [];
+    void IJsonOnDeserialized.OnDeserialized() => logs = ReadRules.Items(logs);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Quellin.Models.Enums.Player;
+using Felt.Models;
 
 namespace Assets.Scripts.ViewModels;
 
@@ -34,7 +35,7 @@ public sealed class Player : IJsonOnDeserialized
         Id ??= "";
         Name ??= "";
         ImageUrl ??= "";
-        Cards ??= [];
+        Cards = ReadRules.Items(Cards);
         LastAction ??= new();
     }
 }

@@ -51,16 +51,16 @@ public sealed class Table : IJsonOnDeserialized
 
     void IJsonOnDeserialized.OnDeserialized()
     {
-        AvailableActions ??= [];
-        Cards ??= [];
+        AvailableActions = ReadRules.Items(AvailableActions);
+        Cards = ReadRules.Items(Cards);
         CurrentTurnPlayerId ??= "";
-        Players ??= [];
+        Players = ReadRules.Items(Players);
         LastAction ??= new();
         ButtonPlayerId ??= "";
-        SidePots ??= [];
-        Seats ??= [];
-        GameActionHistory ??= [];
-        WinnersList ??= [];
+        SidePots = ReadRules.Items(SidePots);
+        Seats = ReadRules.Items(Seats);
+        GameActionHistory = ReadRules.Items(GameActionHistory);
+        WinnersList = ReadRules.Items(WinnersList);
         RoundId ??= "";
         ActionPlayer ??= new();
     }

@@ -17,7 +17,7 @@ public sealed class TableStatePlayersAndTurnTime : IJsonOnDeserialized
 
     void IJsonOnDeserialized.OnDeserialized()
     {
-        Players ??= [];
+        Players = ReadRules.Items(Players);
         CurrentTurnPlayerId ??= "";
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Felt.Models;
 
 namespace Assets.Scripts.ViewModels;
 
@@ -21,6 +22,6 @@ public sealed class Winner : IJsonOnDeserialized
     {
         Id ??= "";
         UserName ??= "";
-        Cards ??= [];
+        Cards = ReadRules.Items(Cards);
     }
 }

@@ -43,8 +43,8 @@ public sealed class TournamentLobbyViewModel : IJsonOnDeserialized
     void IJsonOnDeserialized.OnDeserialized()
     {
         Name ??= "";
-        Players ??= [];
-        PrizesStructure ??= [];
-        BlindsStructure ??= [];
+        Players = ReadRules.Items(Players);
+        PrizesStructure = ReadRules.Items(PrizesStructure);
+        BlindsStructure = ReadRules.Items(BlindsStructure);
     }
 }

@@ -1,0 +1,43 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Felt.Client.Session;
+
+/// <summary>
+/// Installation settings: appsettings.json beside the program, then FELT__* environment
+/// variables, then --Name=value on the command line. Empty server addresses mean "start the
+/// embedded server and use it".
+/// </summary>
+public sealed record ClientSettings
+{
+    public string ServerUrl { get; init; } = "";
+    public string AlternateServerUrl { get; init; } = "http://127.0.0.1:5080";
+    public string ProfileUrl { get; init; } = "";
+    public string Font { get; init; } = "";
+    public bool LogToConsole { get; init; }
+    public bool DeveloperAids { get; init; } = true;
+
+    public static ClientSettings Load(string[] args, string? baseFolder = null)
+    {
+        var configuration = new ConfigurationBuilder()
+            .SetBasePath(baseFolder ?? AppContext.BaseDirectory)
+            .AddJsonFile("appsettings.json", optional: true)
+            .AddEnvironmentVariables("FELT__")
+            .AddCommandLine(args.Where(a => a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=')).ToArray())
+            .Build();
+        return From(configuration);
+    }
+
+    public static ClientSettings From(IConfiguration configuration)
+    {
+        var defaults = new ClientSettings();
+        return new ClientSettings
+        {
+            ServerUrl = configuration[nameof(ServerUrl)] ?? defaults.ServerUrl,
+            AlternateServerUrl = configuration[nameof(AlternateServerUrl)] ?? defaults.AlternateServerUrl,
+            ProfileUrl = configuration[nameof(ProfileUrl)] ?? defaults.ProfileUrl,
+            Font = configuration[nameof(Font)] ?? defaults.Font,
+            LogToConsole = configuration.GetValue(nameof(LogToConsole), defaults.LogToConsole),
+            DeveloperAids = configuration.GetValue(nameof(DeveloperAids), defaults.DeveloperAids),
+        };
+    }
+}

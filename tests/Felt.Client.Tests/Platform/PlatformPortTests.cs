@@ -1,0 +1,77 @@
+using Felt.Client.Platform;
+using Felt.Engine.Platform;
+
+namespace Felt.Client.Tests.Platform;
+
+public sealed class PlatformPortTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "felt-client-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(null, null, null, "/home/u/.local/state/felt", "/home/u/.config/felt", "/home/u/.local/share/felt/server")]
+    [InlineData("/s", "/c", "/d", "/s/felt", "/c/felt", "/d/felt/server")]
+    [InlineData("relative", "", null, "/home/u/.local/state/felt", "/home/u/.config/felt", "/home/u/.local/share/felt/server")]
+    public void Files_live_in_the_usual_folders(string? state, string? config, string? data, string stateFolder, string configFolder,
+        string dataFolder)
+    {
+        var variables = new Dictionary<string, string?>
+        {
+            ["HOME"] = "/home/u", ["XDG_STATE_HOME"] = state, ["XDG_CONFIG_HOME"] = config, ["XDG_DATA_HOME"] = data,
+        };
+        var paths = ClientPaths.FromEnvironment(name => variables.GetValueOrDefault(name));
+        Assert.Equal(new ClientPaths(stateFolder, configFolder, dataFolder), paths);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Credentials_are_sealed_on_disk_readable_by_the_owner_alone_and_survive_a_restart()
+    {
+        var file = Path.Combine(_folder, "credentials.json");
+        var keys = Path.Combine(_folder, "keys");
+        new ProtectedCredentialStore(file, keys).Set("Password", "hunter2-плюс");
+
+        Assert.DoesNotContain("hunter2", File.ReadAllText(file));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.All(Directory.GetFiles(keys), key => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key)));
+
+        var again = new ProtectedCredentialStore(file, keys);
+        Assert.Equal("hunter2-плюс", again.Get("Password"));
+        again.Delete("Password");
+        Assert.Null(new ProtectedCredentialStore(file, keys).Get("Password"));
+    }
+
+    [Fact]
+    public void Only_web_addresses_are_opened()
+    {
+        var log = new AppLog();
+        var sink = new MemoryLogSink(log);
+        var opener = new SystemUrlOpener(log);
+        Assert.False(opener.Open("file:///etc/passwd"));
+        Assert.False(opener.Open("javascript:alert(1)"));
+        Assert.False(opener.Open("-n http://x"));
+        Assert.Equal(3, sink.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_debug_log_file_keeps_messages_literally_with_error_traces()
+    {
+        var log = new AppLog();
+        var path = Path.Combine(_folder, "client.log");
+        using (new DebugLogFile(log, path, toConsole: false))
+        {
+            log.Message("SEND POST {0} {Name}");
+            log.Error("broken");
+        }
+
+        var text = File.ReadAllText(Directory.GetFiles(_folder, "client*.log").Single());
+        Assert.Contains("SEND POST {0} {Name}", text);
+        Assert.Contains("[ERR] broken", text);
+        Assert.Contains(nameof(The_debug_log_file_keeps_messages_literally_with_error_traces), text);
+    }
+}

@@ -11,7 +11,7 @@ namespace Felt.Client.Art;
 public static class Backgrounds
 {
     public const int Width = 1280, Height = 720;
-    private const int GrainSize = 128;
+    private const int GrainWidth = 160, GrainHeight = 144;
 
     private sealed record Style(string Name, string Top, string Bottom, string Glow);
 
@@ -36,10 +36,11 @@ public static class Backgrounds
         recipe.RadialGradient(new Vector2(Width / 2f, Height * 0.42f), 640, glow.WithAlpha(0.55f), glow.WithAlpha(0f));
         // Reaches past the corners, so the darkening covers all of them.
         recipe.RadialGradient(new Vector2(Width / 2f, Height / 2f), 760, Color.Black.WithAlpha(0f), Color.Black.WithAlpha(0.5f));
-        for (var y = 0; y < Height; y += GrainSize)
+        // The tile divides the picture exactly, so the grain has no seams or overhang.
+        for (var y = 0; y < Height; y += GrainHeight)
         {
-            for (var x = 0; x < Width; x += GrainSize)
-                recipe.Picture(grain, new RectF(x, y, GrainSize, GrainSize), Color.White);
+            for (var x = 0; x < Width; x += GrainWidth)
+                recipe.Picture(grain, new RectF(x, y, GrainWidth, GrainHeight), Color.White);
         }
 
         return Sprite.FromRecipe(style.Name, recipe);
@@ -48,12 +49,12 @@ public static class Backgrounds
     /// <summary>A tile of scattered light and dark pixels, the same every run.</summary>
     private static Sprite Grain()
     {
-        var recipe = new DrawRecipe(GrainSize, GrainSize);
+        var recipe = new DrawRecipe(GrainWidth, GrainHeight);
         var random = new Random(20_240_601);
         var light = Color.White.WithAlpha((byte)4);
         var dark = Color.Black.WithAlpha((byte)6);
-        for (var i = 0; i < GrainSize * GrainSize / 5; i++)
-            recipe.Rect(new RectF(random.Next(GrainSize), random.Next(GrainSize), 1, 1), i % 2 == 0 ? light : dark);
+        for (var i = 0; i < GrainWidth * GrainHeight / 5; i++)
+            recipe.Rect(new RectF(random.Next(GrainWidth), random.Next(GrainHeight), 1, 1), i % 2 == 0 ? light : dark);
         return Sprite.FromRecipe("room.grain", recipe);
     }
 }

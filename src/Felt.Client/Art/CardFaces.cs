@@ -72,7 +72,7 @@ public static class CardFaces
         Index(recipe, rank, new Vector2(48, 54), 90, ink);
         SuitGlyphs.Draw(recipe, suit, new Vector2(84, 134), 80, ink);
         if (CardNames.IsCourt(rank))
-            CourtFigures.Emblem(recipe, rank, new Vector2(108, 36), 34, ink);
+            CourtFigures.Emblem(recipe, rank, new Vector2(104, 38), 30, ink);
     }
 
     /// <summary>

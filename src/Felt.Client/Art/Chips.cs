@@ -21,10 +21,10 @@ public static class Chips
         new(1, "1", Color.FromHex("#E9E6DE"), Color.FromHex("#2E6FD0"), Color.FromHex("#1F3E7A")),
         new(5, "5", Color.FromHex("#C62A32"), Color.FromHex("#F4F1EA"), Color.FromHex("#FFFFFF")),
         new(10, "10", Color.FromHex("#2357B8"), Color.FromHex("#F4F1EA"), Color.FromHex("#FFFFFF")),
-        new(50, "50", Color.FromHex("#E9822A"), Color.FromHex("#3A2A1A"), Color.FromHex("#FFFFFF")),
+        new(50, "50", Color.FromHex("#1F8A4C"), Color.FromHex("#F4F1EA"), Color.FromHex("#FFFFFF")),
         new(100, "100", Color.FromHex("#1D1F24"), Color.FromHex("#E8B04A"), Color.FromHex("#FFFFFF")),
         new(500, "500", Color.FromHex("#6D3AA8"), Color.FromHex("#F0D36B"), Color.FromHex("#FFFFFF")),
-        new(1000, "1K", Color.FromHex("#E8C02E"), Color.FromHex("#1D7A45"), Color.FromHex("#3A2A08")),
+        new(1000, "1K", Color.FromHex("#F0C230"), Color.FromHex("#B8322E"), Color.FromHex("#3A2A08")),
     ];
 
     public static string FaceName(int value) => $"chip.{value}";

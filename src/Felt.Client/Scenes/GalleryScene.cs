@@ -1,0 +1,79 @@
+using Felt.Client.Art;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>
+/// The widget gallery: every widget in each of its states and every picture set, on pages chosen
+/// by tabs. It opens on the widgets page with nothing focused and nothing moving, so it doubles
+/// as the screen for measuring an idle frame.
+/// </summary>
+public static class GalleryScene
+{
+    public const string ScreenName = "Gallery";
+    public const float HeaderHeight = 56;
+
+    public static readonly string[] PageNames = ["Widgets", "Cards", "Card sets", "Chips & icons", "Tables"];
+
+    public static Node Build(ArtLibrary art)
+    {
+        var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        root.AddBehaviour<Canvas>();
+        Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+
+        var pages = Box.Fill(root, "Pages");
+        Node[] built =
+        [
+            GalleryWidgetsPage.Build(pages, art),
+            GalleryCardsPage.Build(pages, art),
+            GalleryCardSetsPage.Build(pages, art),
+            GalleryChipsPage.Build(pages, art),
+            GalleryTablePage.Build(pages, art),
+        ];
+
+        var header = Box.Child(root, "Header", 0, 0, Host.CanvasWidth, HeaderHeight);
+        Ui.Label(header, "Title", "<color=#E8B04A><b>FELT</b></color>  widget gallery", 24, 0, 300, HeaderHeight, 20);
+        var tabs = Box.Child(header, "Tabs", 330, 12, 760, 34);
+        var group = tabs.AddBehaviour<ToggleGroup>();
+        var toggles = new Toggle[PageNames.Length];
+        for (var i = 0; i < PageNames.Length; i++)
+            toggles[i] = Ui.Tab(tabs, PageNames[i], PageNames[i].ToUpperInvariant(), i * 150, 0, 142, 34, group);
+        Ui.Label(header, "Version", "v" + (typeof(GalleryScene).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
+            1140, 0, 116, HeaderHeight, 14, Palette.TextDim, align: TextAlign.Right);
+
+        var controller = root.AddBehaviour<GalleryController>();
+        controller.Tabs = toggles;
+        controller.Pages = built;
+        return root;
+    }
+}
+
+/// <summary>Shows the page whose tab is on; the first page at start.</summary>
+public sealed class GalleryController : Behaviour
+{
+    public Toggle[] Tabs { get; set; } = [];
+    public Node[] Pages { get; set; } = [];
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            var page = i;
+            Tabs[i].ValueChanged += on =>
+            {
+                if (on)
+                    Show(page);
+            };
+        }
+
+        Tabs[0].IsOn = true;
+        Show(0);
+    }
+
+    public void Show(int page)
+    {
+        for (var i = 0; i < Pages.Length; i++)
+            Pages[i].SetActive(i == page);
+    }
+}

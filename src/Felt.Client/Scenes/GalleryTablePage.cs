@@ -1,0 +1,129 @@
+using System.Numerics;
+using Felt.Client.Art;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+using Quellin.Models.Enums.Card;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>
+/// A still table at full size, to judge a room, a felt, a face set and a back together; the
+/// pickers in the corner swap them.
+/// </summary>
+public static class GalleryTablePage
+{
+    private static readonly (Rank Rank, Suit Suit)[] Board =
+        [(Rank.Queen, Suit.Spades), (Rank.Jack, Suit.Hearts), (Rank.Seven, Suit.Spades), (Rank.Two, Suit.Diamonds), (Rank.Ten, Suit.Clubs)];
+
+    private static readonly (Rank Rank, Suit Suit)[] Hole = [(Rank.Ace, Suit.Spades), (Rank.King, Suit.Spades)];
+
+    public static Node Build(Node pages, ArtLibrary art)
+    {
+        var page = Box.Fill(pages, "Tables");
+        var room = Ui.Picture(page, "Room", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        var felt = Ui.Picture(page, "Felt", art.Felts[0], 140, 100, Felts.Width, Felts.Height);
+
+        var faces = new List<(Image Image, Rank Rank, Suit Suit)>();
+        for (var i = 0; i < Board.Length; i++)
+            faces.Add((Ui.Picture(page, "Board" + i, art.Face(CardFaceSet.Classic, Board[i].Rank, Board[i].Suit),
+                465 + i * 72, 290, 64, 90), Board[i].Rank, Board[i].Suit));
+        for (var i = 0; i < Hole.Length; i++)
+            faces.Add((Ui.Picture(page, "Hole" + i, art.Face(CardFaceSet.Classic, Hole[i].Rank, Hole[i].Suit),
+                606 + i * 30, 490, 44, 62), Hole[i].Rank, Hole[i].Suit));
+
+        var backs = new List<Image>();
+        foreach (var (x, y) in new[] { (606f, 20f), (1022f, 100f), (222f, 400f) })
+        {
+            backs.Add(Ui.Picture(page, $"Back{backs.Count}", art.Backs[0], x, y, 44, 62));
+            backs.Add(Ui.Picture(page, $"Back{backs.Count}", art.Backs[0], x + 22, y, 44, 62));
+        }
+
+        Ui.Label(page, "Bank", "Bank: 1200", 540, 226, 200, 28, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        Stack(page, art, "PotStack", 590, 262, [4, 4, 4, 6]);
+        Stack(page, art, "PotStack2", 624, 262, [4, 5, 5]);
+        Stack(page, art, "BetStack", 370, 424, [3, 3]);
+        Ui.Picture(page, "Dealer", art.DealerButton, 726, 62, 24, 24);
+        Ui.Picture(page, "Avatar", art.DefaultAvatar, 552, 556, 56, 56);
+        Ui.Picture(page, "Busy", art.BusyFrames[2], 1218, 612, 28, 28);
+
+        var pickers = Ui.Panel(page, "Pickers", 24, 560, 460, 136);
+        var controller = page.AddBehaviour<GalleryTableController>();
+        controller.Art = art;
+        controller.Room = room;
+        controller.Felt = felt;
+        controller.Faces = faces.ToArray();
+        controller.Backs = backs.ToArray();
+        controller.RoomPicks = Picker(pickers, "RoomPick", "Room", 10, art.Backgrounds.Count);
+        controller.FeltPicks = Picker(pickers, "FeltPick", "Felt", 40, art.Felts.Count);
+        controller.FacePicks = Picker(pickers, "FacePick", "Faces", 70, Enum.GetValues<CardFaceSet>().Length);
+        controller.BackPicks = Picker(pickers, "BackPick", "Back", 100, art.Backs.Count);
+        return page;
+    }
+
+    private static Toggle[] Picker(Node panel, string name, string caption, float y, int count)
+    {
+        Ui.Label(panel, name + ".Caption", caption.ToUpperInvariant(), 14, y, 70, 26, 14, Palette.TextDim, bold: true);
+        var row = Box.Child(panel, name, 90, y, 360, 26);
+        var group = row.AddBehaviour<ToggleGroup>();
+        var toggles = new Toggle[count];
+        for (var i = 0; i < count; i++)
+        {
+            toggles[i] = Ui.Tab(row, $"{i + 1}", $"{i + 1}", i * 58, 0, 52, 26, group);
+            toggles[i].IsOn = i == 0;
+        }
+
+        return toggles;
+    }
+
+    /// <summary>Piles of tilted chips, one pile per entry, each entry the denomination's index.</summary>
+    private static void Stack(Node page, ArtLibrary art, string name, float x, float y, int[] chips)
+    {
+        var pile = Box.Child(page, name, x, y - 20, 26, 40);
+        for (var n = 0; n < chips.Length; n++)
+            Ui.Picture(pile, $"{n}", art.ChipSides[chips[n]], 0, 24 - n * 3, 26, 16.25f);
+    }
+}
+
+/// <summary>Swaps the table page's pictures when a picker changes.</summary>
+public sealed class GalleryTableController : Behaviour
+{
+    public ArtLibrary? Art { get; set; }
+    public Image? Room { get; set; }
+    public Image? Felt { get; set; }
+    public (Image Image, Rank Rank, Suit Suit)[] Faces { get; set; } = [];
+    public Image[] Backs { get; set; } = [];
+    public Toggle[] RoomPicks { get; set; } = [];
+    public Toggle[] FeltPicks { get; set; } = [];
+    public Toggle[] FacePicks { get; set; } = [];
+    public Toggle[] BackPicks { get; set; } = [];
+
+    protected override void Awake()
+    {
+        Bind(RoomPicks, i => Room!.Sprite = Art!.Backgrounds[i]);
+        Bind(FeltPicks, i => Felt!.Sprite = Art!.Felts[i]);
+        Bind(FacePicks, i =>
+        {
+            foreach (var (image, rank, suit) in Faces)
+                image.Sprite = Art!.Face((CardFaceSet)i, rank, suit);
+        });
+        Bind(BackPicks, i =>
+        {
+            foreach (var back in Backs)
+                back.Sprite = Art!.Backs[i];
+        });
+    }
+
+    private static void Bind(Toggle[] picks, Action<int> choose)
+    {
+        for (var i = 0; i < picks.Length; i++)
+        {
+            var index = i;
+            picks[i].ValueChanged += on =>
+            {
+                if (on)
+                    choose(index);
+            };
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+using Felt.Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Felt.Engine.Raylib.Platform;
+
+/// <summary>The system clipboard, through the window.</summary>
+internal sealed unsafe class RaylibClipboard : IClipboard
+{
+    public string GetText()
+    {
+        var text = Raylib_cs.Raylib.GetClipboardText();
+        return text is null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    public void SetText(string text) => SetClipboardText(text ?? "");
+}
+
+/// <summary>The window as the screen the canvas is shown on. Full screen is a borderless window over the monitor.</summary>
+internal sealed class WindowScreen : IScreen
+{
+    public int Width => GetScreenWidth();
+
+    public int Height => GetScreenHeight();
+
+    public bool FullScreen
+    {
+        get => IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != FullScreen)
+                ToggleBorderlessWindowed();
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        FullScreen = fullScreen;
+        if (!fullScreen && width > 0 && height > 0)
+            SetWindowSize(width, height);
+    }
+}
+
+/// <summary>
+/// The running program. The window keeps ticking in the background whatever
+/// <see cref="RunInBackground"/> says: tables must go on polling while another window has the focus.
+/// </summary>
+internal sealed class WindowApplication(string version) : IApplication
+{
+    public string Version { get; } = version;
+
+    public bool RunInBackground { get; set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,150 @@
+using Felt.Engine.Raylib.Text;
+using Felt.Engine.Rendering;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using static Felt.Engine.Raylib.Rendering.Colors;
+
+namespace Felt.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's primitives into the window through the letterbox: every canvas coordinate is
+/// scaled and offset here (no full-window render target to copy), clips become scissor rectangles.
+/// </summary>
+internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDisposable
+{
+    private readonly PanelPainter _panels = new();
+    private readonly List<PixelRect> _clips = [];
+
+    /// <summary>Something was missing from an atlas in the last frame; drawing it again will complete it.</summary>
+    public bool Incomplete { get; private set; }
+
+    public long Frame { get; private set; }
+
+    /// <summary>
+    /// Makes what the frame draws from: textures of sprites seen for the first time, and glyphs
+    /// not yet in their atlas (one atlas update per frame). Runs before the window is drawn into,
+    /// since painting a texture needs its own render target.
+    /// </summary>
+    public void Prepare(DrawList list, Letterbox box)
+    {
+        Frame++;
+        foreach (ref readonly var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite when command.Sprite is { } sprite:
+                    sprites.Get(sprite);
+                    break;
+                case DrawKind.Text when command.Text is { Length: > 0 } words:
+                    text.For(command.Bold).Request(words, command.FontSize * box.Scale, Frame);
+                    break;
+            }
+        }
+
+        text.Flush();
+    }
+
+    public void Draw(DrawList list, Letterbox box)
+    {
+        Incomplete = false;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        _clips.Clear();
+        var canvas = box.Canvas;
+        _clips.Add(canvas);
+        Scissor(canvas);
+        foreach (ref readonly var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Rect:
+                    DrawRect(command, box);
+                    break;
+                case DrawKind.Sprite:
+                    DrawSprite(command, box);
+                    break;
+                case DrawKind.Text:
+                    DrawText(command, box);
+                    break;
+                case DrawKind.PushClip:
+                    var clip = box.Snap(command.Rect).Intersect(_clips[^1]);
+                    _clips.Add(clip);
+                    Scissor(clip);
+                    break;
+                case DrawKind.PopClip when _clips.Count > 1:
+                    _clips.RemoveAt(_clips.Count - 1);
+                    Scissor(_clips[^1]);
+                    break;
+            }
+        }
+
+        Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(PixelRect rect) =>
+        Raylib_cs.Raylib.BeginScissorMode(rect.X, rect.Y, Math.Max(0, rect.Width), Math.Max(0, rect.Height));
+
+    private void DrawRect(in DrawCommand command, Letterbox box)
+    {
+        var rect = box.Snap(command.Rect);
+        if (rect.IsEmpty)
+            return;
+        var fill = Premultiplied(command.Color);
+        var radius = command.CornerRadius * box.Scale;
+        if (command.Fill == FillMethod.Radial360)
+        {
+            var round = radius * 2 >= Math.Min(rect.Width, rect.Height) - 0.5f;
+            RadialFill.Flat(rect.X, rect.Y, rect.Width, rect.Height, command.FillAmount, round, fill);
+            return;
+        }
+
+        var border = command.OutlineWidth > 0 && command.OutlineColor.A > 0
+            ? Math.Max(1, (int)MathF.Round(command.OutlineWidth * box.Scale))
+            : 0;
+        _panels.Draw(rect, radius, border, fill, Premultiplied(command.OutlineColor));
+    }
+
+    private void DrawSprite(in DrawCommand command, Letterbox box)
+    {
+        if (command.Sprite is not { } sprite || sprites.Get(sprite) is not { IsEmpty: false } texture)
+            return;
+        var tint = Premultiplied(command.Color);
+        if (tint.A == 0)
+            return;
+        var rect = box.Snap(command.Rect);
+        if (rect.IsEmpty)
+            return;
+        var (u0, v0, u1, v1) = texture.FullUv;
+        switch (command.Fill)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical:
+            {
+                var amount = Math.Clamp(command.FillAmount, 0, 1);
+                var part = Felt.Engine.Widgets.Image.FilledPart(new RectF(0, 0, 1, 1), command.Fill, amount, command.FillFromEnd);
+                Quads.TexturedUv(texture.Id, rect.X + part.X * rect.Width, rect.Y + part.Y * rect.Height, part.Width * rect.Width,
+                    part.Height * rect.Height, Lerp(u0, u1, part.X), Lerp(v0, v1, part.Y), Lerp(u0, u1, part.Right),
+                    Lerp(v0, v1, part.Top), tint);
+                break;
+            }
+            case FillMethod.Radial360:
+                RadialFill.Textured(texture.Id, rect.X, rect.Y, rect.Width, rect.Height, command.FillAmount, u0, v0, u1, v1, tint);
+                break;
+            default:
+                Quads.TexturedUv(texture.Id, rect.X, rect.Y, rect.Width, rect.Height, u0, v0, u1, v1, tint);
+                break;
+        }
+    }
+
+    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
+
+    private void DrawText(in DrawCommand command, Letterbox box)
+    {
+        if (command.Text is not { Length: > 0 } words || command.Color.A == 0)
+            return;
+        var size = command.FontSize * box.Scale;
+        if (!text.For(command.Bold).Draw(words, box.X(command.Rect.X), box.Y(command.Rect.Y), size, Premultiplied(command.Color), Frame))
+            Incomplete = true;
+    }
+
+    public void Dispose() => _panels.Dispose();
+}

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Felt.Engine.Raylib.Rendering;
+
+/// <summary>What a sprite became on the GPU; kept in the sprite's backend handle.</summary>
+internal sealed class SpriteTexture(Texture2D texture, RenderTexture2D? target, bool flipY)
+{
+    public static readonly SpriteTexture Empty = new(default, null, false);
+
+    public Texture2D Texture { get; } = texture;
+
+    /// <summary>The render target the texture belongs to, when it was painted rather than uploaded.</summary>
+    public RenderTexture2D? Target { get; } = target;
+
+    /// <summary>Render targets store rows bottom up.</summary>
+    public bool FlipY { get; } = flipY;
+
+    public bool IsEmpty => Texture.Id == 0;
+
+    public uint Id => (uint)Texture.Id;
+
+    /// <summary>Texture coordinates of the whole picture, top left to bottom right.</summary>
+    public (float U0, float V0, float U1, float V1) FullUv => FlipY ? (0, 1, 1, 0) : (0, 0, 1, 1);
+
+    public void Unload()
+    {
+        if (Target is { } target)
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        else if (Texture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(Texture);
+    }
+}

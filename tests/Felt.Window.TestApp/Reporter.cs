@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using Felt.Engine;
+using Felt.Engine.Input;
+
+namespace Felt.Window.TestApp;
+
+/// <summary>
+/// Tells the test, one stdout line each, what the program saw: keys going down and up (with the
+/// tick they came in), window size changes, readiness; and takes commands from stdin.
+/// </summary>
+public sealed class Reporter : Behaviour
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private readonly ConcurrentQueue<string> _commands = new();
+    private long _tick;
+    private (int, int) _size = (-1, -1);
+
+    public static void Say(string line) => Console.Out.WriteLine(line);
+
+    protected override void Awake()
+    {
+        var thread = new Thread(() =>
+        {
+            while (Console.In.ReadLine() is { } line)
+                _commands.Enqueue(line.Trim());
+        }) { IsBackground = true, Name = "stdin" };
+        thread.Start();
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        _tick++;
+        var input = Host.Input;
+        foreach (var key in Keys)
+        {
+            if (input.GetKeyDown(key))
+                Say($"keydown {key} {_tick}");
+            if (input.GetKeyUp(key))
+                Say($"keyup {key} {_tick}");
+        }
+
+        if (input.TypedText.Length > 0)
+            Say($"typed {input.TypedText}");
+
+        var screen = Host.Services.Screen;
+        if ((screen.Width, screen.Height) != _size)
+        {
+            _size = (screen.Width, screen.Height);
+            Say($"size {screen.Width} {screen.Height}");
+        }
+
+        // By the second tick the first frame is on screen.
+        if (_tick == 2)
+            Say("ready");
+
+        while (_commands.TryDequeue(out var command))
+        {
+            if (command == "quit")
+                Host.Services.Application.Quit();
+        }
+    }
+}

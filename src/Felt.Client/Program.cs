@@ -2,6 +2,8 @@ using System.Globalization;
 using Felt.Client.Art;
 using Felt.Client.Scenes;
 using Felt.Engine;
+using Felt.Engine.Platform;
+using Felt.Engine.Raylib;
 
 namespace Felt.Client;
 
@@ -10,51 +12,42 @@ public static class Program
     public static int Main(string[] args)
     {
         var launch = LaunchArguments.Parse(args);
-        var art = ArtLibrary.Build();
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Felt: {art.All.Count} pictures described in {art.BuildTime.TotalMilliseconds:F1} ms"));
+        var log = new AppLog();
+        log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         if (!launch.Gallery)
         {
-            Console.Error.WriteLine("Felt: only the gallery exists yet; run with --gallery.");
+            log.Warning("Only the gallery exists yet: run with --gallery.");
             return 2;
         }
 
-        // Until the window backend lands the gallery is built and run headless once, so start-up faults show.
-        var host = new HeadlessHost();
-        host.RegisterScreen(GalleryScene.ScreenName, () => GalleryScene.Build(art));
-        host.LoadScreenNow(GalleryScene.ScreenName);
-        host.Frame();
-        Console.Error.WriteLine("Felt: the gallery was built headless; the window arrives with the window backend.");
-        return 0;
+        var art = ArtLibrary.Build();
+        log.Message(string.Create(CultureInfo.InvariantCulture,
+            $"{art.All.Count} pictures described in {art.BuildTime.TotalMilliseconds:F1} ms"));
+        var options = new WindowOptions { Title = "Felt — gallery", Log = log }.WithArguments(args);
+        return RaylibWindow.Run(options, new HostServices { Log = log }, host =>
+        {
+            host.RegisterScreen(GalleryScene.ScreenName, () => GalleryScene.Build(art, launch.Page));
+            host.LoadScreenNow(GalleryScene.ScreenName);
+        });
     }
 }
 
-/// <summary>What the command line asks of this run.</summary>
-public sealed record LaunchArguments(bool Gallery, string? ScreenshotPath, float? ScreenshotAfterSeconds)
+/// <summary>What the command line asks of this run; the window reads its own options (screenshot, full screen).</summary>
+public sealed record LaunchArguments(bool Gallery, string Page)
 {
     public static LaunchArguments Parse(IReadOnlyList<string> args)
     {
         var gallery = false;
-        string? screenshot = null;
-        float? after = null;
+        var page = GalleryScene.PageNames[0];
         for (var i = 0; i < args.Count; i++)
         {
-            switch (args[i])
-            {
-                case "--gallery":
-                    gallery = true;
-                    break;
-                case "--screenshot" when i + 1 < args.Count:
-                    screenshot = args[++i];
-                    break;
-                case "--after" when i + 1 < args.Count
-                    && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds):
-                    after = seconds;
-                    i++;
-                    break;
-            }
+            if (args[i] == "--gallery")
+                gallery = true;
+            // Opens the gallery on another page, for screenshots of each.
+            else if (args[i] == "--page" && i + 1 < args.Count)
+                page = args[++i];
         }
 
-        return new LaunchArguments(gallery, screenshot, after);
+        return new LaunchArguments(gallery, page);
     }
 }

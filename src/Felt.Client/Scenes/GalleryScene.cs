@@ -16,7 +16,8 @@ public static class GalleryScene
 
     public static readonly string[] PageNames = ["Widgets", "Cards", "Card sets", "Chips & icons", "Tables"];
 
-    public static Node Build(ArtLibrary art)
+    /// <param name="startPage">The page shown at first, by its name (case ignored); the widgets page if none matches.</param>
+    public static Node Build(ArtLibrary art, string? startPage = null)
     {
         var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
         root.AddBehaviour<Canvas>();
@@ -45,15 +46,17 @@ public static class GalleryScene
         var controller = root.AddBehaviour<GalleryController>();
         controller.Tabs = toggles;
         controller.Pages = built;
+        controller.StartPage = Math.Max(0, Array.FindIndex(PageNames, n => string.Equals(n, startPage, StringComparison.OrdinalIgnoreCase)));
         return root;
     }
 }
 
-/// <summary>Shows the page whose tab is on; the first page at start.</summary>
+/// <summary>Shows the page whose tab is on.</summary>
 public sealed class GalleryController : Behaviour
 {
     public Toggle[] Tabs { get; set; } = [];
     public Node[] Pages { get; set; } = [];
+    public int StartPage { get; set; }
 
     protected override void Awake()
     {
@@ -67,8 +70,8 @@ public sealed class GalleryController : Behaviour
             };
         }
 
-        Tabs[0].IsOn = true;
-        Show(0);
+        Tabs[StartPage].IsOn = true;
+        Show(StartPage);
     }
 
     public void Show(int page)

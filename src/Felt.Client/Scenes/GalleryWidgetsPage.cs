@@ -27,21 +27,21 @@ public static class GalleryWidgetsPage
         Ui.Button(panel, "Primary", "Raise", 144, 42, 112, 40, ButtonStyle.Primary);
         Ui.Button(panel, "Danger", "Fold", 268, 42, 112, 40, ButtonStyle.Danger);
         Ui.Button(panel, "Positive", "Call 40", 20, 92, 112, 40, ButtonStyle.Positive);
-        Ui.Button(panel, "Disabled", "Disabled", 144, 92, 112, 40).Interactable = false;
-        Ui.Button(panel, "PrimaryDisabled", "Take seat", 268, 92, 112, 40, ButtonStyle.Primary).Interactable = false;
+        Ui.Disable(Ui.Button(panel, "Disabled", "Disabled", 144, 92, 112, 40));
+        Ui.Disable(Ui.Button(panel, "PrimaryDisabled", "Take seat", 268, 92, 112, 40, ButtonStyle.Primary));
 
         Ui.Caption(panel, "IconsCaption", "Icon buttons", 20, 150, 360);
         string[] icons = ["icon.gear", "icon.sound.on", "icon.sound.off", "icon.arrow.left", "icon.arrow.right", "icon.plus", "icon.leave"];
         for (var i = 0; i < icons.Length; i++)
             Ui.IconButton(panel, icons[i], art.Get(icons[i]), 20 + i * 50, 176, 40);
-        Ui.IconButton(panel, "IconDisabled", art.Get("icon.gear"), 20, 226, 40).Interactable = false;
+        Ui.Disable(Ui.IconButton(panel, "IconDisabled", art.Get("icon.gear"), 20, 226, 40));
         Ui.Label(panel, "IconDisabledNote", "disabled", 70, 226, 200, 40, 14, Palette.TextDim);
 
         Ui.Caption(panel, "TogglesCaption", "Toggles", 20, 284, 360);
         var check = art.Get("icon.check");
         Ui.Checkbox(panel, "RememberMe", "Remember me (on)", 20, 310, 360, check, isOn: true);
         Ui.Checkbox(panel, "AutoMuck", "Muck losing hands (off)", 20, 344, 360, check);
-        Ui.Checkbox(panel, "Locked", "Locked (disabled)", 20, 378, 360, check, isOn: true).Interactable = false;
+        Ui.Disable(Ui.Checkbox(panel, "Locked", "Locked (disabled)", 20, 378, 360, check, isOn: true));
 
         Ui.Caption(panel, "GroupCaption", "Toggle group", 20, 428, 360);
         var filters = Box.Child(panel, "Filter", 20, 454, 360, 34);
@@ -69,8 +69,7 @@ public static class GalleryWidgetsPage
         var readout = Ui.Label(panel, "BetValue", "", 310, 40, 70, 36, 18, Palette.TextMain, bold: true, TextAlign.Right);
         Ui.Label(panel, "BetMin", "40", 20, 72, 100, 18, 14, Palette.TextDim);
         Ui.Label(panel, "BetMax", "1240", 200, 72, 100, 18, 14, Palette.TextDim, align: TextAlign.Right);
-        var locked = Ui.Slider(panel, "Locked", 20, 100, 280, 0, 100, 35);
-        locked.Interactable = false;
+        Ui.Disable(Ui.Slider(panel, "Locked", 20, 100, 280, 0, 100, 35));
         Ui.Label(panel, "LockedNote", "disabled", 310, 94, 70, 36, 14, Palette.TextDim, align: TextAlign.Right);
 
         Ui.Caption(panel, "InputCaption", "Input fields", 20, 146, 360);
@@ -80,8 +79,7 @@ public static class GalleryWidgetsPage
         var chat = Ui.Input(panel, "Chat", "Type a message…", 20, 260, 360);
         chat.SetTextWithoutNotify("gl all ♠");
         var echo = Ui.Label(panel, "Echo", "", 20, 300, 360, 20, 14, Palette.TextDim);
-        var off = Ui.Input(panel, "Disabled", "Disabled field", 20, 326, 360);
-        off.Interactable = false;
+        Ui.Disable(Ui.Input(panel, "Disabled", "Disabled field", 20, 326, 360));
 
         Ui.Caption(panel, "TextCaption", "Text", 20, 384, 360);
         Ui.Label(panel, "Rich", "Rich text: <b>bold</b>, <color=#E8B04A>gold</color>, <color=#D9534F><b>red bold</b></color>",
@@ -109,7 +107,7 @@ public static class GalleryWidgetsPage
         var scroll = Ui.ScrollList(panel, "Rows", 12, 42, 376, 570, out var content);
         for (var i = 0; i < ListRows; i++)
         {
-            var row = content.AddChild($"Row {i}", 0, 32);
+            var row = content.AddChild($"Row {i}", content.Size.X, 32);
             var shade = row.AddBehaviour<Image>();
             shade.Color = i % 2 == 0 ? Color.White.WithAlpha(0.05f) : Color.Transparent;
             shade.CornerRadius = 6;

@@ -28,6 +28,14 @@ public static class Ui
     private static readonly Color FieldFill = Color.FromHex("#0A1116").WithAlpha(0.9f);
     private static readonly Color TrackFill = Color.FromHex("#FFFFFF").WithAlpha(0.12f);
 
+    /// <summary>Makes a widget refuse input and fades all of it, its label and parts too, not only its frame.</summary>
+    public static T Disable<T>(T widget) where T : Selectable
+    {
+        widget.Interactable = false;
+        widget.Node.Tint = Color.White.WithAlpha(0.45f);
+        return widget;
+    }
+
     /// <summary>A rounded, dark, translucent panel with a thin light border; it keeps clicks from the screen behind.</summary>
     public static Node Panel(Node parent, string name, float x, float y, float width, float height)
     {

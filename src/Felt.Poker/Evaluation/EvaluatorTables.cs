@@ -6,16 +6,24 @@ namespace Felt.Poker.Evaluation;
 /// <item>the 7,462 hand classes, numbered in order of strength from the raw scores;</item>
 /// <item>a flush table over every 13-bit rank set of one suit (best flush or straight flush);</item>
 /// <item>a perfect hash from the base-5 rank key of five to seven cards to the best hand that
-/// makes no use of suits.</item>
+/// makes no use of suits (73,775 keys on 2^17 slots: 288 KiB, at home in a core's L2);</item>
+/// <item>the same for exactly five cards (6,175 keys on 2^13 slots: 20 KiB, at home in L1), for
+/// Omaha's sixty five-card hands and for finding the best five of a showdown.</item>
 /// </list>
 /// </summary>
 internal static class EvaluatorTables
 {
+    public const int SlotBits = 17, BucketBits = 14;
+    public const int FiveSlotBits = 13, FiveBucketBits = 11;
+
     public static readonly ulong[] CardKeys = BuildCardKeys();
     public static readonly ushort[] Flush;
     public static readonly ushort[] RankValues;
     public static readonly ushort[] Displacements;
     public static readonly ulong Multiplier;
+    public static readonly ushort[] FiveRankValues;
+    public static readonly ushort[] FiveDisplacements;
+    public static readonly ulong FiveMultiplier;
     private static readonly byte[] Types;
 
     static EvaluatorTables()
@@ -36,13 +44,21 @@ internal static class EvaluatorTables
         var keys = new List<uint>();
         var values = new List<ushort>();
         var counts = new int[13];
-        for (int size = 5; size <= 7; size++)
-            ForEachRankMultiset(counts, 0, size, c =>
-            {
-                keys.Add(RankKey(c));
-                values.Add(StrengthOf(RawScore.BestOfRanks(c)));
-            });
-        var hash = PerfectHash.Build([.. keys], [.. values]);
+        void AddMultisets(int size) => ForEachRankMultiset(counts, 0, size, c =>
+        {
+            keys.Add(RankKey(c));
+            values.Add(StrengthOf(RawScore.BestOfRanks(c)));
+        });
+
+        AddMultisets(5);
+        var five = PerfectHash.Build([.. keys], [.. values], FiveSlotBits, FiveBucketBits);
+        FiveRankValues = five.Values;
+        FiveDisplacements = five.Displacements;
+        FiveMultiplier = five.Multiplier;
+
+        AddMultisets(6);
+        AddMultisets(7);
+        var hash = PerfectHash.Build([.. keys], [.. values], SlotBits, BucketBits);
         RankValues = hash.Values;
         Displacements = hash.Displacements;
         Multiplier = hash.Multiplier;

@@ -12,21 +12,45 @@ namespace Felt.Poker.Evaluation;
 /// </summary>
 public static class HandEvaluator
 {
-    private const int SlotMask = (1 << PerfectHash.SlotBits) - 1;
+    private const int SlotMask = (1 << EvaluatorTables.SlotBits) - 1;
+    private const int FiveSlotMask = (1 << EvaluatorTables.FiveSlotBits) - 1;
 
+    /// <summary>Strength of a key holding five to seven cards.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static HandStrength Evaluate(HandKey key)
     {
+        if (IsFlush(key, out ushort flush)) return new HandStrength(flush);
+        ulong h = (uint)key.Packed * EvaluatorTables.Multiplier;
+        int slot = ((int)(h >> 32) & SlotMask) ^ EvaluatorTables.Displacements[(int)(h >> (64 - EvaluatorTables.BucketBits))];
+        return new HandStrength(EvaluatorTables.RankValues[slot]);
+    }
+
+    /// <summary>Strength of a key holding exactly five cards, from the smaller five-card table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static HandStrength EvaluateFive(HandKey key) =>
+        new(IsFlush(key, out ushort flush) ? flush : FiveRanks((uint)key.Packed));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ushort FiveRanks(uint rankKey)
+    {
+        ulong h = rankKey * EvaluatorTables.FiveMultiplier;
+        int slot = ((int)(h >> 32) & FiveSlotMask) ^ EvaluatorTables.FiveDisplacements[(int)(h >> (64 - EvaluatorTables.FiveBucketBits))];
+        return EvaluatorTables.FiveRankValues[slot];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsFlush(HandKey key, out ushort strength)
+    {
         // Each suit counter plus 3 reaches 8 exactly when the suit holds five or more cards.
         uint flushBits = (uint)(((key.Packed >> 32) & 0xFFFF) + 0x3333) & 0x8888;
-        if (flushBits != 0)
+        if (flushBits == 0)
         {
-            int shift = BitOperations.TrailingZeroCount(flushBits) / 4 * 16;
-            return new HandStrength(EvaluatorTables.Flush[(int)(key.Mask >> shift) & 0x1FFF]);
+            strength = 0;
+            return false;
         }
-        ulong h = (uint)key.Packed * EvaluatorTables.Multiplier;
-        int slot = ((int)(h >> 32) & SlotMask) ^ EvaluatorTables.Displacements[(int)(h >> (64 - PerfectHash.BucketBits))];
-        return new HandStrength(EvaluatorTables.RankValues[slot]);
+        int shift = BitOperations.TrailingZeroCount(flushBits) / 4 * 16;
+        strength = EvaluatorTables.Flush[(int)(key.Mask >> shift) & 0x1FFF];
+        return true;
     }
 
     /// <summary>Best five of five to seven distinct cards.</summary>
@@ -44,21 +68,7 @@ public static class HandEvaluator
     public static HandStrength EvaluateOmaha(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
     {
         CheckOmaha(hole, board);
-        Span<HandKey> pairs = stackalloc HandKey[Combinations.MaxPairs];
-        Span<HandKey> triples = stackalloc HandKey[Combinations.MaxTriples];
-        int pairCount = Combinations.Pairs(hole, pairs);
-        int tripleCount = Combinations.Triples(board, triples);
-        var best = default(HandStrength);
-        for (int p = 0; p < pairCount; p++)
-        {
-            var pair = pairs[p];
-            for (int t = 0; t < tripleCount; t++)
-            {
-                var strength = Evaluate(pair.Combine(triples[t]));
-                if (strength.Value > best.Value) best = strength;
-            }
-        }
-        return best;
+        return OmahaEvaluator.Evaluate(hole, board);
     }
 
     /// <summary>
@@ -79,7 +89,7 @@ public static class HandEvaluator
         for (int d = c + 1; d < n; d++)
         for (int e = d + 1; e < n; e++)
         {
-            var strength = Evaluate(HandKey.Empty.Add(cards[a]).Add(cards[b]).Add(cards[c]).Add(cards[d]).Add(cards[e]));
+            var strength = EvaluateFive(HandKey.Empty.Add(cards[a]).Add(cards[b]).Add(cards[c]).Add(cards[d]).Add(cards[e]));
             if (strength.Value <= top.Value) continue;
             top = strength;
             best[0] = cards[a]; best[1] = cards[b]; best[2] = cards[c]; best[3] = cards[d]; best[4] = cards[e];
@@ -100,7 +110,7 @@ public static class HandEvaluator
         for (int d = c + 1; d < board.Length; d++)
         for (int e = d + 1; e < board.Length; e++)
         {
-            var strength = Evaluate(HandKey.Empty.Add(hole[a]).Add(hole[b]).Add(board[c]).Add(board[d]).Add(board[e]));
+            var strength = EvaluateFive(HandKey.Empty.Add(hole[a]).Add(hole[b]).Add(board[c]).Add(board[d]).Add(board[e]));
             if (strength.Value <= top.Value) continue;
             top = strength;
             best[0] = hole[a]; best[1] = hole[b]; best[2] = board[c]; best[3] = board[d]; best[4] = board[e];

@@ -1,17 +1,13 @@
 namespace Felt.Poker.Evaluation;
 
 /// <summary>
-/// A hash-and-displace table from the base-5 rank keys of five to seven cards (73,775 of them)
-/// onto 2^17 slots: one multiply gives a bucket (top 14 bits) and a home slot (bits 32–48); each
-/// bucket carries a displacement that is XORed into its keys' home slots, chosen at build time
-/// so that no two keys of different value share a slot. A lookup is a multiply and two loads,
-/// and the tables (256 KiB of values, 32 KiB of displacements) stay in cache.
+/// A hash-and-displace table from base-5 rank keys onto 2^slotBits slots: one multiply gives a
+/// bucket (the top bucketBits bits) and a home slot (from bit 32 up); each bucket carries a
+/// displacement that is XORed into its keys' home slots, chosen at build time so that no two keys
+/// of different value share a slot. A lookup is a multiply and two dependent loads.
 /// </summary>
 internal sealed class PerfectHash
 {
-    public const int SlotBits = 17;
-    public const int BucketBits = 14;
-    private const int SlotMask = (1 << SlotBits) - 1;
 
     // Odd 64-bit constants tried in turn; the first that yields a table is kept. The build is
     // deterministic, so the same multiplier is chosen on every start.
@@ -33,23 +29,25 @@ internal sealed class PerfectHash
     public ushort[] Values { get; }
 
     /// <summary>Builds the table; values must be non-zero (0 marks an empty slot).</summary>
-    public static PerfectHash Build(uint[] keys, ushort[] values)
+    public static PerfectHash Build(uint[] keys, ushort[] values, int slotBits, int bucketBits)
     {
         foreach (ulong multiplier in Multipliers)
         {
-            var table = TryBuild(multiplier, keys, values);
+            var table = TryBuild(multiplier, keys, values, slotBits, bucketBits);
             if (table is not null) return table;
         }
         throw new InvalidOperationException("No multiplier gave a perfect hash of the rank keys.");
     }
 
-    private static PerfectHash? TryBuild(ulong multiplier, uint[] keys, ushort[] values)
+    private static PerfectHash? TryBuild(ulong multiplier, uint[] keys, ushort[] values, int slotBits, int bucketBits)
     {
-        var buckets = new List<int>[1 << BucketBits];
+        int slotMask = (1 << slotBits) - 1;
+        int maxDisplacement = Math.Min(slotMask, ushort.MaxValue);
+        var buckets = new List<int>[1 << bucketBits];
         for (int i = 0; i < keys.Length; i++)
         {
             ulong h = keys[i] * multiplier;
-            (buckets[h >> (64 - BucketBits)] ??= []).Add(i);
+            (buckets[h >> (64 - bucketBits)] ??= []).Add(i);
         }
         var order = Enumerable.Range(0, buckets.Length)
             .Where(b => buckets[b] is not null)
@@ -57,17 +55,17 @@ internal sealed class PerfectHash
             .ThenBy(b => b)
             .ToArray();
 
-        var slots = new ushort[1 << SlotBits];
-        var displacements = new ushort[1 << BucketBits];
+        var slots = new ushort[1 << slotBits];
+        var displacements = new ushort[1 << bucketBits];
         foreach (int b in order)
         {
             var members = buckets[b];
             int found = -1;
-            for (int d = 0; d <= ushort.MaxValue && found < 0; d++)
+            for (int d = 0; d <= maxDisplacement && found < 0; d++)
                 if (Fits(members, d)) found = d;
             if (found < 0) return null;
             displacements[b] = (ushort)found;
-            foreach (int i in members) slots[Home(keys[i], multiplier) ^ found] = values[i];
+            foreach (int i in members) slots[Home(keys[i]) ^ found] = values[i];
         }
         return new PerfectHash(multiplier, displacements, slots);
 
@@ -76,16 +74,16 @@ internal sealed class PerfectHash
             for (int m = 0; m < members.Count; m++)
             {
                 int i = members[m];
-                int slot = Home(keys[i], multiplier) ^ d;
+                int slot = Home(keys[i]) ^ d;
                 if (slots[slot] != 0 && slots[slot] != values[i]) return false;
                 // Two keys of one bucket on one slot stay together whatever d is: fine only if
                 // they are worth the same.
                 for (int n = 0; n < m; n++)
-                    if ((Home(keys[members[n]], multiplier) ^ d) == slot && values[members[n]] != values[i]) return false;
+                    if ((Home(keys[members[n]]) ^ d) == slot && values[members[n]] != values[i]) return false;
             }
             return true;
         }
-    }
 
-    private static int Home(uint key, ulong multiplier) => (int)((key * multiplier) >> 32) & SlotMask;
+        int Home(uint key) => (int)((key * multiplier) >> 32) & slotMask;
+    }
 }

@@ -33,16 +33,15 @@ public sealed class HandEvaluatorPropertyTests
 
     [Fact]
     public void Omaha_is_the_best_of_two_hole_and_three_board_cards() =>
-        Gen.Int[3, 5].SelectMany(boardSize => DistinctCards(4 + boardSize)).Sample(cards =>
+        Gen.Select(Gen.Int[2, 6], Gen.Int[3, 5]).SelectMany((holeSize, boardSize) =>
+            DistinctCards(holeSize + boardSize).Select(cards => (cards[..holeSize], cards[holeSize..]))).Sample((hole, board) =>
         {
-            var hole = cards[..4];
-            var board = cards[4..];
             var best = default(HandStrength);
             foreach (var two in Subsets(hole, 2))
             foreach (var three in Subsets(board, 3))
                 best = HandStrength.Max(best, HandEvaluator.Evaluate([.. two, .. three]));
             Assert.Equal(best, HandEvaluator.EvaluateOmaha(hole, board));
-        }, iter: 5_000);
+        }, iter: 20_000);
 
     private static IEnumerable<Card[]> Subsets(Card[] cards, int size)
     {

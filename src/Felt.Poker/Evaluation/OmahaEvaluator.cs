@@ -1,0 +1,181 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Felt.Poker.Cards;
+
+namespace Felt.Poker.Evaluation;
+
+/// <summary>
+/// Omaha's best of (hole pairs × board triples), laid out for speed. Without suits, a five-card
+/// hand of two hole and three board cards is fixed by the pair's ranks (91 ways) and the triple's
+/// ranks (455 ways), so one 91 × 455 table (81 KiB) gives every combination with a single load:
+/// each pair and each triple is indexed once, and a combination costs a load and a max. Flushes
+/// are looked at only
+/// when some suit has two hole cards and three board cards; a flush always outranks the same five
+/// cards read without suits, so taking the larger of both is exact.
+/// </summary>
+internal static class OmahaEvaluator
+{
+    private const int Triples = 455;
+
+    // Subsets in colex order (by largest member): the first C(n, k) entries are exactly the
+    // subsets of n cards, so the loops below have fixed trip counts.
+    private static readonly byte[] PairA = [0, 0, 1, 0, 1, 2, 0, 1, 2, 3, 0, 1, 2, 3, 4];
+    private static readonly byte[] PairB = [1, 2, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5];
+    private static readonly byte[] PairCounts = [0, 0, 1, 3, 6, 10, 15];
+    private static readonly byte[] TripleA = [0, 0, 0, 1, 0, 0, 1, 0, 1, 2];
+    private static readonly byte[] TripleB = [1, 1, 2, 2, 1, 2, 2, 3, 3, 3];
+    private static readonly byte[] TripleC = [2, 3, 3, 3, 4, 4, 4, 4, 4, 4];
+    private static readonly byte[] TripleCounts = [0, 0, 0, 1, 4, 10];
+
+    /// <summary>Row offset (pair index × 455) by the two ranks, rank₁ × 13 + rank₂ in either order.</summary>
+    private static readonly ushort[] PairRows = new ushort[13 * 13];
+
+    /// <summary>Column (triple index) by the three ranks, r₁ × 169 + r₂ × 13 + r₃ in any order.</summary>
+    private static readonly ushort[] TripleColumns = new ushort[13 * 13 * 13];
+
+    private static readonly ushort[] Values = new ushort[91 * Triples];
+
+    [InlineArray(Combinations.MaxPairs)]
+    private struct Rows
+    {
+        private int _first;
+    }
+
+    [InlineArray(Combinations.MaxTriples)]
+    private struct Columns
+    {
+        private int _first;
+    }
+
+    static OmahaEvaluator()
+    {
+        var triples = new List<(int, int, int)>(Triples);
+        for (int c = 0; c < 13; c++)
+            for (int d = c; d < 13; d++)
+                for (int e = d; e < 13; e++)
+                {
+                    foreach (var (x, y, z) in new[] { (c, d, e), (c, e, d), (d, c, e), (d, e, c), (e, c, d), (e, d, c) })
+                        TripleColumns[x * 169 + y * 13 + z] = (ushort)triples.Count;
+                    triples.Add((c, d, e));
+                }
+        var counts = new int[13];
+        int pair = 0;
+        for (int a = 0; a < 13; a++)
+            for (int b = a; b < 13; b++, pair++)
+            {
+                PairRows[a * 13 + b] = PairRows[b * 13 + a] = (ushort)(pair * Triples);
+                for (int t = 0; t < triples.Count; t++)
+                {
+                    var (c, d, e) = triples[t];
+                    Array.Clear(counts);
+                    counts[a]++; counts[b]++; counts[c]++; counts[d]++; counts[e]++;
+                    uint key = 0, power = 1;
+                    bool possible = true;
+                    for (int r = 0; r < 13; r++, power *= 5)
+                    {
+                        possible &= counts[r] <= 4;
+                        key += (uint)counts[r] * power;
+                    }
+                    if (possible) Values[pair * Triples + t] = HandEvaluator.FiveRanks(key);
+                }
+            }
+    }
+
+    public static HandStrength Evaluate(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    {
+        // The colex tables only name cards below the span's length (checked by the caller), so
+        // these reads go without bounds checks.
+        ref Card h = ref MemoryMarshal.GetReference(hole);
+        ref Card k = ref MemoryMarshal.GetReference(board);
+        ref byte pairA = ref MemoryMarshal.GetArrayDataReference(PairA);
+        ref byte pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref byte tripleA = ref MemoryMarshal.GetArrayDataReference(TripleA);
+        ref byte tripleB = ref MemoryMarshal.GetArrayDataReference(TripleB);
+        ref byte tripleC = ref MemoryMarshal.GetArrayDataReference(TripleC);
+        ref ushort pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
+        ref ushort tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
+
+        var rows = new Rows();
+        int pairs = PairCounts[hole.Length];
+        for (int p = 0; p < pairs; p++)
+            rows[p] = Unsafe.Add(ref pairRows,
+                RankOf(ref h, Unsafe.Add(ref pairA, p)) * 13 + RankOf(ref h, Unsafe.Add(ref pairB, p)));
+
+        var columns = new Columns();
+        int triples = TripleCounts[board.Length];
+        for (int t = 0; t < triples; t++)
+            columns[t] = Unsafe.Add(ref tripleColumns,
+                RankOf(ref k, Unsafe.Add(ref tripleA, t)) * 169 + RankOf(ref k, Unsafe.Add(ref tripleB, t)) * 13 + RankOf(ref k, Unsafe.Add(ref tripleC, t)));
+
+        // Every row + column is inside the table by construction; skipping the bounds check
+        // keeps a combination at a load and a max.
+        ref ushort table = ref MemoryMarshal.GetArrayDataReference(Values);
+        int best = 0;
+        if (pairs == 6 && triples == 10)
+        {
+            best = BestOfSixByTen(ref table, rows, columns);
+        }
+        else
+        {
+            for (int p = 0; p < pairs; p++)
+            {
+                ref ushort row = ref Unsafe.Add(ref table, rows[p]);
+                for (int t = 0; t < triples; t++) best = Max(best, Unsafe.Add(ref row, columns[t]));
+            }
+        }
+        if (Combinations.FlushPossible(hole, board)) best = Math.Max(best, BestFlush(hole, board));
+        return new HandStrength((ushort)best);
+    }
+
+    /// <summary>Four hole cards and a full board, the case that matters: unrolled, as a tree of maxima.</summary>
+    private static int BestOfSixByTen(ref ushort table, in Rows rows, in Columns c)
+    {
+        int best = 0;
+        for (int p = 0; p < 6; p++)
+        {
+            ref ushort r = ref Unsafe.Add(ref table, rows[p]);
+            int a = Max(Unsafe.Add(ref r, c[0]), Unsafe.Add(ref r, c[1]));
+            int b = Max(Unsafe.Add(ref r, c[2]), Unsafe.Add(ref r, c[3]));
+            int d = Max(Unsafe.Add(ref r, c[4]), Unsafe.Add(ref r, c[5]));
+            int e = Max(Unsafe.Add(ref r, c[6]), Unsafe.Add(ref r, c[7]));
+            int f = Max(Unsafe.Add(ref r, c[8]), Unsafe.Add(ref r, c[9]));
+            best = Max(best, Max(Max(a, b), Max(Max(d, e), f)));
+        }
+        return best;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int RankOf(ref Card cards, int i) => Unsafe.Add(ref cards, i).Index >> 2;
+
+    /// <summary>
+    /// The larger of two strengths without a branch: which one wins is data, and a mispredicted
+    /// jump costs more than this arithmetic.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Max(int a, int b)
+    {
+        int difference = a - b;
+        return a - (difference & (difference >> 31));
+    }
+
+    private static int BestFlush(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    {
+        int best = 0;
+        for (int a = 0; a < hole.Length; a++)
+        for (int b = a + 1; b < hole.Length; b++)
+        {
+            if (hole[a].Suit != hole[b].Suit) continue;
+            var suit = hole[a].Suit;
+            for (int c = 0; c < board.Length; c++)
+            for (int d = c + 1; d < board.Length; d++)
+            for (int e = d + 1; e < board.Length; e++)
+            {
+                if (board[c].Suit != suit || board[d].Suit != suit || board[e].Suit != suit) continue;
+                int ranks = (1 << (int)hole[a].Rank) | (1 << (int)hole[b].Rank)
+                    | (1 << (int)board[c].Rank) | (1 << (int)board[d].Rank) | (1 << (int)board[e].Rank);
+                best = Math.Max(best, EvaluatorTables.Flush[ranks]);
+            }
+        }
+        return best;
+    }
+}

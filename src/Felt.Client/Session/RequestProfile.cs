@@ -45,6 +45,9 @@ public sealed record RequestProfile
     /// <summary>The wait starts only while the controller's screen is shown; on a hidden screen the answer is dropped.</summary>
     public bool WaitsOnlyWhileShown { get; init; }
 
+    /// <summary>The wait goes on while the screen is hidden: completions that must run whatever the player looks at.</summary>
+    public bool SurvivesHiding { get; init; }
+
     public const string Authorization = "Authorization", TableId = "TableId", TournamentId = "TournamentId", Version = "Version";
 
     public static RequestProfile For(HeaderSet set) => new() { GetHeaders = Names(set), PostHeaders = Names(set) };
@@ -79,7 +82,7 @@ public sealed record RequestProfile
     public static readonly RequestProfile SeatTableController = new()
     {
         Name = "SEAT_TABLE_CONTROLLER", PostHeaders = [Authorization, TableId], LogFields = true, LogTableIdAfterFields = true,
-        SetsErrorFlag = true, OnFailure = FailureLogging.AnswerText,
+        SetsErrorFlag = true, OnFailure = FailureLogging.AnswerText, SurvivesHiding = true,
     };
 
     public static readonly RequestProfile TableController = new() { Name = "TABLE_CONTROLLER", GetHeaders = [Authorization] };

@@ -105,7 +105,7 @@ public sealed class ServerRequest(Behaviour owner, RequestProfile profile)
             return null; // the request went out; its answer is dropped on a hidden screen
         try
         {
-            return owner.StartTask(WaitForRequest(request, completion));
+            return owner.StartTask(WaitForRequest(request, completion), Profile.SurvivesHiding);
         }
         catch (Exception exception) when (Profile.WaitsOnlyWhileShown)
         {

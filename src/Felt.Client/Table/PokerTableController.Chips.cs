@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Felt.Engine;
+
+namespace Felt.Client.Table;
+
+public sealed partial class PokerTableController
+{
+    /// <summary>Denominations from the largest; template i of <see cref="ChipTemplates"/> is the i-th smallest.</summary>
+    public static readonly int[] Denominations = [1000, 500, 100, 50, 10, 5, 1];
+
+    public const float ChipStep = 3;
+    public const int ChipsPerColumn = 7;
+
+    /// <summary>Stack name of the pot; bets use the seat view's object name, prizes the winner's user name.</summary>
+    public const string PotStack = "Pot";
+
+    /// <summary>
+    /// Shows a stack worth <paramref name="value"/> at a canvas position, replacing the stack of that
+    /// name; an unchanged stack is left alone. Seven chips make a column; further columns stand on
+    /// the children of <paramref name="chipTransform"/>, and chips beyond them are made hidden.
+    /// </summary>
+    public void SetChips(Vector2 position, int value, string key, Node? chipTransform)
+    {
+        if (_chipsContainer.TryGetValue(key, out var chips))
+        {
+            if (value != 0 && _chipsNominals[key] == value)
+                return;
+            for (var i = chips.Count - 1; i >= 0; i--)
+                chips[i].Destroy();
+        }
+
+        chips = [];
+        _chipsContainer[key] = chips;
+        _chipsNominals[key] = value;
+        if (ChipsParent is null)
+            return;
+        foreach (var denomination in Decompose(value))
+        {
+            var i = chips.Count;
+            var chip = ChipTemplate(denomination).Instantiate(ChipsParent);
+            chip.Position = position + new Vector2(0, ChipStep * i);
+            if (i >= ChipsPerColumn && chipTransform is not null)
+            {
+                var column = i / ChipsPerColumn;
+                if (chipTransform.ChildCount < column)
+                    chip.SetActive(false);
+                else
+                    chip.Position = chipTransform.GetChild(column - 1).Position + new Vector2(0, ChipStep * (i - ChipsPerColumn * column));
+            }
+
+            chips.Add(chip);
+        }
+    }
+
+    /// <summary>Greedy chips for an amount, smallest first (the order they are piled in).</summary>
+    public static List<int> Decompose(int value)
+    {
+        var chips = new List<int>();
+        var rest = value;
+        while (rest > 0)
+        {
+            var chip = Denominations.First(d => d <= rest);
+            chips.Add(chip);
+            rest -= chip;
+        }
+
+        chips.Reverse();
+        return chips;
+    }
+
+    private Template ChipTemplate(int denomination)
+    {
+        var index = denomination switch { 5 => 1, 10 => 2, 50 => 3, 100 => 4, 500 => 5, 1000 => 6, _ => 0 };
+        return ChipTemplates[Math.Min(index, ChipTemplates.Length - 1)];
+    }
+
+    /// <summary>Bets, pot and side pots from the last answer; stacks nobody bets on any more are emptied.</summary>
+    public void _updateChips()
+    {
+        var betting = new HashSet<TablePlayerModel>();
+        var sidePotStacks = new HashSet<string>();
+        if (_table is { } table)
+        {
+            foreach (var player in table.Players)
+            {
+                if (player.CurrentBet <= 0 || SeatView(player.SeatNumber) is not { } view)
+                    continue;
+                if (view.ChipPlace is { } place)
+                    SetChips(place.Position, player.CurrentBet, view.Node.Name, place);
+                if (view.PlayerBet is { } bet)
+                {
+                    bet.Content = player.CurrentBet.ToString(CultureInfo.InvariantCulture);
+                    bet.Node.Parent?.SetActive(true);
+                }
+
+                betting.Add(view);
+            }
+
+            if (PotTransform is not null)
+                SetChips(PotTransform.Position, table.Pot, PotStack, PotTransform);
+            for (var i = 0; i < table.SidePots.Length && i < _spotsCreated.Count; i++)
+            {
+                var label = _spotsCreated[i].Node;
+                var name = SidePotStack(i);
+                SetChips(label.Position - new Vector2(0, 60), table.SidePots[i].Value, name, label.ChildCount > 0 ? label.GetChild(0) : null);
+                sidePotStacks.Add(name);
+            }
+        }
+
+        foreach (var seat in Players)
+        {
+            if (betting.Contains(seat))
+                continue;
+            SetChips(Vector2.Zero, 0, seat.Node.Name, null);
+            if (seat.PlayerBet is { } bet)
+            {
+                bet.Content = "0";
+                bet.Node.Parent?.SetActive(false);
+            }
+        }
+
+        for (var i = 0; i < _spotsCreated.Count; i++)
+        {
+            if (!sidePotStacks.Contains(SidePotStack(i)))
+                SetChips(Vector2.Zero, 0, SidePotStack(i), null);
+        }
+    }
+
+    public static string SidePotStack(int index) => "spotsCreated" + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One label per side pot, in a row below the pot; labels are made on demand and then only hidden.</summary>
+    public void _createSpots()
+    {
+        if (_table is not { } table || TableBalance is null)
+            return;
+        var pot = TableBalance.Node;
+        for (var i = 0; i < table.SidePots.Length; i++)
+        {
+            if (i >= _spotsCreated.Count)
+            {
+                if (SidePotLabelTemplate is null || pot.Parent is null)
+                    return;
+                var made = SidePotLabelTemplate.Instantiate(pot.Parent);
+                made.Size = made.Size with { X = 85 };
+                made.Position = pot.Position;
+                _spotsCreated.Add(made.RequireBehaviour<Felt.Engine.Widgets.Text>());
+            }
+
+            var label = _spotsCreated[i];
+            label.Node.SetActive(true);
+            label.Node.Position = pot.Position + new Vector2(Host.CanvasWidth / 15 * i - Host.CanvasWidth * 0.125f, Host.CanvasHeight / -4.2f);
+            label.Content = table.SidePots[i].Value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        for (var i = table.SidePots.Length; i < _spotsCreated.Count; i++)
+            _spotsCreated[i].Node.SetActive(false);
+    }
+
+    /// <summary>Moves the dealer button to a seat, only when the dealer changed.</summary>
+    public void _showDealer(TablePlayerModel player)
+    {
+        if (_lastPlayerDealer == player)
+            return;
+        _lastPlayerDealer?.Dealer?.SetActive(false);
+        player.Dealer?.SetActive(true);
+        _lastPlayerDealer = player;
+    }
+
+    /// <summary>The blinds show as the bets of the players who posted them; nothing else is drawn.</summary>
+    public void _showBlinds()
+    {
+    }
+}

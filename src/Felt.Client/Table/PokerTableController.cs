@@ -1,0 +1,136 @@
+using Assets.Scripts.ViewModels;
+using Felt.Client.Presentation;
+using Felt.Client.Session;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+using TableState = Assets.Scripts.ViewModels.Table;
+
+namespace Felt.Client.Table;
+
+/// <summary>
+/// The controller of one table screen. It owns the screen's widgets (handed over by the scene
+/// builder) and the state the table's parts share, polls the table while shown and redraws the
+/// screen from every answer. This file holds its fields; the other parts of the class hold the
+/// set-up, the polling and reconciliation, the board, the chips, the winners and the avatars.
+/// </summary>
+public sealed partial class PokerTableController : Behaviour, IUserAvatarView
+{
+    static PokerTableController() => ProcessState.Register(() => Instance = null);
+
+    /// <summary>The most recently created table screen's controller.</summary>
+    public static PokerTableController? Instance { get; private set; }
+
+    // Card faces of the default set per suit, indexed by rank; the clubs name starts with a Cyrillic Es.
+    public Sprite[] Spades = [];
+    public Sprite[] Сlubs = [];
+    public Sprite[] Hearts = [];
+    public Sprite[] Diamonds = [];
+
+    public Text? Balance;
+    public Image? userAvatar;
+    public Text? userName;
+
+    /// <summary>The seat views, in physical order around the table until the layout cuts and rotates them.</summary>
+    public List<TablePlayerModel> Players = [];
+
+    public List<Node> TableCards = [];
+    public List<Image> TableCardsImage = [];
+    public Sprite? Rubaha;
+    public Text? TableBalance;
+    public Text? BankText;
+
+    /// <summary>The layer chips are created under.</summary>
+    public Node? ChipsParent;
+
+    /// <summary>One chip template per denomination, in the order 1, 5, 10, 50, 100, 500, 1000.</summary>
+    public Template[] ChipTemplates = [];
+
+    /// <summary>Side pot labels are made from this; its first child is the label's chip column place.</summary>
+    public Template? SidePotLabelTemplate;
+
+    public Node? PotTransform;
+    public Node? StockPoint;
+
+    public Node? winnerPanel;
+    public Text? WinnerNameText;
+    public Text? WinnerScoreText;
+    public Text? WinnerHandTypeText;
+    public Node? winnerPotTransform;
+
+    public Node[] TableWindow = [];
+    public Node[] TableWindowAttentions = [];
+    public Node? CutTable;
+
+    public Toggle? chatLogToggle;
+    public ScrollView? chatScrollView;
+    public Button? chatOpenButton;
+    public Button? logOpenButton;
+    public Button? chatOkButton;
+    public Node? chatPanel;
+    public Template? textObject;
+    public InputField? chatBox;
+    public Text? openChatButtonText;
+    public Text? openLogButtonText;
+
+    public Text? ExitText;
+    public Text? ExitOkBtnText;
+    public Text? ExitCancelBtnText;
+    public Node? loadingPanel;
+
+    /// <summary>The felt and the room behind it, which the options can restyle.</summary>
+    public Image? TableImage;
+    public Image? BackgroundImage;
+
+    public SeatTableController? SeatTable;
+
+    public int TableKey;
+    public bool CanSeatTable = true;
+    public int Pot;
+    public bool _refillAllIn;
+    public TableState? _table;
+    public float _timeToUpdate = 0.5f;
+    public string _lastPLayerId = "";
+    public bool _newDeal = true;
+    public string _lastRoundId = "";
+    public float _minTimeToSound = 10000;
+    public bool _onceLeftTime = true;
+    public List<System.Numerics.Vector2> _tableCardStartPos = [];
+    public int _tableCardsCount;
+    public bool _animation;
+    public bool _isPineaple;
+    public Sprite[][] _allCards = [];
+    public List<Text> _spotsCreated = [];
+    public Dictionary<string, List<Node>> _chipsContainer = [];
+    public Dictionary<string, int> _chipsNominals = [];
+    public TablePlayerModel? _lastPlayerDealer;
+    public Dictionary<string, Sprite> _downloadedSprite = [];
+    public List<string> _loadingSprite = [];
+    public float _cutButtonX;
+    public int gameActionHistoryLength;
+    public bool RecolorCards;
+    public bool BlockQueryGetTableState;
+    public bool _disableTimer;
+    public float _maxTime;
+    public TableAction? _lastAction;
+    public TablePlayerModel? _lastPLayer;
+    public bool _showedBlinds;
+
+    /// <summary>The winners presentation once started, until a new non-prize action resets it.</summary>
+    public TaskHandle? _winnersTask;
+    private bool _winnersShown;
+
+    private ServerRequest _request = null!;
+
+    /// <summary>The text of the last answer of any request of this screen.</summary>
+    public string results => _request.results;
+
+    /// <summary>The requests of this screen, with the table's headers.</summary>
+    public ServerRequest Request => _request;
+
+    /// <summary>The server id of this screen's table.</summary>
+    public string ServerTableId => StaticInfo.TableId.GetValueOrDefault(TableKey, "");
+
+    /// <summary>Whether the screen is shown: the controller's node and its parents are active.</summary>
+    public bool IsShown => Node.Parent?.ActiveInHierarchy ?? Node.ActiveInHierarchy;
+}

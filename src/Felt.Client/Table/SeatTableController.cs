@@ -1,0 +1,204 @@
+using System.Globalization;
+using Felt.Client.Presentation;
+using Felt.Client.Session;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Table;
+
+/// <summary>
+/// The buy-in dialog: an amount between the server's limits to join a table or to refill a stack.
+/// It closes when a join answer arrives, after a refill answer, and on Cancel (Exit acts as Cancel).
+/// Its completions run even when the screen was hidden meanwhile, so the seats always re-open.
+/// </summary>
+public sealed class SeatTableController : Behaviour
+{
+    public PokerTableController? PakerTable;
+    public TablePlayerModel? PlayerModel;
+    public Slider? SliderTakeSeat;
+    public InputField? InputFieldTakeSeat;
+    public Text? ExitBtnText;
+    public Text? OkBtnText;
+    public Text? CancelBtnText;
+    public Text? MinText;
+    public Text? MaxText;
+
+    /// <summary>The dialog as shown and hidden; its parent is brought to the front when it opens.</summary>
+    public Node? Dialog;
+
+    public int Min;
+    public int Max = 1;
+    public bool _joinTable;
+    public bool isSeatTable;
+
+    private ServerRequest _request = null!;
+
+    public bool _error => _request._error;
+    public string results => _request.results;
+
+    private int TableKey => PakerTable?.TableKey ?? -1;
+
+    protected override void Awake()
+    {
+        _request = new ServerRequest(this, RequestProfile.SeatTableController) { TableId = () => PakerTable?.ServerTableId ?? "" };
+        Translation.OnTranslate += OnTranslateEvent;
+        OnTranslateEvent();
+    }
+
+    protected override void OnDestroy() => Translation.OnTranslate -= OnTranslateEvent;
+
+    /// <summary>Opens the dialog for a seat, in join or refill mode.</summary>
+    public void Open(TablePlayerModel seat, int min, int max, bool join)
+    {
+        PlayerModel = seat;
+        SetMinMax(min, max, join);
+    }
+
+    public void SetMinMax(int min, int max, bool join)
+    {
+        PakerTable?.ChangeCanSeatTable(false, PlayerModel);
+        Max = max;
+        Min = min;
+        if (SliderTakeSeat is { } slider)
+        {
+            // The range is set wide first so the new limits never clamp each other on the way.
+            slider.Min = float.MinValue;
+            slider.Max = float.MaxValue;
+            slider.Min = min;
+            slider.Max = max;
+            slider.Value = min;
+        }
+
+        if (MinText is not null)
+            MinText.Content = min.ToString(CultureInfo.InvariantCulture);
+        if (MaxText is not null)
+            MaxText.Content = max.ToString(CultureInfo.InvariantCulture);
+        InputFieldTakeSeat?.SetTextWithoutNotify(((int)(SliderTakeSeat?.Value ?? min)).ToString(CultureInfo.InvariantCulture));
+        Dialog?.SetActive(true);
+        _joinTable = join;
+        Dialog?.Parent?.SetAsLastSibling();
+    }
+
+    public void ChangeSlider()
+    {
+        if (SliderTakeSeat is not null)
+            InputFieldTakeSeat?.SetTextWithoutNotify(((int)SliderTakeSeat.Value).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ChangeInputField() => EmptyToZeroAndClamp();
+
+    public void ChangingInputField() => EmptyToZeroAndClamp();
+
+    public void OkClick()
+    {
+        if (!Clamp())
+            return;
+        _request._error = false;
+        if (PakerTable is { _refillAllIn: true } table)
+        {
+            SendRefill();
+            table._refillAllIn = false;
+            return;
+        }
+
+        if (_joinTable)
+        {
+            var seat = StaticInfo.SeatNum.GetValueOrDefault(TableKey, -1);
+            _request.POST(Endpoints.JoinTable.Url,
+                [new("Stack", AmountText), new("SeatNumber", seat.ToString(CultureInfo.InvariantCulture))], JoinAnswered);
+        }
+        else
+            SendRefill();
+
+        PakerTable?.CloseChangePlace();
+    }
+
+    public void CancelClick()
+    {
+        if (PakerTable is { _refillAllIn: true } table)
+        {
+            table._refillAllIn = false;
+            Dialog?.SetActive(false);
+            return;
+        }
+
+        PlayerModel?.ShowReserved(false);
+        if (!isSeatTable)
+        {
+            if (PakerTable is not null)
+            {
+                PakerTable.CanSeatTable = true;
+                // The withdrawn seat is not ours any more: nothing may draw it as our own.
+                StaticInfo.SeatNum[TableKey] = -1;
+            }
+        }
+
+        DebugLog.Write(Endpoints.CancelReservation.Url);
+        _request.POST(Endpoints.CancelReservation.Url, ServerRequest.EmptyForm, () => { });
+        Dialog?.SetActive(false);
+    }
+
+    public void OnTranslateEvent()
+    {
+        if (ExitBtnText is not null)
+            ExitBtnText.Content = Translation.Text(TranslationNames.Exit);
+        if (OkBtnText is not null)
+            OkBtnText.Content = Translation.Text(TranslationNames.Ok);
+        if (CancelBtnText is not null)
+            CancelBtnText.Content = Translation.Text(TranslationNames.Cancel);
+    }
+
+    private string AmountText => InputFieldTakeSeat?.Text ?? "";
+
+    private void EmptyToZeroAndClamp()
+    {
+        if (InputFieldTakeSeat is { Text.Length: 0 } field)
+            field.SetTextWithoutNotify("0");
+        Clamp();
+    }
+
+    /// <summary>Lifts the amount to the minimum, then lowers it to the maximum; false when it is not a whole number.</summary>
+    private bool Clamp()
+    {
+        if (!int.TryParse(AmountText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+            return false;
+        if (amount < Min)
+            amount = Min;
+        if (amount > Max)
+            amount = Max;
+        InputFieldTakeSeat?.SetTextWithoutNotify(amount.ToString(CultureInfo.InvariantCulture));
+        SliderTakeSeat?.SetValueWithoutNotify(amount);
+        return true;
+    }
+
+    private void SendRefill()
+    {
+        var url = Endpoints.RefillUrl(AmountText);
+        DebugLog.Write(url);
+        _request.POST(url, ServerRequest.EmptyForm, () =>
+        {
+            DebugLog.Write(results);
+            Dialog?.SetActive(false);
+        });
+    }
+
+    private void JoinAnswered()
+    {
+        DebugLog.Write(results);
+        Dialog?.SetActive(false);
+        if (PakerTable is null)
+            return;
+        if (_request._error)
+        {
+            PakerTable.CanSeatTable = true;
+            if (!isSeatTable)
+                StaticInfo.SeatNum[TableKey] = -1;
+            DebugLog.Write("ERROR!");
+            return;
+        }
+
+        PakerTable.ChangeCanSeatTable(false, null);
+        DebugLog.Write("Joined");
+        isSeatTable = true;
+    }
+}

@@ -16,7 +16,8 @@ internal static class EvaluatorTables
     public const int SlotBits = 17, BucketBits = 14;
     public const int FiveSlotBits = 13, FiveBucketBits = 11;
 
-    public static readonly ulong[] CardKeys = BuildCardKeys();
+    /// <summary>The key of each card alone, by card index.</summary>
+    public static readonly HandKey[] SingleCards = BuildSingleCards();
     public static readonly ushort[] Flush;
     public static readonly ushort[] RankValues;
     public static readonly ushort[] Displacements;
@@ -104,15 +105,15 @@ internal static class EvaluatorTables
         return key;
     }
 
-    private static ulong[] BuildCardKeys()
+    private static HandKey[] BuildSingleCards()
     {
-        var keys = new ulong[52];
+        var keys = new HandKey[52];
         for (int i = 0; i < 52; i++)
         {
             int rank = i >> 2, suit = i & 3;
             ulong power = 1;
             for (int r = 0; r < rank; r++) power *= 5;
-            keys[i] = power | (1UL << (32 + 4 * suit));
+            keys[i] = new HandKey(power | (1UL << (32 + 4 * suit)), 1UL << (suit * 16 + rank));
         }
         return keys;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Felt.Poker.Cards;
 
 namespace Felt.Poker.Evaluation;
@@ -23,8 +24,9 @@ public readonly record struct HandKey(ulong Packed, ulong Mask)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public HandKey Add(Card card)
     {
-        int i = card.Index;
-        return new HandKey(Packed + EvaluatorTables.CardKeys[i], Mask | (1UL << (((i & 3) << 4) | (i >> 2))));
+        // A card's index is 0..51 by construction and the table holds 52 keys: no bounds check.
+        var one = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(EvaluatorTables.SingleCards), card.Index);
+        return new HandKey(Packed + one.Packed, Mask | one.Mask);
     }
 
     /// <summary>The union of two keys holding no card in common.</summary>

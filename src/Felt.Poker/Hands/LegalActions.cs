@@ -31,6 +31,4 @@ public sealed record LegalActions
 
     /// <summary>The move that puts the whole stack in, when the limit allows one: a call for the stack or a bet or raise to it.</summary>
     public PlayerAction? AllIn { get; init; }
-
-    public bool IsEmpty => !CanFold && !CanDiscard;
 }

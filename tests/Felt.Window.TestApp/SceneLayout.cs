@@ -38,7 +38,7 @@ public static class SceneLayout
     /// <summary>A red disc painted from a recipe, on a transparent square.</summary>
     public static readonly RectF Dot = new(700, 200, 128, 128);
 
-    /// <summary>A 2 x 2 checker from decoded pixels: blue, yellow / yellow, blue.</summary>
+    /// <summary>A checker of four quarters from decoded pixels: blue, yellow / yellow, blue.</summary>
     public static readonly RectF Checker = new(860, 200, 128, 128);
 
     /// <summary>A plain bar filled to half its width from the left.</summary>

@@ -29,7 +29,7 @@ public static class Scenes
 
         var dot = new DrawRecipe(64, 64).Circle(new Vector2(32, 32), 30, DotColor);
         Box(root, "Dot", Dot).AddBehaviour(new Image { Sprite = Sprite.FromRecipe("dot", dot) });
-        Box(root, "Checker", Checker).AddBehaviour(new Image { Sprite = Sprite.FromPixels("checker", 2, 2, CheckerPixels()) });
+        Box(root, "Checker", Checker).AddBehaviour(new Image { Sprite = Sprite.FromPixels("checker", 4, 4, CheckerPixels()) });
 
         Box(root, "Bar", Bar).AddBehaviour(new Image { Color = BarColor, Fill = FillMethod.Horizontal, FillAmount = 0.5f });
         Box(root, "Pie", Pie).AddBehaviour(new Image { Color = PieColor, Fill = FillMethod.Radial360, FillAmount = 0.25f });
@@ -60,14 +60,27 @@ public static class Scenes
         return root;
     }
 
-    /// <summary>Two buttons to click, everything else plain.</summary>
-    public static Node Input(Action<string> report)
+    /// <summary>Two buttons to click; with <paramref name="animate"/> a counter changes every tick, so every tick is drawn.</summary>
+    public static Node Input(Action<string> report, bool animate)
     {
         var root = Root("Input");
         Box(root, "Background", new RectF(0, 0, Host.CanvasWidth, Host.CanvasHeight)).AddBehaviour(new Image { Color = Background });
         AddButton(root, "Target", InputTarget, TargetColor, "TARGET").Clicked += () => report("click Target");
         AddButton(root, "Other", InputOther, OtherColor, "OTHER").Clicked += () => report("click Other");
+        if (animate)
+            Box(root, "Counter", new RectF(40, 40, 300, 40)).AddBehaviour<TickCounter>();
         return root;
+    }
+
+    /// <summary>Shows the number of ticks so far.</summary>
+    private sealed class TickCounter : Behaviour
+    {
+        private Text? _text;
+        private long _ticks;
+
+        protected override void Awake() => _text = Node.AddBehaviour(new Text { FontSize = 24, Color = Color.White });
+
+        protected override void Update(float deltaTime) => _text!.Content = $"tick {++_ticks}";
     }
 
     private static Node Root(string name) =>
@@ -103,16 +116,18 @@ public static class Scenes
         return button;
     }
 
+    /// <summary>4 x 4 pixels in 2 x 2 blocks, so that smooth scaling leaves each quarter's middle its own colour.</summary>
     private static byte[] CheckerPixels()
     {
-        Color[] order = [CheckerA, CheckerB, CheckerB, CheckerA];
-        var pixels = new byte[16];
-        for (var i = 0; i < 4; i++)
+        var pixels = new byte[4 * 4 * 4];
+        for (var y = 0; y < 4; y++)
         {
-            pixels[i * 4] = order[i].R;
-            pixels[i * 4 + 1] = order[i].G;
-            pixels[i * 4 + 2] = order[i].B;
-            pixels[i * 4 + 3] = order[i].A;
+            for (var x = 0; x < 4; x++)
+            {
+                var color = (x < 2) == (y < 2) ? CheckerA : CheckerB;
+                var at = (y * 4 + x) * 4;
+                (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = (color.R, color.G, color.B, color.A);
+            }
         }
 
         return pixels;

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Felt.Window.Tests.Support;
+
+/// <summary>
+/// The X display the test windows open on: the one in DISPLAY, else a private Xvfb started for
+/// this test run (when Xvfb is installed). Without either the window tests are skipped, except
+/// on CI, where a missing display is a failure.
+/// </summary>
+public static class Display
+{
+    private static readonly Lazy<string?> Started = new(StartXvfb, isThreadSafe: true);
+    private static Process? _xvfb;
+
+    public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Why window tests cannot run here, or null when a display can be had.</summary>
+    public static string? Unavailable =>
+        Existing is not null || Tools.Find("Xvfb") is not null
+            ? null
+            : "No X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb xauth xdotool fonts-dejavu-core libgl1-mesa-dri)";
+
+    /// <summary>The display to use; fails the test when none can be had.</summary>
+    public static string Name => Existing ?? Started.Value
+        ?? throw new InvalidOperationException(Unavailable ?? "Xvfb did not start");
+
+    private static string? Existing => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : null;
+
+    private static string? StartXvfb()
+    {
+        if (Tools.Find("Xvfb") is not { } xvfb)
+            return null;
+        for (var number = 90; number < 140; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                continue;
+            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            });
+            if (process is null)
+                continue;
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    _xvfb = process;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return $":{number}";
+                }
+
+                Thread.Sleep(50);
+            }
+
+            if (!process.HasExited)
+                process.Kill();
+        }
+
+        return null;
+    }
+
+    private static void Stop()
+    {
+        if (_xvfb is { HasExited: false } xvfb)
+            xvfb.Kill();
+    }
+}
+
+/// <summary>A test that needs a real window: skipped without a display, except on CI.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.OnCi && Display.Unavailable is { } reason)
+            Skip = reason;
+    }
+}
+
+/// <summary>A table of cases that needs a real window: skipped without a display, except on CI.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Display.OnCi && Display.Unavailable is { } reason)
+            Skip = reason;
+    }
+}

@@ -34,6 +34,16 @@ public sealed class PotTests
     }
 
     [Fact]
+    public void A_player_all_in_with_the_ante_plays_for_the_antes_only()
+    {
+        var hand = Play.Deal(Play.Rules(ante: 1), [1, 1000, 1000], button: 1, $"As Ad | Ks Kd | Qs Qd | {Board}")
+            .Moves("2:c", "3:x", "2:x", "3:x", "2:x", "3:x", "2:x", "3:x");
+
+        Assert.Equal([(3, "1 2 3"), (20, "2 3")], hand.Result!.Pots.Select(p => (p.Amount, string.Join(' ', p.EligibleSeats))));
+        Assert.Equal([3, 1009, 989], hand.Stacks());
+    }
+
+    [Fact]
     public void The_pots_in_play_leave_out_the_current_street()
     {
         var hand = Play.Deal(Play.Rules(), [100, 1000, 1000]).Moves("1:r100", "2:c", "3:c");

@@ -34,8 +34,8 @@ public static class Felts
         const float rx = 490, ry = 220;
 
         // A soft shadow under the rail: faint layers that add up towards the middle.
-        for (var i = 0; i < 10; i++)
-            recipe.Polygon(new Color(0, 0, 0, 14), Shapes.OvalPoints(Centre + new Vector2(0, 6), rx + 8 - i * 1.5f, ry + 7 - i * 1.2f, Squareness, 144));
+        for (var i = 0; i < 6; i++)
+            recipe.Polygon(new Color(0, 0, 0, 22), Shapes.OvalPoints(Centre + new Vector2(0, 6), rx + 8 - i * 2.5f, ry + 7 - i * 2f, Squareness, 144));
 
         // The rail rounds over: dark at its outer edge, light on its crown, dark again where it meets the cloth.
         Shapes.EllipseGradient(recipe, Centre, rx, ry, railDark, railLight, (rx - 20) / rx, 24, 0.8f, Squareness);

@@ -47,22 +47,26 @@ public static class Shapes
     }
 
     /// <summary>
-    /// Concentric ellipses shading from <paramref name="outer"/> at the rim to <paramref name="inner"/> at
-    /// <paramref name="innerFraction"/> of the size: an elliptical gradient, in steps fine enough not to band.
+    /// An elliptical gradient from <paramref name="outer"/> at the rim to <paramref name="inner"/> at
+    /// <paramref name="innerFraction"/> of the size, in steps fine enough not to band. The rim colour
+    /// is filled once and each step is a thin outline, so the texture is painted about once over
+    /// rather than once per step.
     /// </summary>
     public static void EllipseGradient(DrawRecipe recipe, Vector2 center, float radiusX, float radiusY, Color outer,
         Color inner, float innerFraction, int steps, float curve = 1f, float exponent = 2)
     {
-        for (var i = 0; i <= steps; i++)
+        var segments = 144;
+        recipe.Polygon(outer, OvalPoints(center, radiusX, radiusY, exponent, segments));
+        var gap = Math.Max(radiusX, radiusY) * (1 - innerFraction) / steps;
+        for (var i = 1; i < steps; i++)
         {
             var t = i / (float)steps;
             var scale = 1 - (1 - innerFraction) * t;
             var color = Color.Lerp(outer, inner, MathF.Pow(t, curve));
-            if (exponent == 2)
-                recipe.Ellipse(center, radiusX * scale, radiusY * scale, color);
-            else
-                recipe.Polygon(color, OvalPoints(center, radiusX * scale, radiusY * scale, exponent, 144));
+            EllipseOutline(recipe, center, radiusX * scale, radiusY * scale, gap * 1.6f, color, segments, exponent);
         }
+
+        recipe.Polygon(inner, OvalPoints(center, radiusX * innerFraction, radiusY * innerFraction, exponent, segments));
     }
 
     /// <summary>A polygon turned about a point; angles in degrees, clockwise on screen.</summary>

@@ -33,18 +33,24 @@ public static class GalleryTablePage
                 606 + i * 30, 490, 44, 62), Hole[i].Rank, Hole[i].Suit));
 
         var backs = new List<Image>();
-        foreach (var (x, y) in new[] { (606f, 20f), (1022f, 100f), (222f, 400f) })
+        foreach (var (x, y) in new[] { (606f, 46f), (1022f, 100f), (222f, 400f) })
         {
             backs.Add(Ui.Picture(page, $"Back{backs.Count}", art.Backs[0], x, y, 44, 62));
             backs.Add(Ui.Picture(page, $"Back{backs.Count}", art.Backs[0], x + 22, y, 44, 62));
         }
 
-        Ui.Label(page, "Bank", "Bank: 1200", 540, 226, 200, 28, 18, Palette.TextMain, bold: true, TextAlign.Center);
-        Stack(page, art, "PotStack", 590, 262, [4, 4, 4, 6]);
-        Stack(page, art, "PotStack2", 624, 262, [4, 5, 5]);
-        Stack(page, art, "BetStack", 370, 424, [3, 3]);
-        Ui.Picture(page, "Dealer", art.DealerButton, 726, 62, 24, 24);
-        Ui.Picture(page, "Avatar", art.DefaultAvatar, 552, 556, 56, 56);
+        Ui.Label(page, "Bank", "Bank: 1200", 540, 222, 200, 28, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        Stack(page, art, "PotStack", 590, 272, [4, 4, 4, 4, 5, 5]);
+        Stack(page, art, "PotStack2", 622, 272, [4, 4, 2, 2, 2]);
+        Stack(page, art, "PotStack3", 654, 272, [6]);
+        Bet(page, art, "BetLeft", 356, 418, [3, 3, 3], "60");
+        Bet(page, art, "BetRight", 686, 440, [2, 2], "20");
+        Bet(page, art, "BetTop", 626, 196, [3, 3, 3], "60");
+        Seat(page, art, "Hero", 552, 556, "Marina", "1240", hero: true);
+        Seat(page, art, "Top", 552, 100, "Kai", "3410", hero: false);
+        Seat(page, art, "Right", 968, 150, "Ivan", "1995", hero: false);
+        Seat(page, art, "Left", 168, 452, "Olga", "2075", hero: false);
+        Ui.Picture(page, "Dealer", art.DealerButton, 740, 160, 24, 24);
         Ui.Picture(page, "Busy", art.BusyFrames[2], 1218, 612, 28, 28);
 
         var pickers = Ui.Panel(page, "Pickers", 24, 560, 460, 136);
@@ -76,10 +82,36 @@ public static class GalleryTablePage
         return toggles;
     }
 
+    /// <summary>A seat as the table shows it: the avatar beside a name plate of name over stack.</summary>
+    private static void Seat(Node page, ArtLibrary art, string name, float x, float y, string player, string stack, bool hero)
+    {
+        var plate = Ui.Panel(page, name + "Plate", x + 58, y + 2, 122, 50);
+        if (hero)
+            plate.RequireBehaviour<Image>().OutlineColor = Palette.Gold;
+        Ui.Label(plate, "Name", player, 0, 4, 122, 20, 14, Palette.TextDim, align: TextAlign.Center);
+        Ui.Label(plate, "Stack", stack, 0, 22, 122, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        var ring = Box.Child(page, name + "Avatar", x, y - 2, 60, 60).AddBehaviour<Image>();
+        ring.Color = hero ? Palette.Gold : Palette.PanelBorder.WithAlpha(0.5f);
+        ring.CornerRadius = 30;
+        Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 56, 56);
+    }
+
+    /// <summary>A bet in front of a seat: its chips and the amount on a small plate.</summary>
+    private static void Bet(Node page, ArtLibrary art, string name, float x, float y, int[] chips, string amount)
+    {
+        Stack(page, art, name + "Chips", x, y, chips);
+        var plate = Box.Child(page, name + "Plate", x + 32, y - 12, 60, 24).AddBehaviour<Image>();
+        plate.Color = Color.FromHex("#0B2A1C").WithAlpha(0.85f);
+        plate.CornerRadius = 6;
+        plate.OutlineWidth = 1;
+        plate.OutlineColor = Palette.PanelBorder;
+        Ui.Label(plate.Node, "Amount", amount, 0, 0, 60, 24, 15, Palette.TextMain, bold: true, TextAlign.Center);
+    }
+
     /// <summary>Piles of tilted chips, one pile per entry, each entry the denomination's index.</summary>
     private static void Stack(Node page, ArtLibrary art, string name, float x, float y, int[] chips)
     {
-        var pile = Box.Child(page, name, x, y - 20, 26, 40);
+        var pile = Box.Child(page, name, x, y - 30, 26, 40);
         for (var n = 0; n < chips.Length; n++)
             Ui.Picture(pile, $"{n}", art.ChipSides[chips[n]], 0, 24 - n * 3, 26, 16.25f);
     }

@@ -94,8 +94,7 @@ public sealed partial class PokerHand
                 Record(player, action.Kind, action.Amount);
                 break;
             default:
-                return ActionResult.Refuse(Stage == Stage.PotDistribution ? ActionError.WrongStage : ActionError.NotAllowed,
-                    $"{action.Kind} is not allowed now: {Describe(legal)}.");
+                return ActionResult.Refuse(ActionError.NotAllowed, $"{action.Kind} is not allowed now: {Describe(legal)}.");
         }
         AfterMove();
         return ActionResult.Accepted;

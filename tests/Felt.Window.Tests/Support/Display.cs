@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Felt.Window.Tests.Support;
 
@@ -7,7 +8,7 @@ namespace Felt.Window.Tests.Support;
 /// this test run (when Xvfb is installed). Without either the window tests are skipped, except
 /// on CI, where a missing display is a failure.
 /// </summary>
-public static class Display
+public static partial class Display
 {
     private static readonly Lazy<string?> Started = new(StartXvfb, isThreadSafe: true);
     private static Process? _xvfb;
@@ -60,11 +61,18 @@ public static class Display
         return null;
     }
 
+    /// <summary>Asks Xvfb to end (a kill would leave its lock and socket behind for the next run to step around).</summary>
     private static void Stop()
     {
-        if (_xvfb is { HasExited: false } xvfb)
+        if (_xvfb is not { HasExited: false } xvfb)
+            return;
+        kill(xvfb.Id, 15);
+        if (!xvfb.WaitForExit(2000))
             xvfb.Kill();
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
 
 /// <summary>A test that needs a real window: skipped without a display, except on CI.</summary>

@@ -15,10 +15,7 @@ public static class Program
         var log = new AppLog();
         log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         if (!launch.Gallery)
-        {
-            log.Warning("Only the gallery exists yet: run with --gallery.");
-            return 2;
-        }
+            log.Message("No login screen yet: opening the gallery.");
 
         var art = ArtLibrary.Build();
         log.Message(string.Create(CultureInfo.InvariantCulture,

@@ -39,8 +39,8 @@ public static class GalleryWidgetsPage
 
         Ui.Caption(panel, "TogglesCaption", "Toggles", 20, 284, 360);
         var check = art.Get("icon.check");
-        Ui.Checkbox(panel, "RememberMe", "Remember me (on)", 20, 310, 360, check, isOn: true);
-        Ui.Checkbox(panel, "AutoMuck", "Muck losing hands (off)", 20, 344, 360, check);
+        Ui.Checkbox(panel, "RememberMe", "Remember me", 20, 310, 360, check, isOn: true);
+        Ui.Checkbox(panel, "AutoMuck", "Muck losing hands", 20, 344, 360, check);
         Ui.Disable(Ui.Checkbox(panel, "Locked", "Locked (disabled)", 20, 378, 360, check, isOn: true));
 
         Ui.Caption(panel, "GroupCaption", "Toggle group", 20, 428, 360);

@@ -46,8 +46,8 @@ public sealed class TableSounds
             var loud = (i == 0 ? 1f : 0.75f) * s.Vary(0.2f);
             var pitch = s.Vary(0.07f);
             s.NoiseBurst(at, 4200 * pitch, 1.4f, 1.4f * loud, 0.0022f);
-            s.Partial(at, 3150 * pitch, 0.32f * loud, 0.009f);
-            s.Partial(at, 4870 * pitch, 0.22f * loud, 0.006f);
+            s.Partial(at, 3150 * pitch, 0.30f * loud, 0.0065f);
+            s.Partial(at, 4870 * pitch, 0.20f * loud, 0.0045f);
             s.Partial(at, 7020 * pitch, 0.12f * loud, 0.004f);
             s.Partial(at, 1480 * pitch, 0.10f * loud, 0.011f);
         }
@@ -57,7 +57,7 @@ public sealed class TableSounds
     private static (float, Action<Synth>) Swish => (0.26f, s =>
     {
         s.Sweep(0, 0.26f, 700, 2600, 0.9f, 1f, u => MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(u, 0.7f)), 2));
-        s.Sweep(0.02f, 0.22f, 3000, 5200, 1.5f, 0.35f, u => MathF.Sin(MathF.PI * u));
+        s.Sweep(0.02f, 0.22f, 3000, 5200, 1.5f, 0.2f, u => MathF.Sin(MathF.PI * u));
     });
 
     /// <summary>Two knuckle raps on the wooden rail.</summary>

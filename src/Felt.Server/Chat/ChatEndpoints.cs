@@ -1,0 +1,57 @@
+using System.Security.Claims;
+using Felt.Server.Accounts;
+using Felt.Server.Api;
+using Felt.Server.Hosting;
+using Felt.Server.Tables;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.Mvc;
+
+namespace Felt.Server.Chat;
+
+/// <summary>Table chat. Texts are kept as sent: the client's line format carries the rich-text tags every client renders.</summary>
+internal static class ChatEndpoints
+{
+    public const int MaxLength = 500;
+
+    public static IEndpointRouteBuilder MapChat(this IEndpointRouteBuilder app)
+    {
+        app.MapGet("/API/v1/table/getChat", Read).RequireAuthorization().RequireRateLimiting(RateLimits.Poll);
+        app.MapPost("/API/v1/table/postMessage", Post).RequireAuthorization().RequireRateLimiting(RateLimits.Chat).DisableAntiforgery();
+        return app;
+    }
+
+    private static Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> Read(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ChatRooms rooms)
+    {
+        if (string.IsNullOrEmpty(tableId))
+            return Problems.BadRequest(TableHeader.Missing);
+        if (rooms.Find(tableId) is not { } room)
+            return Problems.NotFound(TableHeader.Unknown);
+        return new Utf8JsonResult(room.Answer);
+    }
+
+    private static Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> Post(
+        [FromForm(Name = "Text")] string? text, [FromHeader(Name = TableHeader.Name)] string? tableId,
+        ClaimsPrincipal principal, ChatRooms rooms, ServerClock clock)
+    {
+        if (string.IsNullOrEmpty(tableId))
+            return Problems.BadRequest(TableHeader.Missing);
+        if (rooms.Find(tableId) is not { } room)
+            return Problems.NotFound(TableHeader.Unknown);
+        if (string.IsNullOrWhiteSpace(text))
+            return Problems.BadRequest("the message is empty");
+        if (text.Length > MaxLength)
+            return Problems.BadRequest($"a message is at most {MaxLength} characters");
+        room.Post(UserRef.From(principal), text, clock.Now);
+        return TypedResults.Ok();
+    }
+}
+
+/// <summary>One chat room per configured table.</summary>
+internal sealed class ChatRooms(TableRegistry tables)
+{
+    private readonly Dictionary<string, ChatRoom> _rooms =
+        tables.All.ToDictionary(t => t.Config.Id, t => new ChatRoom(t.Config.Id), StringComparer.Ordinal);
+
+    public ChatRoom? Find(string id) => _rooms.GetValueOrDefault(id);
+}

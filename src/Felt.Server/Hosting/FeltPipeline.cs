@@ -1,0 +1,32 @@
+using Felt.Server.Accounts;
+using Felt.Server.Avatars;
+using Felt.Server.Chat;
+using Felt.Server.Lobby;
+using Felt.Server.SystemApi;
+using Felt.Server.Tables;
+using Felt.Server.Tournaments;
+
+namespace Felt.Server.Hosting;
+
+internal static class FeltPipeline
+{
+    public static WebApplication UseFelt(this WebApplication app)
+    {
+        app.UseExceptionHandler();
+        app.UseAuthentication();
+        // Authorization first, so a request without a valid token is answered 401 before it
+        // can spend anybody's budget.
+        app.UseAuthorization();
+        app.UseRateLimiter();
+        return app;
+    }
+
+    public static IEndpointRouteBuilder MapFeltApi(this IEndpointRouteBuilder app) =>
+        app.MapAccounts()
+            .MapLobby()
+            .MapTables()
+            .MapChat()
+            .MapTournaments()
+            .MapAvatars()
+            .MapSystem();
+}

@@ -1,0 +1,49 @@
+namespace Felt.Server.Hosting;
+
+/// <summary>
+/// Builds the server the same way for `dotnet run` and for embedding. Settings come, lowest
+/// first, from felt-server.json beside the binary, FELT_SERVER_* variables, the command line
+/// (--urls, --data DIR, --Section:Key=value) and an embedder's overrides. No appsettings.json
+/// is read: embedded in the client, that file is the client's.
+/// </summary>
+public static class FeltServerApp
+{
+    public const string SettingsFile = "felt-server.json";
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    public static WebApplication Build(string[] args, FeltServerOptions? embedding = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        var configuration = builder.Configuration;
+        configuration.Sources.Clear();
+        configuration.AddJsonFile(Path.Combine(AppContext.BaseDirectory, SettingsFile), optional: true, reloadOnChange: false);
+        configuration.AddEnvironmentVariables("FELT_SERVER_");
+        configuration.AddCommandLine(args, new Dictionary<string, string> { ["--data"] = "Server:DataFolder" });
+        if (embedding?.Settings is { } overrides)
+            configuration.AddInMemoryCollection(overrides);
+
+        var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();
+        SettingsCheck.ThrowIfInvalid(settings);
+        settings.Server.DataFolder = DataFolder.Resolve(embedding?.DataFolder ?? settings.Server.DataFolder);
+
+        builder.WebHost.UseUrls(embedding?.Url ?? configuration["Urls"] ?? DefaultUrl);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            // The largest legitimate body is an error report of 64 KB, percent-encoded.
+            kestrel.Limits.MaxRequestBodySize = 256 * 1024;
+        });
+        embedding?.Logging?.Invoke(builder.Logging);
+        builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
+
+        var app = builder.Build();
+        StorageStartup.Run(app.Services);
+        app.UseFelt();
+        app.MapFeltApi();
+        return app;
+    }
+}

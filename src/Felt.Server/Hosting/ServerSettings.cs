@@ -1,0 +1,102 @@
+using Quellin.Models.Enums.Game;
+
+namespace Felt.Server.Hosting;
+
+/// <summary>
+/// Everything an operator may set in felt-server.json (or FELT_SERVER_* variables, or the
+/// command line). Read once at start and checked by <see cref="SettingsCheck"/>, so a bad file
+/// stops the server with a clear message instead of failing requests later.
+/// </summary>
+public sealed class ServerSettings
+{
+    public ServerSection Server { get; set; } = new();
+    public AccountSettings Accounts { get; set; } = new();
+    public SeatingSettings Seating { get; set; } = new();
+    public AppVersionSettings AppVersion { get; set; } = new();
+    public ErrorReportSettings ErrorReports { get; set; } = new();
+    public RateLimitSettings RateLimits { get; set; } = new();
+    public List<TableSettings> Tables { get; set; } = [];
+}
+
+public sealed class ServerSection
+{
+    /// <summary>Where the database lives; empty means $XDG_DATA_HOME/felt/server.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>
+    /// Base address put in front of avatar paths. Empty means the address the server listens
+    /// on; a request's Host header is never used, since answers are cached and shared.
+    /// </summary>
+    public string PublicUrl { get; set; } = "";
+}
+
+public sealed class AccountSettings
+{
+    /// <summary>A login with an unknown name creates the account (local play); off for public servers.</summary>
+    public bool CreateOnLogin { get; set; } = true;
+
+    public int StartingBalance { get; set; } = 10_000;
+    public int TokenLifetimeSeconds { get; set; } = 86_400;
+    public int MinPasswordLength { get; set; } = 4;
+    public int MaxPasswordLength { get; set; } = 128;
+
+    /// <summary>Failed logins allowed for one name before it is throttled, and how fast it recovers.</summary>
+    public BucketSettings FailedLoginsPerName { get; set; } = new() { Burst = 10, Tokens = 1, PeriodSeconds = 30 };
+
+    public BucketSettings FailedLoginsPerAddress { get; set; } = new() { Burst = 30, Tokens = 1, PeriodSeconds = 2 };
+}
+
+public sealed class SeatingSettings
+{
+    public int ReservationSeconds { get; set; } = 60;
+}
+
+public sealed class AppVersionSettings
+{
+    public string Version { get; set; } = "1.0.0";
+    public string DownloadLink { get; set; } = "";
+}
+
+public sealed class ErrorReportSettings
+{
+    public int MaxBytes { get; set; } = 64 * 1024;
+
+    /// <summary>Reports kept; older ones are dropped as new ones arrive.</summary>
+    public int Keep { get; set; } = 10_000;
+}
+
+/// <summary>Per-user token buckets, except the anonymous error reports, counted per address.</summary>
+public sealed class RateLimitSettings
+{
+    public BucketSettings Poll { get; set; } = new() { Burst = 60, Tokens = 30, PeriodSeconds = 1 };
+    public BucketSettings Play { get; set; } = new() { Burst = 20, Tokens = 5, PeriodSeconds = 1 };
+
+    /// <summary>The client posts a long message as several pieces in a row, hence the burst.</summary>
+    public BucketSettings Chat { get; set; } = new() { Burst = 10, Tokens = 1, PeriodSeconds = 1 };
+
+    public BucketSettings ErrorReports { get; set; } = new() { Burst = 6, Tokens = 1, PeriodSeconds = 10 };
+}
+
+public sealed class BucketSettings
+{
+    public int Burst { get; set; }
+    public int Tokens { get; set; }
+    public double PeriodSeconds { get; set; }
+}
+
+public sealed class TableSettings
+{
+    public string Id { get; set; } = "";
+    public string Name { get; set; } = "";
+    public GameType GameType { get; set; }
+    public LimitType LimitType { get; set; }
+    public int Seats { get; set; }
+    public int SmallBlind { get; set; }
+    public int BigBlind { get; set; }
+    public int Ante { get; set; }
+
+    /// <summary>Percent of each pot, up to <see cref="MaxRakeValue"/> chips.</summary>
+    public int Rake { get; set; }
+
+    public int MaxRakeValue { get; set; }
+}

@@ -1,0 +1,54 @@
+using System.Text.RegularExpressions;
+
+namespace Felt.Server.Hosting;
+
+/// <summary>Refuses settings the server cannot honour, naming each fault.</summary>
+internal static partial class SettingsCheck
+{
+    public static void ThrowIfInvalid(ServerSettings settings)
+    {
+        var faults = Faults(settings).ToList();
+        if (faults.Count > 0)
+            throw new InvalidOperationException("felt-server.json: " + string.Join("; ", faults));
+    }
+
+    public static IEnumerable<string> Faults(ServerSettings s)
+    {
+        if (s.Accounts.StartingBalance < 0) yield return "Accounts:StartingBalance must not be negative";
+        if (s.Accounts.TokenLifetimeSeconds <= 0) yield return "Accounts:TokenLifetimeSeconds must be positive";
+        if (s.Accounts.MinPasswordLength < 1 || s.Accounts.MaxPasswordLength < s.Accounts.MinPasswordLength)
+            yield return "Accounts: password lengths must satisfy 1 <= MinPasswordLength <= MaxPasswordLength";
+        if (s.Seating.ReservationSeconds <= 0) yield return "Seating:ReservationSeconds must be positive";
+        if (s.ErrorReports.MaxBytes <= 0 || s.ErrorReports.Keep <= 0) yield return "ErrorReports: MaxBytes and Keep must be positive";
+        foreach (var (name, bucket) in Buckets(s))
+            if (bucket.Burst <= 0 || bucket.Tokens <= 0 || bucket.PeriodSeconds <= 0)
+                yield return $"{name}: Burst, Tokens and PeriodSeconds must be positive";
+        if (s.Tables.Count == 0) yield return "Tables: at least one table is needed";
+
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in s.Tables)
+        {
+            var where = $"Tables[{t.Id}]";
+            if (!TableId().IsMatch(t.Id)) yield return $"{where}: Id must be 1-40 letters, digits, '_' or '-'";
+            else if (!ids.Add(t.Id)) yield return $"{where}: Id is used twice";
+            if (string.IsNullOrWhiteSpace(t.Name)) yield return $"{where}: Name is empty";
+            if (t.Seats is not (2 or 6 or 8)) yield return $"{where}: Seats must be 2, 6 or 8 (the client's layouts)";
+            if (!Enum.IsDefined(t.GameType) || !Enum.IsDefined(t.LimitType)) yield return $"{where}: unknown GameType or LimitType";
+            if (t.SmallBlind <= 0 || t.BigBlind < t.SmallBlind) yield return $"{where}: blinds must satisfy 0 < SmallBlind <= BigBlind";
+            if (t.Ante < 0 || t.Rake is < 0 or > 100 || t.MaxRakeValue < 0) yield return $"{where}: Ante, Rake (0-100) and MaxRakeValue must not be negative";
+        }
+    }
+
+    private static IEnumerable<(string, BucketSettings)> Buckets(ServerSettings s) =>
+    [
+        ("Accounts:FailedLoginsPerName", s.Accounts.FailedLoginsPerName),
+        ("Accounts:FailedLoginsPerAddress", s.Accounts.FailedLoginsPerAddress),
+        ("RateLimits:Poll", s.RateLimits.Poll),
+        ("RateLimits:Play", s.RateLimits.Play),
+        ("RateLimits:Chat", s.RateLimits.Chat),
+        ("RateLimits:ErrorReports", s.RateLimits.ErrorReports),
+    ];
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,40}$")]
+    private static partial Regex TableId();
+}

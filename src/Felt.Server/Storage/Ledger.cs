@@ -1,0 +1,136 @@
+using Dapper;
+using Felt.Server.Hosting;
+using Microsoft.Data.Sqlite;
+
+namespace Felt.Server.Storage;
+
+internal enum LedgerKind
+{
+    Grant,
+    BuyIn,
+    Refill,
+    CashOut,
+    Refund,
+}
+
+internal sealed record LedgerTotals(long Granted, long Balances, long Stacks, long Rake, long LedgerBalances, long LedgerStacks)
+{
+    /// <summary>No chip created or lost, and the ledger agrees with the balances and stacks it moved.</summary>
+    public bool Balanced => Granted == Balances + Stacks + Rake && LedgerBalances == Balances && LedgerStacks == Stacks;
+}
+
+internal sealed record SeatedStack(string TableId, long Seat, string UserId, long Stack);
+
+/// <summary>
+/// Every chip movement between a balance and a table. Each method is one transaction that
+/// changes the balance, the table stack and writes its ledger row together; the schema's CHECKs
+/// refuse a negative balance or stack, so a failed guard never leaves half a move behind.
+/// </summary>
+internal sealed class Ledger(Database database, ServerClock clock)
+{
+    /// <summary>Moves <paramref name="amount"/> from the balance to a new seat. False when the balance is short.</summary>
+    public bool BuyIn(Guid userId, string tableId, int seat, int amount) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            if (!Debit(connection, transaction, userId, amount))
+                return false;
+            connection.Execute(
+                "INSERT INTO table_stacks (table_id, seat, user_id, stack) VALUES (@tableId, @seat, @userId, @amount)",
+                new { tableId, seat, userId = userId.ToString(), amount }, transaction);
+            Record(connection, transaction, clock.NowMilliseconds, LedgerKind.BuyIn, userId, tableId, -amount, amount);
+            return true;
+        });
+
+    /// <summary>Adds to the user's stack at a table from the balance. False when the balance is short.</summary>
+    public bool Refill(Guid userId, string tableId, int amount) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            if (!Debit(connection, transaction, userId, amount))
+                return false;
+            var rows = connection.Execute(
+                "UPDATE table_stacks SET stack = stack + @amount WHERE table_id = @tableId AND user_id = @userId",
+                new { tableId, userId = userId.ToString(), amount }, transaction);
+            if (rows != 1)
+                throw new InvalidOperationException($"No stored stack for {userId} at {tableId}.");
+            Record(connection, transaction, clock.NowMilliseconds, LedgerKind.Refill, userId, tableId, -amount, amount);
+            return true;
+        });
+
+    /// <summary>Returns the user's whole stack at a table to the balance and frees the seat.</summary>
+    public void CashOut(Guid userId, string tableId, int expectedStack) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var stack = connection.QuerySingleOrDefault<long?>(
+                "DELETE FROM table_stacks WHERE table_id = @tableId AND user_id = @userId RETURNING stack",
+                new { tableId, userId = userId.ToString() }, transaction)
+                ?? throw new InvalidOperationException($"No stored stack for {userId} at {tableId}.");
+            if (stack != expectedStack)
+                throw new InvalidOperationException($"Stored stack {stack} for {userId} at {tableId} differs from the table's {expectedStack}.");
+            Credit(connection, transaction, userId, stack);
+            Record(connection, transaction, clock.NowMilliseconds, LedgerKind.CashOut, userId, tableId, stack, -stack);
+            return 0;
+        });
+
+    /// <summary>
+    /// At start, no table runs yet: whoever was seated when the server stopped gets the stack
+    /// back, so a stop never strands chips on a table nobody can reach.
+    /// </summary>
+    public IReadOnlyList<SeatedStack> RefundSeated() =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var seated = connection.Query<SeatedStack>(
+                "SELECT table_id AS TableId, seat AS Seat, user_id AS UserId, stack AS Stack FROM table_stacks",
+                transaction: transaction).ToList();
+            var now = clock.NowMilliseconds;
+            foreach (var s in seated)
+            {
+                var userId = Guid.Parse(s.UserId);
+                Credit(connection, transaction, userId, s.Stack);
+                Record(connection, transaction, now, LedgerKind.Refund, userId, s.TableId, s.Stack, -s.Stack);
+            }
+            connection.Execute("DELETE FROM table_stacks", transaction: transaction);
+            return (IReadOnlyList<SeatedStack>)seated;
+        });
+
+    public LedgerTotals Totals()
+    {
+        using var connection = database.Open();
+        var ledger = connection.QuerySingle<(long Granted, long Balances, long Tables, long Rake)>(
+            "SELECT COALESCE(SUM(granted), 0), COALESCE(SUM(balance_change), 0), COALESCE(SUM(table_change), 0), COALESCE(SUM(rake_change), 0) FROM ledger");
+        var balances = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(balance), 0) FROM users");
+        var stacks = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(stack), 0) FROM table_stacks");
+        return new LedgerTotals(ledger.Granted, balances, stacks, ledger.Rake, ledger.Balances, ledger.Tables);
+    }
+
+    internal static void Record(SqliteConnection connection, SqliteTransaction transaction, long at, LedgerKind kind,
+        Guid? userId, string? tableId, long balanceChange, long tableChange, long granted = 0) =>
+        connection.Execute(
+            """
+            INSERT INTO ledger (at, kind, user_id, table_id, balance_change, table_change, granted)
+            VALUES (@at, @kind, @userId, @tableId, @balanceChange, @tableChange, @granted)
+            """,
+            new { at, kind = KindText(kind), userId = userId?.ToString(), tableId, balanceChange, tableChange, granted },
+            transaction);
+
+    private static bool Debit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount) =>
+        connection.Execute(
+            "UPDATE users SET balance = balance - @amount WHERE id = @userId AND balance >= @amount",
+            new { userId = userId.ToString(), amount }, transaction) == 1;
+
+    private static void Credit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount)
+    {
+        if (connection.Execute("UPDATE users SET balance = balance + @amount WHERE id = @userId",
+                new { userId = userId.ToString(), amount }, transaction) != 1)
+            throw new InvalidOperationException($"No user {userId} to credit.");
+    }
+
+    private static string KindText(LedgerKind kind) => kind switch
+    {
+        LedgerKind.Grant => "grant",
+        LedgerKind.BuyIn => "buy-in",
+        LedgerKind.Refill => "refill",
+        LedgerKind.CashOut => "cash-out",
+        LedgerKind.Refund => "refund",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+}

@@ -1,0 +1,85 @@
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Felt.Server.Storage;
+
+/// <summary>
+/// Creates and upgrades the database. Each step runs once, in order; the file's user_version
+/// says how many have run, so an older file is brought forward at start and a file written by
+/// a newer server is refused rather than misread.
+/// </summary>
+internal static class Schema
+{
+    private static readonly string[] Steps =
+    [
+        """
+        CREATE TABLE users (
+            id            TEXT    NOT NULL PRIMARY KEY,
+            name          TEXT    NOT NULL,
+            name_key      TEXT    NOT NULL UNIQUE,
+            password_hash TEXT    NOT NULL,
+            balance       INTEGER NOT NULL CHECK (balance >= 0),
+            created_at    INTEGER NOT NULL
+        );
+        CREATE TABLE tokens (
+            hash       BLOB    NOT NULL PRIMARY KEY,
+            user_id    TEXT    NOT NULL REFERENCES users (id),
+            issued_at  INTEGER NOT NULL,
+            expires_at INTEGER NOT NULL
+        );
+        CREATE INDEX tokens_by_expiry ON tokens (expires_at);
+        CREATE TABLE table_stacks (
+            table_id TEXT    NOT NULL,
+            seat     INTEGER NOT NULL CHECK (seat >= 1),
+            user_id  TEXT    NOT NULL REFERENCES users (id),
+            stack    INTEGER NOT NULL CHECK (stack >= 0),
+            PRIMARY KEY (table_id, seat),
+            UNIQUE (table_id, user_id)
+        );
+        -- Every chip movement. A row either brings chips in from outside (granted) or moves them
+        -- between a balance, a table and the rake, so each row nets to what it granted.
+        CREATE TABLE ledger (
+            id             INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT,
+            at             INTEGER NOT NULL,
+            kind           TEXT    NOT NULL,
+            user_id        TEXT    REFERENCES users (id),
+            table_id       TEXT,
+            balance_change INTEGER NOT NULL,
+            table_change   INTEGER NOT NULL,
+            rake_change    INTEGER NOT NULL DEFAULT 0,
+            granted        INTEGER NOT NULL DEFAULT 0,
+            CHECK (balance_change + table_change + rake_change = granted)
+        );
+        CREATE TABLE error_reports (
+            id          INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT,
+            received_at INTEGER NOT NULL,
+            user_id     TEXT    REFERENCES users (id),
+            body        TEXT    NOT NULL
+        );
+        """,
+    ];
+
+    public static int CurrentVersion => Steps.Length;
+
+    public static void Migrate(Database database)
+    {
+        using var connection = database.Open();
+        // WAL is a property of the file: set once, it holds for every later connection.
+        connection.Execute("PRAGMA journal_mode = WAL;");
+        var version = connection.ExecuteScalar<int>("PRAGMA user_version;");
+        if (version > Steps.Length)
+            throw new InvalidOperationException(
+                $"{database.FilePath} has schema version {version}; this server knows up to {Steps.Length}.");
+        for (var step = version; step < Steps.Length; step++)
+            Apply(connection, step);
+    }
+
+    private static void Apply(SqliteConnection connection, int step)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        connection.Execute(Steps[step], transaction: transaction);
+        // PRAGMA takes no parameters; the value is our own step number.
+        connection.Execute($"PRAGMA user_version = {step + 1};", transaction: transaction);
+        transaction.Commit();
+    }
+}

@@ -1,0 +1,31 @@
+using Dapper;
+
+namespace Felt.Server.Storage;
+
+internal sealed record TokenRow(string UserId, string Name, long ExpiresAt);
+
+/// <summary>Tokens by the SHA-256 of their text: a copy of the file lets nobody log in.</summary>
+internal sealed class TokenStore(Database database)
+{
+    public void Add(byte[] hash, Guid userId, long issuedAt, long expiresAt)
+    {
+        using var connection = database.Open();
+        connection.Execute(
+            "INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES (@hash, @userId, @issuedAt, @expiresAt)",
+            new { hash, userId = userId.ToString(), issuedAt, expiresAt });
+    }
+
+    public TokenRow? Find(byte[] hash)
+    {
+        using var connection = database.Open();
+        return connection.QuerySingleOrDefault<TokenRow>(
+            "SELECT t.user_id AS UserId, u.name AS Name, t.expires_at AS ExpiresAt FROM tokens t JOIN users u ON u.id = t.user_id WHERE t.hash = @hash",
+            new { hash });
+    }
+
+    public int RemoveExpired(long now)
+    {
+        using var connection = database.Open();
+        return connection.Execute("DELETE FROM tokens WHERE expires_at <= @now", new { now });
+    }
+}

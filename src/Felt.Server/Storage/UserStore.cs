@@ -1,0 +1,74 @@
+using Dapper;
+using Felt.Server.Hosting;
+using Microsoft.Data.Sqlite;
+
+namespace Felt.Server.Storage;
+
+internal sealed record UserRow(string Id, string Name, string PasswordHash, long Balance);
+
+internal sealed record UserProfile(string Name, long Balance);
+
+internal sealed class UserStore(Database database, ServerClock clock)
+{
+    private const int SqliteConstraintUnique = 2067;
+
+    public UserRow? FindByNameKey(string nameKey)
+    {
+        using var connection = database.Open();
+        return connection.QuerySingleOrDefault<UserRow>(
+            "SELECT id AS Id, name AS Name, password_hash AS PasswordHash, balance AS Balance FROM users WHERE name_key = @nameKey",
+            new { nameKey });
+    }
+
+    public UserProfile? Profile(Guid userId)
+    {
+        using var connection = database.Open();
+        return connection.QuerySingleOrDefault<UserProfile>(
+            "SELECT name AS Name, balance AS Balance FROM users WHERE id = @id",
+            new { id = userId.ToString() });
+    }
+
+    public long? Balance(Guid userId)
+    {
+        using var connection = database.Open();
+        return connection.QuerySingleOrDefault<long?>("SELECT balance FROM users WHERE id = @id", new { id = userId.ToString() });
+    }
+
+    public bool Exists(Guid userId)
+    {
+        using var connection = database.Open();
+        return connection.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE id = @id", new { id = userId.ToString() }) > 0;
+    }
+
+    /// <summary>
+    /// Creates the account with its starting chips, granted through the ledger in the same
+    /// transaction. False when the name was taken meanwhile (two first logins at once).
+    /// </summary>
+    public bool TryCreate(Guid userId, string name, string nameKey, string passwordHash, int startingBalance)
+    {
+        try
+        {
+            database.InTransaction((connection, transaction) =>
+            {
+                var now = clock.NowMilliseconds;
+                connection.Execute(
+                    "INSERT INTO users (id, name, name_key, password_hash, balance, created_at) VALUES (@id, @name, @nameKey, @passwordHash, @balance, @now)",
+                    new { id = userId.ToString(), name, nameKey, passwordHash, balance = startingBalance, now }, transaction);
+                Ledger.Record(connection, transaction, now, LedgerKind.Grant, userId, null,
+                    balanceChange: startingBalance, tableChange: 0, granted: startingBalance);
+                return 0;
+            });
+            return true;
+        }
+        catch (SqliteException e) when (e.SqliteExtendedErrorCode == SqliteConstraintUnique)
+        {
+            return false;
+        }
+    }
+
+    public void UpdatePasswordHash(string userId, string passwordHash)
+    {
+        using var connection = database.Open();
+        connection.Execute("UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash });
+    }
+}

@@ -1,0 +1,104 @@
+using System.Threading.Channels;
+using Felt.Server.Hosting;
+
+namespace Felt.Server.Tables;
+
+/// <summary>
+/// One table's single-threaded loop. Requests that change the table queue an operation and
+/// await it; the loop runs them one by one against <see cref="TableState"/>, then publishes a
+/// new <see cref="TableSnapshot"/> before answering, so a client that reads the state right
+/// after its own change always sees it. Reads never enter the loop: they take the snapshot.
+/// </summary>
+internal sealed class TableRuntime : ITableLoop, IAsyncDisposable
+{
+    private readonly Channel<Work> _queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly TableState _state;
+    private readonly ServerClock _clock;
+    private readonly Task _loop;
+    private TableSnapshot _snapshot;
+
+    public TableRuntime(TableConfig config, ServerClock clock, AvatarLinks avatars)
+    {
+        _clock = clock;
+        _state = new TableState(config, this);
+        _snapshot = TableSnapshot.Of(_state, avatars);
+        Avatars = avatars;
+        _loop = Task.Run(RunAsync);
+    }
+
+    public TableConfig Config => _state.Config;
+
+    public TableSnapshot Snapshot => Volatile.Read(ref _snapshot);
+
+    public DateTimeOffset Now => _clock.Now;
+
+    private AvatarLinks Avatars { get; }
+
+    /// <summary>Runs <paramref name="operation"/> on the loop; its exception, if any, comes back here.</summary>
+    public Task<T> Run<T>(Func<TableState, T> operation)
+    {
+        var work = new Work<T>(operation);
+        if (!_queue.Writer.TryWrite(work))
+            throw new ObjectDisposedException(nameof(TableRuntime), $"Table {Config.Id} is closed.");
+        return work.Task;
+    }
+
+    public ITimer After(TimeSpan due, Action<TableState> work) =>
+        _clock.Time.CreateTimer(_ => _queue.Writer.TryWrite(new Work<int>(s => { work(s); return 0; })),
+            null, due, Timeout.InfiniteTimeSpan);
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _loop.ConfigureAwait(false);
+        foreach (var seat in _state.Seats)
+            seat.Release();
+    }
+
+    private async Task RunAsync()
+    {
+        await foreach (var work in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            work.Execute(_state);
+            if (_state.Version != _snapshot.Version)
+                Volatile.Write(ref _snapshot, TableSnapshot.Of(_state, Avatars));
+            work.Complete();
+        }
+    }
+
+    private abstract class Work
+    {
+        public abstract void Execute(TableState state);
+
+        public abstract void Complete();
+    }
+
+    private sealed class Work<T>(Func<TableState, T> operation) : Work
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+        private Exception? _error;
+
+        public Task<T> Task => _done.Task;
+
+        public override void Execute(TableState state)
+        {
+            try
+            {
+                _result = operation(state);
+            }
+            catch (Exception e)
+            {
+                _error = e;
+            }
+        }
+
+        public override void Complete()
+        {
+            if (_error is null)
+                _done.SetResult(_result!);
+            else
+                _done.SetException(_error);
+        }
+    }
+}

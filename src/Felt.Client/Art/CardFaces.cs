@@ -70,9 +70,15 @@ public static class CardFaces
     private static void LargeIndex(DrawRecipe recipe, Rank rank, Suit suit, Color ink)
     {
         Index(recipe, rank, new Vector2(48, 54), 90, ink);
-        SuitGlyphs.Draw(recipe, suit, new Vector2(84, 134), 80, ink);
-        if (CardNames.IsCourt(rank))
-            CourtFigures.Emblem(recipe, rank, new Vector2(104, 38), 30, ink);
+        if (!CardNames.IsCourt(rank))
+        {
+            SuitGlyphs.Draw(recipe, suit, new Vector2(84, 134), 80, ink);
+            return;
+        }
+
+        // A court keeps its letter and shows its headgear big beside a smaller suit.
+        SuitGlyphs.Draw(recipe, suit, new Vector2(96, 142), 58, ink);
+        CourtFigures.Emblem(recipe, rank, new Vector2(36, 148), 46, ink);
     }
 
     /// <summary>

@@ -78,11 +78,12 @@ public static class CourtFigures
                 recipe.Circle(P(0, -4), 2.6f * k, jewel);
                 break;
             default:
-                // A cap of the suit's cloth with a gold band and a feather.
-                recipe.Line(P(8, -6), P(26, -30), 3.4f * k, Palette.GoldDark);
-                recipe.Line(P(12, -8), P(29, -24), 2.4f * k, Palette.Gold);
-                recipe.Ellipse(P(1, -6), 19 * k, 9 * k, cloth);
-                recipe.Rect(new RectF(brow.X - 16 * k, brow.Y - 3 * k, 32 * k, 4.5f * k), Palette.Gold);
+                // A cap of the suit's cloth with a gold band, and a feather sweeping up and back.
+                recipe.Polygon(Palette.GoldDark, P(3, -12), P(10, -26), P(20, -37), P(27, -40), P(23, -31), P(15, -19), P(9, -9));
+                recipe.Line(P(7, -11), P(24, -37), 1.4f * k, Palette.GoldLight);
+                recipe.Ellipse(P(-1, -8), 13 * k, 10 * k, cloth);
+                recipe.Ellipse(P(0, -1), 19 * k, 4.5f * k, cloth);
+                recipe.Rect(new RectF(brow.X - 13 * k, brow.Y - 6.5f * k, 25 * k, 3 * k), Palette.Gold);
                 break;
         }
     }

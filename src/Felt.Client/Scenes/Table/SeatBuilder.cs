@@ -1,0 +1,124 @@
+using System.Numerics;
+using Felt.Client.Art;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+using static Felt.Client.Scenes.Table.TableLayout;
+
+namespace Felt.Client.Scenes.Table;
+
+/// <summary>
+/// One seat view: hole cards above a name plate with the avatar at its side, the turn timer under
+/// it, Take Seat or Reserved in place of the plate on an empty seat, and the bet, chips and dealer
+/// button on the line towards the table centre.
+/// </summary>
+internal static class SeatBuilder
+{
+    private static readonly Color Plate = Color.FromHex("#0C141A").WithAlpha(0.88f);
+
+    public static TablePlayerModel Build(Node parent, int position, ArtLibrary art, PokerTableController table)
+    {
+        var centre = Seats[position];
+        var seat = Box.Child(parent, $"Seat #{position + 1}", centre.X - SeatWidth / 2, centre.Y - SeatHeight / 2, SeatWidth, SeatHeight);
+        var view = seat.AddBehaviour<TablePlayerModel>();
+        view.PokerTable = table;
+
+        for (var k = 0; k < 4; k++)
+        {
+            var left = SeatWidth / 2 - (HoleCardWidth + HoleCardStep) / 2 + (k - 1) * HoleCardStep;
+            var card = Box.Child(seat, $"Card {k}", left, 0, HoleCardWidth, HoleCardHeight);
+            var image = card.AddBehaviour<Image>();
+            image.Sprite = art.Backs[0];
+            var index = k;
+            card.AddBehaviour<Button>().Clicked += () => view.CardUp(view.PlayerLargeCards.IndexOf(card) is var at and >= 0 ? at : index);
+            card.SetActive(false);
+            view.PlayerLargeCards.Add(card);
+            view.PlayerLargeCardsImg.Add(image);
+        }
+
+        var block = Box.Child(seat, "Player", 0, 50, SeatWidth, 62);
+        var plate = Box.Child(block, "Plate", 34, 6, 116, 48).AddBehaviour<Image>();
+        plate.Color = Plate;
+        plate.CornerRadius = 9;
+        plate.OutlineWidth = 1;
+        plate.OutlineColor = Palette.PanelBorder;
+        view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
+        view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        var ring = Box.Child(block, "Avatar", 0, 0, 60, 60).AddBehaviour<Image>();
+        ring.Color = Palette.Gold.WithAlpha(0.55f);
+        ring.CornerRadius = 30;
+        view.AvatarImage = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 3, 3, 54, 54);
+        block.SetActive(false);
+
+        view.TimeScaleImage = Bar(seat);
+        view.TimeScaleCounter = Ui.Label(seat, "Seconds", "", 126, 104, 26, 14, 12, Palette.TextDim, align: TextAlign.Right);
+        view.TimeScaleCounter.Node.SetActive(false);
+
+        var holder = Box.Child(seat, "Take seat", 15, 58, 120, 40);
+        view.TakeSeat = Ui.Button(holder, "Button", "Take Seat", 0, 0, 120, 40, ButtonStyle.Primary);
+        view.TakeSeat.Clicked += view.AutoTakePlace;
+        view.TakeSeatText = view.TakeSeat.Node.Find("Text")!.RequireBehaviour<Text>();
+        holder.SetActive(false);
+        var reserved = Ui.Panel(seat, "Reserved", 15, 58, 120, 40);
+        view.Reserved = reserved;
+        view.ReservedText = Ui.Label(reserved, "Text", "Reserved", 0, 0, 120, 40, 15, Palette.TextDim, bold: true, TextAlign.Center);
+        reserved.SetActive(false);
+
+        view.RefillBtn = Ui.IconButton(seat, "Refill", art.Get("icon.plus"), 124, 56, 24);
+        view.RefillBtn.Clicked += view.Refill;
+        view.RefillBtn.Node.SetActive(false);
+
+        BuildTableSide(seat, view, centre, art);
+        BuildChangePlace(seat, view, art);
+        return view;
+    }
+
+    /// <summary>The turn timer: a dim track and the filled part drawn over it on one node.</summary>
+    private static Image Bar(Node seat)
+    {
+        var node = Box.Child(seat, "Timer", 40, 108, 84, 5);
+        var track = node.AddBehaviour<Image>();
+        track.Color = Color.FromHex("#FFFFFF").WithAlpha(0.10f);
+        track.CornerRadius = 2.5f;
+        var fill = node.AddBehaviour<Image>();
+        fill.Color = Color.FromHex("#4CC26E");
+        fill.Fill = FillMethod.Horizontal;
+        fill.CornerRadius = 2.5f;
+        node.SetActive(false);
+        return fill;
+    }
+
+    /// <summary>The dealer button, the bet plate and the chip place, placed towards the felt's centre.</summary>
+    private static void BuildTableSide(Node seat, TablePlayerModel view, Vector2 centre, ArtLibrary art)
+    {
+        var towards = Vector2.Normalize(FeltCentre - centre);
+        var dealerAt = centre + towards * 70 + new Vector2(towards.Y, -towards.X) * 30;
+        view.Dealer = Ui.Picture(seat, "Dealer", art.DealerButton, dealerAt.X - centre.X + SeatWidth / 2 - 12,
+            dealerAt.Y - centre.Y + SeatHeight / 2 - 12, 24, 24).Node;
+        view.Dealer.SetActive(false);
+
+        var bet = BetPlace(centre);
+        var local = bet - centre + new Vector2(SeatWidth / 2, SeatHeight / 2);
+        var chips = Box.Child(seat, "Chips", local.X - 40, local.Y - 9, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(chips, "Column 2", -ChipTemplates.Width - 2, 0, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(chips, "Column 3", ChipTemplates.Width + 2, 0, ChipTemplates.Width, ChipTemplates.Height);
+        view.ChipPlace = chips;
+        var plate = Box.Child(seat, "Bet", local.X - 6, local.Y - 12, 60, 24);
+        var back = plate.AddBehaviour<Image>();
+        back.Color = Color.FromHex("#07251A").WithAlpha(0.85f);
+        back.CornerRadius = 7;
+        back.OutlineWidth = 1;
+        back.OutlineColor = Palette.PanelBorder;
+        view.PlayerBet = Ui.Label(plate, "Amount", "0", 0, 0, 60, 24, 15, Palette.TextMain, bold: true, TextAlign.Center);
+        plate.SetActive(false);
+    }
+
+    private static void BuildChangePlace(Node seat, TablePlayerModel view, ArtLibrary art)
+    {
+        view.ChangePlaceOpen = Ui.IconButton(seat, "Change place", art.Get("icon.arrow.right"), 0, 92, 22).Node;
+        view.ChangePlaceClose = Ui.IconButton(seat, "Change place close", art.Get("icon.close"), 0, 92, 22).Node;
+        view.ChangePlaceChange = Ui.IconButton(seat, "Change place here", art.Get("icon.check"), 128, 92, 22).Node;
+        view.HideChangePlaceControls();
+    }
+}

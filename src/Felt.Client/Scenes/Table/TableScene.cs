@@ -1,0 +1,189 @@
+using System.Numerics;
+using Felt.Client.Art;
+using Felt.Client.Presentation.Widgets;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+using Quellin.Models.Enums.Card;
+using static Felt.Client.Scenes.Table.TableLayout;
+
+namespace Felt.Client.Scenes.Table;
+
+/// <summary>
+/// The table screen template: the room and the felt, eight seats around it, the board with its
+/// deck point, pot and chips, the winner panel, the tab row and the user corner, the chat and log
+/// panel, the action panel's place, the busy indicator and the buy-in dialog.
+/// </summary>
+public static class TableScene
+{
+    public static Template Template(ArtLibrary art) => new("Table", () => Build(art));
+
+    public static Node Build(ArtLibrary art)
+    {
+        var root = new Node("Table", 1280, 720) { LocalPosition = new Vector2(640, 360) };
+        root.AddBehaviour<Canvas>();
+        var controller = root.AddChild("Controller").AddBehaviour<PokerTableController>();
+
+        controller.BackgroundImage = Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, 1280, 720);
+        controller.TableImage = Ui.Picture(root, "Felt", art.Felts[0], FeltCentre.X - FeltWidth / 2, FeltCentre.Y - FeltHeight / 2,
+            FeltWidth, FeltHeight);
+        SetFaces(controller, art, CardFaceSet.Classic);
+        controller.Rubaha = art.Backs[0];
+
+        BuildCentre(root, controller, art);
+        var seats = Box.Child(root, "Seats", 0, 0, 1280, 720);
+        for (var i = 0; i < 8; i++)
+            controller.Players.Add(SeatBuilder.Build(seats, i, art, controller));
+        controller.ChipsParent = Box.Child(root, "Chips", 0, 0, 1280, 720);
+        controller.ChipTemplates = ChipTemplates.Build(art);
+        BuildWinnerPanel(root, controller);
+        BuildTopRow(root, controller, art);
+        ChatPanelBuilder.Build(root, controller);
+        var input = BuildActionPlace(root, controller);
+        BuildBusy(root, controller, art);
+        controller.SeatTable = BuyInDialogBuilder.Build(root, controller);
+        foreach (var seat in controller.Players)
+        {
+            seat.SeatTable = controller.SeatTable;
+            seat.PlayerInput = input;
+        }
+
+        return root;
+    }
+
+    public static void SetFaces(PokerTableController controller, ArtLibrary art, CardFaceSet set)
+    {
+        Sprite[] Suit(Suit suit) => Enum.GetValues<Rank>().Select(rank => art.Face(set, rank, suit)).ToArray();
+        controller.Spades = Suit(Quellin.Models.Enums.Card.Suit.Spades);
+        controller.Сlubs = Suit(Quellin.Models.Enums.Card.Suit.Clubs);
+        controller.Hearts = Suit(Quellin.Models.Enums.Card.Suit.Hearts);
+        controller.Diamonds = Suit(Quellin.Models.Enums.Card.Suit.Diamonds);
+    }
+
+    /// <summary>Board places, the deck point above them, the pot text with its chip place, the side pot label template.</summary>
+    private static void BuildCentre(Node root, PokerTableController controller, ArtLibrary art)
+    {
+        var board = Box.Child(root, "Board", 0, 0, 1280, 720);
+        for (var i = 0; i < 5; i++)
+        {
+            var at = BoardCard(i);
+            var slot = Box.Child(board, $"Place {i}", at.X, at.Y, BoardCardWidth, BoardCardHeight).AddBehaviour<Image>();
+            slot.Color = Color.FromHex("#FFFFFF").WithAlpha(0.07f);
+            slot.CornerRadius = 6;
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            var at = BoardCard(i);
+            var card = Ui.Picture(board, $"Card {i}", art.Backs[0], at.X, at.Y, BoardCardWidth, BoardCardHeight);
+            card.Node.SetActive(false);
+            controller.TableCards.Add(card.Node);
+            controller.TableCardsImage.Add(card);
+        }
+
+        controller.StockPoint = Box.Child(board, "Deck", FeltCentre.X - 20, FeltCentre.Y - 150, 40, 40);
+
+        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 112, 220, 26);
+        controller.BankText = Ui.Label(pot, "Caption", "Bank:", 0, 0, 104, 26, 18, Palette.TextMain, bold: true, TextAlign.Right);
+        controller.TableBalance = Ui.Label(pot, "Amount", "0", 110, 0, 110, 26, 18, Palette.Gold, bold: true);
+        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 82, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(potChips, "Column 2", -ChipTemplates.Width - 4, 0, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(potChips, "Column 3", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(potChips, "Column 4", -2 * ChipTemplates.Width - 8, 0, ChipTemplates.Width, ChipTemplates.Height);
+        controller.PotTransform = potChips;
+        controller.SidePotLabelTemplate = new Template("Side pot", () =>
+        {
+            var label = new Node("Side pot", 85, 24);
+            var back = label.AddBehaviour<Image>();
+            back.Color = Color.FromHex("#0C141A").WithAlpha(0.8f);
+            back.CornerRadius = 7;
+            var text = label.AddBehaviour<Text>();
+            text.FontSize = 14;
+            text.Bold = true;
+            text.Alignment = TextAlign.Center;
+            text.Color = Palette.TextMain;
+            Box.Child(label, "Column 2", 85 / 2f - ChipTemplates.Width / 2 + ChipTemplates.Width + 2, 60, ChipTemplates.Width,
+                ChipTemplates.Height);
+            return label;
+        });
+    }
+
+    private static void BuildWinnerPanel(Node root, PokerTableController controller)
+    {
+        var panel = Ui.Panel(root, "Winner", FeltCentre.X - 160, FeltCentre.Y - 150, 320, 100);
+        var gold = panel.RequireBehaviour<Image>();
+        gold.OutlineColor = Palette.Gold;
+        gold.OutlineWidth = 1.5f;
+        controller.WinnerNameText = Ui.Label(panel, "Name", "", 16, 10, 288, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        controller.WinnerScoreText = Ui.Label(panel, "Amount", "", 16, 38, 288, 26, 22, Palette.Gold, bold: true, TextAlign.Center);
+        controller.WinnerHandTypeText = Ui.Label(panel, "Hand", "", 16, 68, 288, 22, 15, Palette.TextDim, align: TextAlign.Center);
+        controller.winnerPotTransform = Box.Child(panel, "Prize chips", 328, 40, ChipTemplates.Width, ChipTemplates.Height);
+        Box.Child(controller.winnerPotTransform, "Column 2", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
+        panel.BlocksPointer = false;
+        panel.SetActive(false);
+        controller.winnerPanel = panel;
+    }
+
+    /// <summary>Eight tabs with their attention markers, the new-table tab, the arrows, the lobby button and the user corner.</summary>
+    private static void BuildTopRow(Node root, PokerTableController controller, ArtLibrary art)
+    {
+        var row = Box.Child(root, "Tabs", 0, 0, 1280, 40);
+        var tabs = new List<Node>();
+        var marks = new List<Node>();
+        for (var i = 0; i < 8; i++)
+        {
+            var tab = Ui.Button(row, $"Tab {i + 1}", "", 8 + i * 92, 6, 86, 28).Node;
+            var mark = Box.Child(tab, "Attention", 74, 3, 8, 8).AddBehaviour<Image>();
+            mark.Color = Palette.Gold;
+            mark.CornerRadius = 4;
+            mark.Node.SetActive(false);
+            tab.SetActive(false);
+            tabs.Add(tab);
+            marks.Add(mark.Node);
+        }
+
+        controller.TableWindow = [.. tabs];
+        controller.TableWindowAttentions = [.. marks];
+        controller.CutTable = Ui.IconButton(row, "New table", art.Get("icon.plus"), 100, 6, 28).Node;
+        Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28);
+        Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28);
+        Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
+
+        var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
+        var ring = Box.Child(corner, "Avatar", 6, 5, 34, 34).AddBehaviour<Image>();
+        ring.Color = Palette.Gold.WithAlpha(0.6f);
+        ring.CornerRadius = 17;
+        controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 30, 30);
+        controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
+        Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
+        controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
+        Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
+    }
+
+    /// <summary>Where the action panel stands between turns; its buttons come with it.</summary>
+    private static PlayerInputController BuildActionPlace(Node root, PokerTableController controller)
+    {
+        var panel = Ui.Panel(root, "Actions", 840, 600, 430, 110);
+        var input = panel.AddBehaviour<PlayerInputController>();
+        input.PokerTable = controller;
+        panel.SetActive(false);
+        return input;
+    }
+
+    private static void BuildBusy(Node root, PokerTableController controller, ArtLibrary art)
+    {
+        var busy = Box.Child(root, "Busy", 1220, 560, 40, 40);
+        var loading = busy.AddBehaviour<LoadingPanel>();
+        var back = Box.Fill(busy, "Back").AddBehaviour<Image>();
+        back.Color = Palette.Panel;
+        back.CornerRadius = 20;
+        var spinner = Ui.Picture(busy, "Spinner", art.BusyFrames[0], 4, 4, 32, 32, Palette.Gold);
+        loading.background = back;
+        loading.loadingImage = spinner;
+        loading.animationSprites = [.. art.BusyFrames];
+        loading.animDelay = 0.5f;
+        busy.SetActive(false);
+        controller.loadingPanel = busy;
+    }
+}

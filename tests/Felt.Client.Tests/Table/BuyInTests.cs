@@ -1,0 +1,102 @@
+using Felt.Client.Session;
+using Felt.Engine.Platform;
+using static Felt.Client.Tests.Table.TableHarness;
+
+namespace Felt.Client.Tests.Table;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class BuyInTests : ProcessStateTest
+{
+    private readonly TableHarness _table;
+
+    public BuyInTests() => _table = new TableHarness(6);
+
+    private Felt.Client.Table.SeatTableController Dialog => _table.Table.SeatTable!;
+
+    /// <summary>Takes seat 3 through its button: reserve, entry model, the dialog opens.</summary>
+    private void TakeSeatThree(int min = 100, int max = 1000)
+    {
+        _table.Show(Hand(P(1, "ann")));
+        _table.Host.Click(_table.Table.Players[2].TakeSeat!.Node);
+        _table.Http.Single("reserveSeat/3").Respond(ManualHttpTransport.Status(409, "taken"));
+        _table.Host.Frame();
+        _table.Http.Single("getTableEntryModel").Respond($"{{\"MinValue\":{min},\"MaxValue\":{max},\"Balance\":5000}}");
+        _table.Host.Frame();
+    }
+
+    [Theory]
+    [InlineData(100, 1000, "50", "100")]
+    [InlineData(100, 1000, "5000", "1000")]
+    [InlineData(100, 1000, "", "100")]
+    [InlineData(500, 300, "400", "300")]
+    [InlineData(100, 1000, "abc", "abc")]
+    public void The_amount_is_held_between_the_limits(int min, int max, string typed, string shown)
+    {
+        TakeSeatThree(min, max);
+        Dialog.InputFieldTakeSeat!.SetTextWithoutNotify(typed);
+        Dialog.ChangeInputField();
+        Assert.Equal(shown, Dialog.InputFieldTakeSeat.Text);
+        if (int.TryParse(shown, out var value))
+            Assert.Equal(value, Dialog.SliderTakeSeat!.Value);
+    }
+
+    [Fact]
+    public void A_refused_reservation_still_opens_the_dialog_and_joining_sends_stack_and_seat()
+    {
+        TakeSeatThree();
+        Assert.True(Dialog.Dialog!.ActiveSelf);
+        Assert.Equal((100, 1000, 3), (Dialog.Min, Dialog.Max, StaticInfo.SeatNum[_table.Table.TableKey]));
+        Assert.False(_table.Table.CanSeatTable);
+        Assert.Equal(["100", "1000"], new[] { Dialog.MinText!.Content, Dialog.MaxText!.Content });
+
+        Dialog.InputFieldTakeSeat!.SetTextWithoutNotify("250");
+        _table.Host.Click(Dialog.Dialog.Find("Panel/Ok")!);
+        var join = _table.Http.Single("joinTable");
+        Assert.Equal("Stack=250&SeatNumber=3", join.BodyText);
+        Assert.Equal("T0", join.Header("TableId"));
+        join.Respond("");
+        _table.Host.Frame();
+
+        Assert.True(Dialog.isSeatTable);
+        Assert.False(Dialog.Dialog.ActiveSelf);
+        Assert.False(_table.Table.CanSeatTable);
+    }
+
+    [Fact]
+    public void A_refused_join_reopens_the_seats_forgets_the_seat_and_still_closes_when_hidden()
+    {
+        TakeSeatThree();
+        Dialog.OkClick();
+        _table.Root.SetActive(false);
+        _table.Http.Single("joinTable").Respond(ManualHttpTransport.Status(400, "amount"));
+        _table.Host.Frame();
+
+        Assert.True(_table.Table.CanSeatTable);
+        Assert.Equal(-1, StaticInfo.SeatNum[_table.Table.TableKey]);
+        Assert.False(Dialog.Dialog!.ActiveSelf);
+        Assert.Contains("ERROR!", _table.Log.Messages);
+    }
+
+    [Fact]
+    public void Cancel_withdraws_the_reservation_and_opens_the_seats_again()
+    {
+        TakeSeatThree();
+        _table.Host.Click(Dialog.Dialog!.Find("Panel/Exit")!);
+        Assert.Equal("=", _table.Http.Single("cancelReservation").BodyText);
+        Assert.True(_table.Table.CanSeatTable);
+        Assert.Equal(-1, StaticInfo.SeatNum[_table.Table.TableKey]);
+        Assert.False(Dialog.Dialog.ActiveSelf);
+        Assert.True(_table.Table.Players[2].TakeSeat!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_all_in_offer_sends_a_refill_even_after_a_join_opening()
+    {
+        TakeSeatThree();
+        _table.Table._refillAllIn = true;
+        Dialog.InputFieldTakeSeat!.SetTextWithoutNotify("300");
+        Dialog.OkClick();
+        Assert.Equal("http://server/api/v1/table/refill/300", _table.Http.Pending.Single(p => p.Url.Contains("refill")).Url);
+        Assert.False(_table.Table._refillAllIn);
+    }
+}

@@ -1,0 +1,195 @@
+using Felt.Client.Presentation;
+using Felt.Client.Session;
+using Felt.Client.Table;
+using Felt.Engine.Rendering;
+using Quellin.Models.Enums.Card;
+using Quellin.Models.Enums.Game;
+using Quellin.Models.Enums.Player;
+using static Felt.Client.Tests.Table.TableHarness;
+
+namespace Felt.Client.Tests.Table;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class ReconcileTests : ProcessStateTest
+{
+    private readonly TableHarness _table;
+
+    public ReconcileTests()
+    {
+        Translation.SetTranslation(TranslationLanguage.English);
+        _table = new TableHarness(6);
+    }
+
+    private TablePlayerModel Seat(int server) => _table.Table.Players[server - 1];
+
+    [Fact]
+    public void Seats_show_players_stacks_labels_and_free_seat_marks()
+    {
+        var hand = Hand(P(1, "ann", 980), P(3, "bob", 1500), P(4, "cy", 700));
+        hand.LastAction = A("bob", ActionType.Raise, 40);
+        hand.Seats[4].IsReserved = true;
+        _table.Show(hand);
+
+        Assert.Equal(("ann", "980"), (Seat(1).NickName!.Content, Seat(1).PlayerBalanceText!.Content));
+        Assert.Equal(PokerTableController.NameColor, Seat(1).NickName!.Color);
+        Assert.Equal(("Raise", PokerTableController.ActionColor(ActionType.Raise)), (Seat(3).NickName!.Content, Seat(3).NickName!.Color));
+        Assert.True(Seat(2).TakeSeat!.Node.ActiveInHierarchy);
+        Assert.False(Seat(5).TakeSeat!.Node.ActiveSelf);
+        Assert.True(Seat(5).Reserved!.ActiveSelf);
+        Assert.False(Seat(1).TakeSeat!.Node.Parent!.ActiveSelf);
+
+        _table.Table.CanSeatTable = false;
+        _table.Show(hand);
+        Assert.False(Seat(2).TakeSeat!.Node.Parent!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ActionType.Fold)]
+    [InlineData(ActionType.Check)]
+    [InlineData(ActionType.Call)]
+    [InlineData(ActionType.Bet)]
+    [InlineData(ActionType.AddTime)]
+    public void Action_labels_take_their_colour_and_ante_keeps_the_previous(ActionType type)
+    {
+        var hand = Hand(P(1, "ann"));
+        hand.LastAction = A("ann", type);
+        _table.Show(hand);
+        Assert.Equal(PokerTableController.ActionColor(type), Seat(1).NickName!.Color);
+        Assert.Equal(Translation.Text(StaticInfo.ActionTypeToTranslationNames(type)), Seat(1).NickName!.Content);
+
+        hand.LastAction = A("ann", ActionType.Ante);
+        _table.Show(hand);
+        Assert.Equal(("Ante", PokerTableController.ActionColor(type)), (Seat(1).NickName!.Content, Seat(1).NickName!.Color));
+    }
+
+    [Fact]
+    public void The_dealer_button_moves_only_when_the_dealer_changes_and_the_own_seat_offers_a_refill()
+    {
+        StaticInfo.SeatNum[_table.Table.TableKey] = 4;
+        var hand = Hand(P(1, "ann"), P(4, "me", status: Status.Waiting));
+        _table.Show(hand);
+        Assert.True(Seat(1).Dealer!.ActiveSelf);
+        Assert.True(Seat(4).RefillBtn!.Node.ActiveSelf);
+
+        hand.ButtonPlayerId = "id-me";
+        _table.Show(hand);
+        Assert.Equal((false, true), (Seat(1).Dealer!.ActiveSelf, Seat(4).Dealer!.ActiveSelf));
+        Assert.Same(Seat(4), _table.Table._lastPlayerDealer);
+    }
+
+    [Fact]
+    public void Hole_cards_show_faces_when_public_backs_otherwise_and_a_fold_keeps_them_dimmed()
+    {
+        StaticInfo.SeatNum[_table.Table.TableKey] = 1;
+        var mine = P(1, "me", cards: [C(Rank.Ace, Suit.Spades), C(Rank.King, Suit.Hearts)]);
+        var theirs = P(2, "op", cards: [C(Rank.Two, Suit.Clubs, shown: false), C(Rank.Two, Suit.Clubs, shown: false)]);
+        _table.Show(Hand(mine, theirs));
+        _table.Host.Step(1);
+        _table.Show(Hand(mine, theirs));
+        Assert.Equal("card.classic.As", Seat(1).PlayerLargeCardsImg[0].Sprite!.Name);
+        Assert.Same(_table.Table.Rubaha, Seat(2).PlayerLargeCardsImg[0].Sprite);
+        Assert.True(Seat(2).PlayerLargeCards[1].ActiveSelf);
+
+        mine.Status = Status.Folded;
+        _table.Show(Hand(mine, theirs));
+        Assert.True(Seat(1).PlayerLargeCards[0].ActiveSelf);
+        Assert.Same(_table.Table.Rubaha, Seat(1).PlayerLargeCardsImg[0].Sprite);
+        Assert.Equal(128, Seat(1).PlayerLargeCardsImg[0].Color.A);
+        Assert.Equal(2, Seat(1).ImagesOfCardsBeforeFold.Count);
+
+        Seat(1).ShowCard();
+        Assert.Equal("card.classic.Kh", Seat(1).PlayerLargeCardsImg[1].Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_turn_timer_keeps_its_full_time_for_the_same_player_and_restarts_for_the_next()
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"));
+        hand.CurrentTurnPlayerId = "id-ann";
+        hand.TurnTimeLeft = 20000;
+        _table.Show(hand);
+        Assert.Equal(20000, _table.Table._maxTime);
+        Assert.True(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+        Assert.Equal("20", Seat(1).TimeScaleCounter!.Content);
+
+        hand.TurnTimeLeft = 5000;
+        _table.Show(hand);
+        Assert.Equal((20000f, 0.25f), (_table.Table._maxTime, Seat(1).TimeScaleImage!.FillAmount));
+
+        hand.CurrentTurnPlayerId = "id-bob";
+        hand.TurnTimeLeft = 18000;
+        _table.Show(hand);
+        Assert.Equal(18000, _table.Table._maxTime);
+        Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+
+        hand.CurrentTurnPlayerId = "id-ann";
+        hand.Players[0].IsAllInShowdown = true;
+        _table.Show(hand);
+        Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(14500, "14")]
+    [InlineData(15500, "16")]
+    [InlineData(999, "1")]
+    [InlineData(2500, "2")]
+    public void The_seconds_counter_rounds_half_to_even(float left, string shown)
+    {
+        Seat(1).SetTimeScaleCounter(left);
+        Assert.Equal(shown, Seat(1).TimeScaleCounter!.Content);
+    }
+
+    [Fact]
+    public void The_deal_sound_plays_once_per_screen_and_the_tick_sound_runs_on_my_last_seconds()
+    {
+        var hand = Hand(P(1, "ann"));
+        _table.Show(hand);
+        hand.RoundId = "round-2";
+        _table.Show(hand);
+        Assert.Equal(["deal"], _table.Audio.Played.Select(p => p.Clip.Name));
+
+        hand.IsMyTurn = true;
+        hand.TurnTimeLeft = 8000;
+        _table.Show(hand);
+        _table.Host.Step(2.05f);
+        Assert.Equal(["deal", "tick", "tick"], _table.Audio.Played.Select(p => p.Clip.Name));
+        hand.IsMyTurn = false;
+        _table.Show(hand);
+        Assert.False(_table.Table.IsInvoking(nameof(PokerTableController.TickTimeSound)));
+    }
+
+    [Fact]
+    public void A_late_answer_older_than_one_applied_is_dropped()
+    {
+        _table.Http.Responder = null;
+        _table.Table.RequestState();
+        _table.Table.RequestState();
+        var requests = _table.Http.Pending.Where(p => p.Url.Contains("getTableState")).ToList();
+        requests[1].Respond(Felt.Models.FeltJson.Write(Hand(P(1, "newer")), Felt.Models.FeltJsonContext.Default.Table));
+        _table.Host.Frame();
+        requests[0].Respond(Felt.Models.FeltJson.Write(Hand(P(1, "older")), Felt.Models.FeltJsonContext.Default.Table));
+        _table.Host.Frame();
+        Assert.Equal("newer", Seat(1).NickName!.Content);
+    }
+
+    [Fact]
+    public void An_unreadable_answer_is_logged_and_leaves_the_screen_as_it_was()
+    {
+        _table.Show(Hand(P(1, "ann")));
+        _table.Http.Responder = _ => Felt.Engine.Platform.ManualHttpTransport.Status(502);
+        _table.Table.RequestState();
+        _table.Host.Frame();
+        Assert.Equal("ann", Seat(1).NickName!.Content);
+        Assert.Contains(_table.Log.Messages, m => m.StartsWith("ERROR ", StringComparison.Ordinal));
+        Assert.True(_table.Table.loadingPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reopened_table_learns_the_own_seat_from_the_answer()
+    {
+        var hand = Hand(P(3, "me"));
+        hand.ActionPlayer = P(3, "me");
+        _table.Show(hand);
+        Assert.Equal(3, StaticInfo.SeatNum[_table.Table.TableKey]);
+    }
+}

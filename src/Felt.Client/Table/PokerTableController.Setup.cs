@@ -176,6 +176,9 @@ public sealed partial class PokerTableController
 
     public void UpdateUserAvatar()
     {
+        // Until the profile brings a picture, the layout's default avatar stays.
+        if (Avatar is null)
+            return;
         if (userAvatar is not null)
             userAvatar.Sprite = Avatar;
         var seat = SeatNum.GetValueOrDefault(TableKey, -1);

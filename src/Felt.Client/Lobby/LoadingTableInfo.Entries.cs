@@ -1,0 +1,76 @@
+using System.Numerics;
+using Felt.Engine;
+
+namespace Felt.Client.Lobby;
+
+public sealed partial class LoadingTableInfo
+{
+    /// <summary>Entries that fit the panel; above this the seat list's bar is sized and shown.</summary>
+    public const int VisibleEntries = 10;
+
+    /// <summary>Redraws the entries: 1 sorts by seat, 2 by chips; the current column again reverses what is shown.</summary>
+    public void _createTablesInfo(int sortId, bool create, bool needSort)
+    {
+        if (!create && _createdObjects is null)
+            return; // nothing drawn yet: a column has no effect
+        PlayerScrollValue = 0;
+        if (_lastSortId != 0 && sortId == _lastSortId && needSort)
+        {
+            _asnwerList.Reverse();
+            _inverted = !_inverted;
+        }
+        else
+        {
+            _asnwerList = sortId switch
+            {
+                2 => [.. _asnwerList.OrderBy(e => e.PlayerChips)],
+                1 => [.. _asnwerList.OrderBy(e => e.Num)],
+                _ => _asnwerList,
+            };
+            if (_inverted)
+                _asnwerList.Reverse();
+        }
+
+        if (PlayersStartPlacesObject.Length < 2 || _playerScrollArea is not { } area || PlayerTemplate is not { } template)
+            return;
+        var p0 = PlayersStartPlacesObject[0].Position;
+        var step = p0.Y - PlayersStartPlacesObject[1].Position.Y;
+        if (create)
+            _createdObjects = [];
+        var entries = _createdObjects!;
+        _playerChoose = [];
+        for (var i = 0; i < _asnwerList.Count; i++)
+        {
+            Node entry;
+            if (create || i >= entries.Count)
+            {
+                entry = template.Instantiate(area);
+                entries.Add(entry);
+            }
+            else
+                entry = entries[i];
+
+            entry.SetActive(true);
+            entry.Name = template.Name + " " + i;
+            entry.Position = new Vector2(p0.X, p0.Y - step * i);
+            var seat = _asnwerList[i];
+            var chooser = entry.RequireBehaviour<PlayerChooseModel>();
+            chooser.Fill(seat.PlayerName, seat.PlayerChips, seat.Empty, seat.Num, this);
+            _playerChoose.Add(chooser);
+        }
+
+        if (entries.Count > VisibleEntries)
+        {
+            var n = entries.Count;
+            if (PlayersScrollBar is not null)
+            {
+                PlayersScrollBar.Size = VisibleEntries / (float)n;
+                PlayersScrollBar.Node.SetActive(true);
+            }
+
+            _playerYMaxPos = p0.Y - entries[n - VisibleEntries].Position.Y;
+        }
+
+        _lastSortId = sortId;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Lobby;
+
+/// <summary>
+/// One seat entry of the details panel. A click chooses it; on the cash page a double click on
+/// a free seat takes it (the panel's Seat action).
+/// </summary>
+public sealed class PlayerChooseModel : Behaviour
+{
+    public Text? Player;
+    public Text? Chips;
+    public Node? ChoosenObj;
+
+    public LoadingTableInfo? LoadingTableInfoController;
+    public bool Empty;
+    public bool Choosen;
+    public int Num;
+
+    public void Fill(string name, int chips, bool empty, int num, LoadingTableInfo panel)
+    {
+        if (Player is not null)
+            Player.Content = name;
+        if (Chips is not null)
+            Chips.Content = chips.ToString(CultureInfo.InvariantCulture);
+        Empty = empty;
+        Num = num;
+        LoadingTableInfoController = panel;
+    }
+
+    public void ChooseSeat()
+    {
+        LoadingTableInfoController?.DeChooser();
+        Choosen = true;
+        ChoosenObj?.SetActive(true);
+        LoadingTableInfoController?.ChooseSome(Empty);
+    }
+
+    public void UnchooseSeat()
+    {
+        Choosen = false;
+        ChoosenObj?.SetActive(false);
+    }
+
+    /// <summary>Bound to a double click on the entry.</summary>
+    public void SeatByDoubleClick()
+    {
+        if (Empty && TableController.Instance is { SimpleTables: true })
+            LoadingTableInfoController?.SeatTable();
+    }
+}

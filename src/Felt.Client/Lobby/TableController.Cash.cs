@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json;
+using Assets.Scripts.PokerTableChoose;
+using Felt.Client.Session;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Quellin.Models.Enums.Game;
+
+namespace Felt.Client.Lobby;
+
+public sealed partial class TableController
+{
+    /// <summary>The cash list answer.</summary>
+    public void _end()
+    {
+        TableAnswerModel[] answer;
+        try
+        {
+            answer = JsonHelper.getJsonArray<TableAnswerModel>(results);
+        }
+        catch (JsonException)
+        {
+            ListFailed();
+            return;
+        }
+
+        ListArrived();
+        _asnwerList = [.. answer];
+        LoadingObj?.SetActive(false);
+        if (_createdObjects is not null)
+            _createTablesInfo(_lastSortId, false, false);
+        else
+            _createTablesInfo(0, true, true);
+    }
+
+    public void _createTablesInfo(int sortId, bool create, bool needSort)
+    {
+        if (Ordered(_asnwerList, sortId, create, needSort, static r => r.GameType, SortCash) is not { } list
+            || CashRowTemplate is not { } template)
+            return;
+        PlaceRows(list, create, template, FillCashRow);
+        _lastSortId = sortId;
+        KeepChoiceOnItsTable();
+    }
+
+    /// <summary>Sort ids 1 to 7: name, big blind, ante, rake, game, limit, players (fullest first).</summary>
+    private static List<TableAnswerModel>? SortCash(List<TableAnswerModel> list, int sortId) => sortId switch
+    {
+        1 => [.. list.OrderBy(r => r.Name, StringComparer.CurrentCulture)],
+        2 => [.. list.OrderBy(r => r.BigBlind)],
+        3 => [.. list.OrderBy(r => r.Ante)],
+        4 => [.. list.OrderBy(r => r.Rake)],
+        5 => [.. list.OrderBy(r => r.GameType)],
+        6 => [.. list.OrderBy(r => r.LimitType)],
+        7 => Reversed([.. list.OrderBy(r => r.PlayersCount)]),
+        _ => null,
+    };
+
+    private static List<T> Reversed<T>(List<T> list)
+    {
+        list.Reverse();
+        return list;
+    }
+
+    private void FillCashRow(Node row, TableAnswerModel record)
+    {
+        var model = row.RequireBehaviour<TableModel>();
+        Set(model.NameText, record.Name);
+        Set(model.BlindesText, Number(record.SmallBlind) + "/" + Number(record.BigBlind));
+        Set(model.AnteText, Number(record.Ante));
+        Set(model.RakeText, Whole(record.Rake) + "/" + Whole(record.MaxRakeValue));
+        Set(model.GameTypeText, NameOf<GameType>(record.GameType));
+        Set(model.LimitTypeText, NameOf<LimitType>(record.LimitType));
+        Set(model.PlayersText, Whole(record.PlayersCount) + "/" + Whole(record.PlacesCount));
+        model.TableId = record.Id;
+        model.TableGameType = (GameType)record.GameType;
+        model.PlayersCount = record.PlacesCount;
+        model.TableLimitType = (LimitType)record.LimitType;
+        var colour = StaticInfo.TableId.ContainsValue(record.Id) ? TableHighlightColor : Color.White;
+        foreach (var text in model.Texts)
+        {
+            if (text is not null)
+                text.Color = colour;
+        }
+    }
+
+    /// <summary>
+    /// The chosen row stands for the table the details panel shows: when a refresh puts that table
+    /// into another row, the choice moves with it; when the table is no longer listed, no row is chosen.
+    /// </summary>
+    private void KeepChoiceOnItsTable()
+    {
+        if (CurrentTableMOdel is not { } chosen || PlayersLoadinig?.ShownTableId is not { } shownId || chosen.TableId == shownId)
+            return;
+        chosen.Choosen?.SetActive(false);
+        CurrentTableMOdel = null;
+        foreach (var row in _createdObjects!)
+        {
+            if (row.ActiveSelf && row.GetBehaviour<TableModel>() is { } model && model.TableId == shownId)
+            {
+                CurrentTableMOdel = model;
+                model.Choosen?.SetActive(true);
+                return;
+            }
+        }
+    }
+
+    private void ListArrived()
+    {
+        if (LoadingObj is { ActiveSelf: true })
+        {
+            LoadingObj.SetActive(false);
+            _scrollArea?.SetActive(true);
+        }
+    }
+
+    private void ListFailed()
+    {
+        DebugLog.Write("ERROR !");
+        LoadingObj?.SetActive(true);
+        ScrollBar?.Node.SetActive(false);
+        _scrollArea?.SetActive(false);
+    }
+
+    internal static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    internal static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The value's name, or its digits when the enumeration has no such value.</summary>
+    internal static string NameOf<TEnum>(int value) where TEnum : struct, Enum
+    {
+        var typed = (TEnum)Enum.ToObject(typeof(TEnum), value);
+        return Enum.IsDefined(typed) ? typed.ToString() : Whole(value);
+    }
+
+    private static void Set(Felt.Engine.Widgets.Text? text, string content)
+    {
+        if (text is not null)
+            text.Content = content;
+    }
+}

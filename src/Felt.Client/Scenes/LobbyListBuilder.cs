@@ -1,0 +1,129 @@
+using Felt.Client.Art;
+using Felt.Client.Lobby;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>
+/// The list panel: sortable column captions of both pages, the clipped row area with its two
+/// row markers, the scroll bar, the loading and opening spinners, and the two row templates.
+/// </summary>
+public static class LobbyListBuilder
+{
+    public const float X = 16, Y = 116, Width = 840, Height = 588;
+    public const float RowHeight = 36, RowWidth = 800, ViewTop = 46, ViewHeight = 14 * RowHeight + 8;
+
+    /// <summary>Left edges and widths of the cash columns inside a row.</summary>
+    public static readonly (float X, float W)[] CashColumns = [(14, 196), (210, 96), (306, 70), (376, 100), (476, 112), (588, 112), (700, 88)];
+
+    public static readonly (float X, float W)[] TournamentColumns = [(14, 206), (220, 96), (316, 90), (406, 90), (496, 112), (608, 104), (712, 76)];
+
+    public static void Build(Node root, TableController lobby, ArtLibrary art)
+    {
+        var panel = Ui.Panel(root, "List", X, Y, Width, Height);
+        var cash = Box.Child(panel, "CashColumns", 8, 8, RowWidth, 30);
+        Text[] cashTexts = new Text[7];
+        for (var i = 0; i < 7; i++)
+        {
+            var id = i + 1;
+            var (button, text) = LobbyWidgets.CaptionButton(cash, "Col" + id, CashColumns[i].X, 0, CashColumns[i].W, 30);
+            button.Clicked += () => lobby.ReSort(id);
+            cashTexts[i] = text;
+        }
+
+        (lobby.NameColText, lobby.BlindColText, lobby.AnteColText, lobby.RakeColText, lobby.GameTypeColText, lobby.LimitTypeColText,
+            lobby.PlayersColText) = (cashTexts[0], cashTexts[1], cashTexts[2], cashTexts[3], cashTexts[4], cashTexts[5], cashTexts[6]);
+        var tour = Box.Child(panel, "TournamentColumns", 8, 8, RowWidth, 30);
+        Text[] tourTexts = new Text[7];
+        for (var i = 0; i < 7; i++)
+        {
+            var id = i + 1;
+            var (button, text) = LobbyWidgets.CaptionButton(tour, "Col" + id, TournamentColumns[i].X, 0, TournamentColumns[i].W, 30);
+            button.Clicked += () => lobby.ReSort(id);
+            tourTexts[i] = text;
+        }
+
+        (lobby.NameTourColText, lobby.LimitTourColText, lobby.BuyInTourColText, lobby.TypeTourColText, lobby.GameTypeTourColText,
+            lobby.StateTourColText, lobby.PlayersTourColText) = (tourTexts[0], tourTexts[1], tourTexts[2], tourTexts[3], tourTexts[4],
+            tourTexts[5], tourTexts[6]);
+        lobby.CashColumns = cash;
+        lobby.TournamentColumns = tour;
+        LobbyWidgets.Hairline(panel, "Rule", 16, 42, Width - 32);
+
+        var view = Box.Child(panel, "Rows", 8, ViewTop, RowWidth, ViewHeight);
+        view.ClipChildren = true;
+        var wheel = view.AddBehaviour<ListWheel>();
+        var content = Box.Fill(view, "Content");
+        var first = Box.Child(content, "StartPlace0", 0, 4, RowWidth, RowHeight);
+        var second = Box.Child(content, "StartPlace1", 0, 4 + RowHeight, RowWidth, RowHeight);
+        lobby.StartPlacesObject = [first, second];
+
+        var bar = Box.Child(panel, "ScrollBar", Width - 22, ViewTop, 8, ViewHeight);
+        var track = bar.AddBehaviour<Image>();
+        track.Color = Palette.PanelBorder;
+        track.CornerRadius = 4;
+        var handle = bar.AddChild("Handle").AddBehaviour<Image>();
+        handle.Color = Palette.Gold.WithAlpha(0.85f);
+        handle.CornerRadius = 4;
+        var scrollbar = bar.AddBehaviour<Scrollbar>();
+        scrollbar.Handle = handle.Node;
+        scrollbar.TargetGraphic = handle;
+        scrollbar.ValueChanged += _ => lobby.ScrollValueChanged();
+        bar.SetActive(false);
+        lobby.ScrollBar = scrollbar;
+        wheel.Bar = scrollbar;
+
+        lobby.LoadingObj = LobbyWidgets.Spinner(panel, "LoadingObj", art, (Width - 56) / 2, (Height - 56) / 2, 56);
+        var opening = LobbyWidgets.Cover(panel, "SitPlaceLoadingObject", 0.5f);
+        LobbyWidgets.Spinner(opening, "Spinner", art, (Width - 56) / 2, (Height - 56) / 2, 56);
+        opening.SetActive(false);
+        lobby.SitPlaceLoadingObject = opening;
+
+        lobby.CashRowTemplate = new Template("TableRow", CashRow);
+        lobby.TournamentRowTemplate = new Template("TournamentRow", TournamentRow);
+    }
+
+    private static Node CashRow()
+    {
+        var (row, button, chosen, texts) = Row("TableRow", CashColumns);
+        var model = row.AddBehaviour<TableModel>();
+        (model.NameText, model.BlindesText, model.AnteText, model.RakeText, model.GameTypeText, model.LimitTypeText, model.PlayersText) =
+            (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5], texts[6]);
+        model.Choosen = chosen;
+        button.Clicked += model.TableClick;
+        return row;
+    }
+
+    private static Node TournamentRow()
+    {
+        var (row, button, chosen, texts) = Row("TournamentRow", TournamentColumns);
+        var model = row.AddBehaviour<TableModelTournament>();
+        (model.NameText, model.LimitText, model.BuyInText, model.TypeText, model.GameTypeText, model.StateText, model.PlayersText) =
+            (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5], texts[6]);
+        model.ChoosenObj = chosen;
+        _ = button; // choosing a tournament belongs to the tournament lobby
+        return row;
+    }
+
+    private static (Node Row, Button Button, Node Chosen, Text[] Texts) Row(string name, (float X, float W)[] columns)
+    {
+        var row = new Node(name, RowWidth, RowHeight - 2);
+        var back = row.AddBehaviour<Image>();
+        back.Color = LobbyWidgets.RowFill;
+        back.CornerRadius = 6;
+        var chosen = Box.Fill(row, "Choosen");
+        var mark = chosen.AddBehaviour<Image>();
+        mark.Color = LobbyWidgets.ChosenFill;
+        mark.CornerRadius = 6;
+        mark.OutlineWidth = 1.5f;
+        mark.OutlineColor = Palette.Gold;
+        chosen.SetActive(false);
+        var texts = new Text[columns.Length];
+        for (var i = 0; i < columns.Length; i++)
+            texts[i] = Ui.Label(row, "Cell" + i, "", columns[i].X, 0, columns[i].W - 6, RowHeight - 2, 16, bold: i == 0);
+        var button = row.AddBehaviour<Button>();
+        button.TargetGraphic = back;
+        return (row, button, chosen, texts);
+    }
+}

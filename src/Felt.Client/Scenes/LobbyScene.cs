@@ -1,0 +1,92 @@
+using Felt.Client.Art;
+using Felt.Client.Lobby;
+using Felt.Client.Session;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>
+/// The lobby ("ChooseTableNewDesign"): the user's corner, the page buttons and Exit along the top,
+/// the game filter below them, the list on the left and the details panel on the right.
+/// </summary>
+public static class LobbyScene
+{
+    public const string ScreenName = Authorization.LobbyScreen;
+
+    public static Node Build(ArtLibrary art)
+    {
+        var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        root.AddBehaviour<Canvas>();
+        Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        var lobby = root.AddBehaviour<TableController>();
+        var user = root.AddBehaviour<GetUserInfo>();
+        user.DefaultAvatar = art.DefaultAvatar;
+
+        BuildHeader(root, lobby, user, art);
+        BuildFilter(root, lobby);
+        LobbyListBuilder.Build(root, lobby, art);
+        lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art);
+        return root;
+    }
+
+    private static void BuildHeader(Node root, TableController lobby, GetUserInfo user, ArtLibrary art)
+    {
+        var header = Ui.Panel(root, "Header", 16, 8, Host.CanvasWidth - 32, 54);
+        var ring = Box.Child(header, "AvatarRing", 14, 7, 40, 40).AddBehaviour<Image>();
+        ring.Color = Color.Transparent;
+        ring.CornerRadius = 20;
+        ring.OutlineWidth = 1.5f;
+        ring.OutlineColor = Palette.Gold;
+        lobby.UserAvatar = Ui.Picture(header, "UserAvatar", art.DefaultAvatar, 16, 9, 36, 36);
+        lobby.UserAvatar.PreserveAspect = true;
+        lobby.UserNameText = Ui.Label(header, "UserNameText", "", 66, 0, 200, 54, 16, Palette.TextMain, bold: true);
+        Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true);
+        user.TextBalance = Ui.Label(header, "TextBalance", "", 352, 0, 130, 54, 18, Palette.Gold, bold: true);
+
+        lobby.NormalBtnColor = Palette.Gold.WithAlpha(0.3f);
+        lobby.FadeBtnColor = Color.FromHex("#1A252D").WithAlpha(0.9f);
+        var cash = Ui.Button(header, "SimpleButton", "", 500, 9, 150, 36);
+        var tournaments = Ui.Button(header, "TournamentsButton", "", 660, 9, 150, 36);
+        foreach (var button in (Button[])[cash, tournaments])
+        {
+            var image = button.Node.RequireBehaviour<Image>();
+            image.OutlineColor = Palette.Gold.WithAlpha(0.55f);
+        }
+
+        lobby.BtnSimTourImage = [cash.Node.RequireBehaviour<Image>(), tournaments.Node.RequireBehaviour<Image>()];
+        lobby.BtnStateText = [cash.Node.Find("Text")!.RequireBehaviour<Text>(), tournaments.Node.Find("Text")!.RequireBehaviour<Text>()];
+        lobby.BtnSimTourImage[0].Color = lobby.NormalBtnColor;
+        lobby.BtnSimTourImage[1].Color = lobby.FadeBtnColor;
+        cash.Clicked += () => lobby.OtherType(true);
+        tournaments.Clicked += () => lobby.OtherType(false);
+
+        var exit = Ui.Button(header, "ExitButton", "", header.Width - 116, 9, 102, 36, ButtonStyle.Danger);
+        lobby.ExitBtnText = exit.Node.Find("Text")!.RequireBehaviour<Text>();
+        exit.Clicked += lobby.OnExitButton;
+    }
+
+    private static void BuildFilter(Node root, TableController lobby)
+    {
+        var row = Box.Child(root, "Filter", 16, 72, 600, 36);
+        Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true);
+        var group = row.AddBehaviour<ToggleGroup>();
+        (string Caption, TableController.Filter Value)[] choices =
+        [
+            ("All", TableController.Filter.All), ("Hold'em", TableController.Filter.HoldEm),
+            ("Omaha", TableController.Filter.Omaha), ("Pineapple", TableController.Filter.Pineppple),
+        ];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var (caption, value) = choices[i];
+            var toggle = Ui.Tab(row, value.ToString(), caption, 64 + i * 112, 2, 104, 32, group);
+            toggle.IsOn = value == TableController.Filter.All;
+            toggle.ValueChanged += on =>
+            {
+                if (on)
+                    lobby.SetFilter((int)value);
+            };
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Felt.Client.Art;
+using Felt.Client.Presentation.Widgets;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>Parts the login and lobby screens share: busy spinners, dimming covers, a clickable caption, hairlines.</summary>
+public static class LobbyWidgets
+{
+    public static readonly Color Highlight = Color.FromHex("#7FD1AE");
+    public static readonly Color RowFill = Color.FromHex("#FFFFFF").WithAlpha(0.045f);
+    public static readonly Color ChosenFill = Palette.Gold.WithAlpha(0.16f);
+
+    /// <summary>A turning busy picture in a box of its parent.</summary>
+    public static Node Spinner(Node parent, string name, ArtLibrary art, float x, float y, float size)
+    {
+        var node = Box.Child(parent, name, x, y, size, size);
+        var image = node.AddBehaviour<Image>();
+        image.Sprite = art.BusyFrames[0];
+        image.Color = Palette.Gold;
+        var loading = node.AddBehaviour<Loading>();
+        loading.CurrentImage = image;
+        loading.Animations = [.. art.BusyFrames];
+        return node;
+    }
+
+    /// <summary>A rounded dim layer over a panel that keeps clicks from what it covers.</summary>
+    public static Node Cover(Node parent, string name, float alpha = 0.72f)
+    {
+        var node = Box.Fill(parent, name);
+        var image = node.AddBehaviour<Image>();
+        image.Color = Color.FromHex("#0A1014").WithAlpha(alpha);
+        image.CornerRadius = Ui.Radius;
+        node.BlocksPointer = true;
+        return node;
+    }
+
+    /// <summary>A column caption that is also a button (sorting by it).</summary>
+    public static (Button Button, Text Text) CaptionButton(Node parent, string name, float x, float y, float width, float height,
+        TextAlign align = TextAlign.Left)
+    {
+        var node = Box.Child(parent, name, x, y, width, height);
+        var back = node.AddBehaviour<Image>();
+        back.Color = Color.Transparent;
+        var text = Ui.Label(node, "Text", "", 0, 0, width, height, 14, Palette.TextDim, bold: true, align);
+        var button = node.AddBehaviour<Button>();
+        button.TargetGraphic = text;
+        return (button, text);
+    }
+
+    public static Image Hairline(Node parent, string name, float x, float y, float width)
+    {
+        var image = Box.Child(parent, name, x, y, width, 1).AddBehaviour<Image>();
+        image.Color = Palette.PanelBorder;
+        return image;
+    }
+}

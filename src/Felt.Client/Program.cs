@@ -1,6 +1,7 @@
 using System.Globalization;
 using Felt.Client.Art;
 using Felt.Client.Scenes;
+using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Platform;
 using Felt.Engine.Raylib;
@@ -13,11 +14,11 @@ public static class Program
     {
         var launch = LaunchArguments.Parse(args);
         var log = new AppLog();
-        log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
-        if (!launch.Gallery)
-            log.Message("No login screen yet: opening the gallery.");
-
         var art = ArtLibrary.Build();
+        if (!launch.Gallery)
+            return ClientStartup.Run(args, log, art);
+
+        log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         log.Message(string.Create(CultureInfo.InvariantCulture,
             $"{art.All.Count} pictures described in {art.BuildTime.TotalMilliseconds:F1} ms"));
         var options = new WindowOptions { Title = "Felt — gallery", Log = log }.WithArguments(args);

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Felt.Client.Art;
+using Felt.Client.Platform;
+using Felt.Client.Scenes;
+using Felt.Client.Scenes.Table;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Platform;
+using Felt.Engine.Raylib;
+using Felt.Server.Hosting;
+
+namespace Felt.Client.Session;
+
+/// <summary>
+/// The ordinary run: settings, the debug log file, the platform ports, the embedded game server
+/// when no server is configured (started beside the window, which opens on the login screen at
+/// once and waits there for the address), and the window until the player quits.
+/// </summary>
+public static class ClientStartup
+{
+    /// <summary>How long quitting waits for the embedded server to stop.</summary>
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    public static int Run(string[] args, AppLog log, ArtLibrary art)
+    {
+        var settings = ClientSettings.Load(args);
+        StaticInfo.Settings = settings;
+        StaticInfo.Reset();
+        DebugLog.Log = log;
+        var paths = ClientPaths.FromEnvironment();
+        using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
+
+        Task<FeltServerHost>? server = null;
+        if (settings.ServerUrl.Length == 0)
+        {
+            // The server starts on the thread pool while the window opens; nothing here waits for it.
+            server = Task.Run(() => FeltServer.StartAsync(new FeltServerOptions { DataFolder = paths.ServerDataFolder }));
+            ServerAddress.AwaitEmbedded(server.ContinueWith(static started => started.GetAwaiter().GetResult().ServerUrl,
+                TaskScheduler.Default));
+        }
+
+        var version = typeof(ClientStartup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        var services = new HostServices
+        {
+            Log = log,
+            Http = new HttpClientTransport(),
+            Preferences = new JsonFilePreferences(paths.PreferencesFile, log),
+            Credentials = new ProtectedCredentialStore(paths.CredentialsFile, paths.KeyRingFolder, log),
+            UrlOpener = new SystemUrlOpener(log),
+        };
+        var options = new WindowOptions
+        {
+            Title = "Felt",
+            Log = log,
+            Version = version,
+            FontPath = settings.Font.Length > 0 ? settings.Font : null,
+        }.WithArguments(args);
+        try
+        {
+            return RaylibWindow.Run(options, services, host => Open(host, art));
+        }
+        finally
+        {
+            Stop(server, log);
+        }
+    }
+
+    /// <summary>Registers the screens and opens the login screen.</summary>
+    public static void Open(Host host, ArtLibrary art)
+    {
+        TableScreens.Template ??= TableScene.Template(art);
+        host.RegisterScreen(LoginScene.ScreenName, () => LoginScene.Build(host, art));
+        host.RegisterScreen(LobbyScene.ScreenName, () => LobbyScene.Build(art));
+        host.LoadScreenNow(LoginScene.ScreenName);
+    }
+
+    private static void Stop(Task<FeltServerHost>? server, AppLog log)
+    {
+        if (server is null)
+            return;
+        try
+        {
+            // The window is closed: waiting here holds up nothing but the process's exit.
+            if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully)
+                server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout);
+        }
+        catch (AggregateException exception)
+        {
+            log.Warning("The embedded server did not stop cleanly: " + exception.GetBaseException().Message);
+        }
+    }
+}

@@ -9,15 +9,18 @@ internal static class Combinations
     public const int MaxPairs = MaxHole * (MaxHole - 1) / 2;
     public const int MaxTriples = 10;
 
-    /// <summary>Whether some suit has two hole cards and three board cards to make an Omaha flush with.</summary>
-    public static bool FlushPossible(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    /// <summary>
+    /// The suit with two or more hole cards and three or more board cards, the only way to an
+    /// Omaha flush, or -1. Five board cards hold three of at most one suit.
+    /// </summary>
+    public static int FlushSuit(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
     {
         // Suit counts packed a byte each, so counting stays in registers.
         int inHand = 0, onBoard = 0;
         foreach (var card in hole) inHand += 1 << ((card.Index & 3) * 8);
         foreach (var card in board) onBoard += 1 << ((card.Index & 3) * 8);
-        for (int shift = 0; shift < 32; shift += 8)
-            if (((inHand >> shift) & 0xFF) >= 2 && ((onBoard >> shift) & 0xFF) >= 3) return true;
-        return false;
+        for (int suit = 0; suit < 4; suit++)
+            if (((inHand >> (suit * 8)) & 0xFF) >= 2 && ((onBoard >> (suit * 8)) & 0xFF) >= 3) return suit;
+        return -1;
     }
 }

@@ -123,7 +123,8 @@ internal static class OmahaEvaluator
                 for (int t = 0; t < triples; t++) best = Max(best, Unsafe.Add(ref row, columns[t]));
             }
         }
-        if (Combinations.FlushPossible(hole, board)) best = Math.Max(best, BestFlush(hole, board));
+        int suit = Combinations.FlushSuit(hole, board);
+        if (suit >= 0) best = Max(best, BestFlush(hole, board, suit));
         return new HandStrength((ushort)best);
     }
 
@@ -158,24 +159,28 @@ internal static class OmahaEvaluator
         return a - (difference & (difference >> 31));
     }
 
-    private static int BestFlush(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    /// <summary>Best flush of two hole and three board cards of the suit, over their rank sets.</summary>
+    private static int BestFlush(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board, int suit)
     {
+        int inHand = RanksOfSuit(hole, suit), onBoard = RanksOfSuit(board, suit);
         int best = 0;
-        for (int a = 0; a < hole.Length; a++)
-        for (int b = a + 1; b < hole.Length; b++)
-        {
-            if (hole[a].Suit != hole[b].Suit) continue;
-            var suit = hole[a].Suit;
-            for (int c = 0; c < board.Length; c++)
-            for (int d = c + 1; d < board.Length; d++)
-            for (int e = d + 1; e < board.Length; e++)
+        for (int a = inHand; a != 0; a &= a - 1)
+            for (int b = a & (a - 1); b != 0; b &= b - 1)
             {
-                if (board[c].Suit != suit || board[d].Suit != suit || board[e].Suit != suit) continue;
-                int ranks = (1 << (int)hole[a].Rank) | (1 << (int)hole[b].Rank)
-                    | (1 << (int)board[c].Rank) | (1 << (int)board[d].Rank) | (1 << (int)board[e].Rank);
-                best = Math.Max(best, EvaluatorTables.Flush[ranks]);
+                int pair = (a & -a) | (b & -b);
+                for (int c = onBoard; c != 0; c &= c - 1)
+                    for (int d = c & (c - 1); d != 0; d &= d - 1)
+                        for (int e = d & (d - 1); e != 0; e &= e - 1)
+                            best = Max(best, EvaluatorTables.Flush[pair | (c & -c) | (d & -d) | (e & -e)]);
             }
-        }
         return best;
+    }
+
+    private static int RanksOfSuit(ReadOnlySpan<Card> cards, int suit)
+    {
+        int ranks = 0;
+        foreach (var card in cards)
+            if ((card.Index & 3) == suit) ranks |= 1 << (card.Index >> 2);
+        return ranks;
     }
 }

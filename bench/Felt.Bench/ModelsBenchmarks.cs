@@ -59,7 +59,7 @@ public class ModelsBenchmarks // not sealed: BenchmarkDotNet derives its runner 
     /// Eight players on the flop of a no-limit hand: two short stacks went all in pre-flop, so
     /// there are two side pots; the local player faces a bet with every sized and quick action.
     /// </summary>
-    private static Table FlopWithSidePots()
+    internal static Table FlopWithSidePots()
     {
         string[] names = ["alice", "bob_the_nit", "Carla", "dmitri88", "Eve", "frank.fish", "GinaG", "hugo"];
 

@@ -1,0 +1,107 @@
+using System.Net;
+using Assets.Scripts;
+using Felt.Models;
+using Felt.Server.Hosting;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Felt.Server.Tests;
+
+/// <summary>
+/// The real server, started in this process on a free loopback port with its own database in a
+/// temporary folder, and spoken to over real HTTP. Restarting keeps the folder and the port.
+/// </summary>
+internal sealed class LiveServer : IAsyncDisposable
+{
+    private readonly Dictionary<string, string?> _settings;
+    private readonly Action<ILoggingBuilder>? _logging;
+    private FeltServerHost? _host;
+
+    private LiveServer(Dictionary<string, string?> settings, Action<ILoggingBuilder>? logging)
+    {
+        _settings = settings;
+        _logging = logging;
+        DataFolder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
+    }
+
+    public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public string DataFolder { get; }
+
+    public HttpClient Http { get; private set; } = null!;
+
+    public FeltServerHost Host => _host ?? throw new InvalidOperationException("The server is stopped.");
+
+    public static async Task<LiveServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null)
+    {
+        var server = new LiveServer(settings?.ToDictionary() ?? [], logging);
+        await server.BootAsync("http://127.0.0.1:0");
+        return server;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same folder and port, as after a restart.</summary>
+    public async Task RestartAsync()
+    {
+        var url = Host.ServerUrl;
+        await StopAsync();
+        await BootAsync(url);
+    }
+
+    public async Task<UserClient> LoginAsync(string name, string password = "secret-pass")
+    {
+        var answer = await PostFormAsync("/api/v1/oauth/token",
+            [("grant_type", "password"), ("username", name), ("password", password)]);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var auth = AuthAnswer.CreateFromJSON(await answer.Content.ReadAsStringAsync());
+        return new UserClient(this, name, auth.token_type + " " + auth.access_token);
+    }
+
+    public Task<HttpResponseMessage> PostFormAsync(string path, IEnumerable<(string Name, string Value)> fields, params (string Name, string Value)[] headers)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value))),
+        };
+        foreach (var (name, value) in headers)
+            request.Headers.TryAddWithoutValidation(name, value);
+        return Http.SendAsync(request);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open; the temporary folder is cleaned by the system in time.
+        }
+    }
+
+    private async Task BootAsync(string url)
+    {
+        _host = await FeltServer.StartAsync(new FeltServerOptions
+        {
+            DataFolder = DataFolder,
+            Url = url,
+            Time = Time,
+            Settings = _settings,
+            Logging = logging =>
+            {
+                logging.ClearProviders();
+                _logging?.Invoke(logging);
+            },
+        });
+        Http = new HttpClient { BaseAddress = _host.BaseAddress };
+    }
+
+    private async Task StopAsync()
+    {
+        if (_host is null)
+            return;
+        Http.Dispose();
+        await _host.DisposeAsync();
+        _host = null;
+    }
+}

@@ -23,8 +23,9 @@ public static class RaylibWindow
     internal static int Run(WindowOptions options, HostServices baseServices, Action<Host> setUp, WindowProbe? probe)
     {
         var log = options.Log;
-        // Finding and reading the font runs beside the window's start-up, which takes longer.
-        var fonts = Task.Run(() => LoadFaces(options.FontPath));
+        // Fonts and code get ready on other cores while the window opens, which takes longer.
+        var fonts = Task.Run(() => LoadFaces(options));
+        _ = Task.Run(Warmup.Code);
 
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -74,11 +75,12 @@ public static class RaylibWindow
         }
     }
 
-    private static (FontFace? Regular, FontFace? Bold) LoadFaces(string? overridePath)
+    private static (FontFace? Regular, FontFace? Bold) LoadFaces(WindowOptions options)
     {
-        var (regularPath, boldPath) = FontLocator.Find(overridePath);
+        var (regularPath, boldPath) = FontLocator.Find(options.FontPath);
         var regular = regularPath is null ? null : FontFace.TryLoad(regularPath);
         var bold = boldPath is null || boldPath == regularPath ? null : FontFace.TryLoad(boldPath);
+        Warmup.Atlases(regular, bold, options.Width, options.Height);
         return (regular, bold);
     }
 }

@@ -27,7 +27,7 @@ public static class Scenes
         AddButton(root, "Target", Target, TargetColor, "CLICK");
         AddButton(root, "Other", Other, OtherColor, "OTHER");
 
-        var dot = new DrawRecipe(64, 64).Circle(new Vector2(32, 32), 30, DotColor);
+        var dot = new DrawRecipe(128, 128).Circle(new Vector2(64, 64), 60, DotColor);
         Box(root, "Dot", Dot).AddBehaviour(new Image { Sprite = Sprite.FromRecipe("dot", dot) });
         Box(root, "Checker", Checker).AddBehaviour(new Image { Sprite = Sprite.FromPixels("checker", 4, 4, CheckerPixels()) });
 

@@ -7,9 +7,8 @@ using Color = Raylib_cs.Color;
 namespace Felt.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Turns sprites into textures the first time they are drawn. Drawn pictures are painted at up to
-/// four times their size and brought down to twice it, so shape edges come out smooth; decoded
-/// pictures are uploaded as they are. Both get mipmaps, so they stay smooth when drawn smaller.
+/// Turns sprites into textures the first time they are drawn: drawn pictures are painted at twice
+/// their size, decoded pictures are uploaded with smaller copies for when they are drawn small.
 /// </summary>
 internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisposable
 {
@@ -58,7 +57,13 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
 
     private static SpriteTexture Upload(int width, int height, byte[] rgba)
     {
-        var premultiplied = new byte[rgba.Length];
+        // raylib's image calls reallocate their pixels, so the copy lives in memory raylib owns.
+        var image = new Image
+        {
+            Data = Raylib_cs.Raylib.MemAlloc((uint)rgba.Length), Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var premultiplied = new Span<byte>(image.Data, rgba.Length);
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var alpha = rgba[i + 3];
@@ -68,62 +73,39 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
             premultiplied[i + 3] = alpha;
         }
 
-        Texture2D texture;
-        fixed (byte* data = premultiplied)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
-
-        Smooth(ref texture);
+        // Pictures from the network are often drawn well below their size: smaller copies keep them from shimmering.
+        Raylib_cs.Raylib.ImageMipmaps(&image);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        var filter = image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, filter);
+        Clamp(texture);
         return new SpriteTexture(texture, null, flipY: false);
     }
 
+    /// <summary>
+    /// Paints at twice the size and keeps that: drawn at the canvas size, bilinear sampling
+    /// averages each 2 x 2 block, so shape edges come out smooth, and windows up to twice the
+    /// canvas still get full detail. (Painting larger and shrinking costs a pass per picture and
+    /// noticeably more start-up under software rendering, for edges few could tell apart.)
+    /// </summary>
     private SpriteTexture Paint(DrawRecipe recipe)
     {
-        var largest = Math.Max(recipe.Width, recipe.Height);
-        var keep = largest <= 1024 ? 2 : 1;
-        var paint = Math.Max(1, Math.Min(4, MaxTextureSize / largest));
-        keep = Math.Min(keep, paint);
-
+        var scale = Math.Max(recipe.Width, recipe.Height) * 2 <= MaxTextureSize ? 2 : 1;
         var painter = new RecipePainter(this, text);
-        painter.Prepare(recipe, paint);
-        var target = Raylib_cs.Raylib.LoadRenderTexture(recipe.Width * paint, recipe.Height * paint);
+        painter.Prepare(recipe, scale);
+        var target = Raylib_cs.Raylib.LoadRenderTexture(recipe.Width * scale, recipe.Height * scale);
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        painter.Paint(recipe, paint);
+        painter.Paint(recipe, scale);
         Raylib_cs.Raylib.EndTextureMode();
-        text.Flush();
-        if (paint == keep)
-        {
-            var texture = target.Texture;
-            Smooth(ref texture);
-            target.Texture = texture;
-            return new SpriteTexture(target.Texture, target, flipY: true);
-        }
-
-        var large = target.Texture;
-        Smooth(ref large);
-        var kept = Raylib_cs.Raylib.LoadRenderTexture(recipe.Width * keep, recipe.Height * keep);
-        Raylib_cs.Raylib.BeginTextureMode(kept);
-        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Painted rows are bottom up; drawn flipped they land bottom up again in the smaller target.
-        Quads.TexturedUv((uint)large.Id, 0, 0, kept.Texture.Width, kept.Texture.Height, 0, 1, 1, 0, Color.White);
-        Raylib_cs.Raylib.EndTextureMode();
-        Raylib_cs.Raylib.UnloadRenderTexture(target);
-        var keptTexture = kept.Texture;
-        Smooth(ref keptTexture);
-        kept.Texture = keptTexture;
-        return new SpriteTexture(kept.Texture, kept, flipY: true);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Clamp(target.Texture);
+        return new SpriteTexture(target.Texture, target, flipY: true);
     }
 
-    private static void Smooth(ref Texture2D texture)
-    {
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Repeating would blend the opposite edge into each border texel.
-        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-    }
+    /// <summary>Repeating would blend the opposite edge into each border texel.</summary>
+    private static void Clamp(Texture2D texture) => Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 
     public void Dispose()
     {

@@ -52,7 +52,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public Texture2D Texture => _texture;
 
-    public bool HasPending => _pending.Count > 0;
+    /// <summary>Characters wait to be rasterized, or rasterized ones to be uploaded.</summary>
+    public bool HasPending => _pending.Count > 0 || _dirty || _texture.Id == 0;
 
     public bool TryGet(int codepoint, out Glyph glyph)
     {
@@ -76,14 +77,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Rasterizes what was asked for and brings the texture up to date.</summary>
     public void Flush()
     {
-        if (_pending.Count > 0)
-            RasterizePending();
-        if (_dirty)
+        Rasterize();
+        if (_dirty || _texture.Id == 0)
             Upload();
     }
 
-    private void RasterizePending()
+    /// <summary>Rasterizes what was asked for into the atlas's pixels, without touching the GPU (any thread may do this before the atlas is shared).</summary>
+    public void Rasterize()
     {
+        if (_pending.Count == 0)
+            return;
         var codepoints = _pending.ToArray();
         _pending.Clear();
         Array.Sort(codepoints);

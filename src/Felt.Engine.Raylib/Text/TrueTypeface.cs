@@ -29,7 +29,7 @@ internal sealed class TrueTypeface(FontFace face) : Typeface
             span = span[consumed..];
         }
 
-        if (atlas.HasPending || atlas.Texture.Id == 0)
+        if (atlas.HasPending)
         {
             if (!_waiting.Contains(atlas))
                 _waiting.Add(atlas);

@@ -45,7 +45,8 @@ public sealed class AppVersionManager : Behaviour
     private IEnumerator CheckWhenServerKnown()
     {
         // The embedded server may still be starting; the check goes out once its address is known.
-        yield return Wait.Until(() => ServerAddress.Poll() != ServerAddressState.Waiting);
+        if (ServerAddress.Poll() == ServerAddressState.Waiting)
+            yield return Wait.Until(() => ServerAddress.Poll() != ServerAddressState.Waiting);
         if (ServerAddress.IsKnown)
             CompareVersions(static _ => { });
     }

@@ -22,7 +22,8 @@ public sealed class ClientHarness
 
     private static readonly Lazy<ArtLibrary> SharedArt = new(ArtLibrary.Build);
 
-    public ClientHarness(string version = "1.0.0", IPreferences? preferences = null, ICredentialStore? credentials = null)
+    public ClientHarness(string version = "1.0.0", IPreferences? preferences = null, ICredentialStore? credentials = null,
+        IUrlOpener? opener = null)
     {
         Application = new HeadlessApplication(version);
         Host = new HeadlessHost(new HostServices
@@ -30,7 +31,7 @@ public sealed class ClientHarness
             Http = Http,
             Preferences = preferences ?? Preferences,
             Credentials = credentials ?? Credentials,
-            UrlOpener = Opener,
+            UrlOpener = opener ?? Opener,
             Application = Application,
             Random = Random,
         });

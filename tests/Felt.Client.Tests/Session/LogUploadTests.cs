@@ -1,0 +1,114 @@
+using System.Net;
+using Assets.Scripts;
+using Felt.Client.Session;
+using Felt.Engine.Platform;
+using Felt.Models;
+
+namespace Felt.Client.Tests.Session;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class LogUploadTests : ProcessStateTest
+{
+    private readonly ClientHarness _client;
+
+    public LogUploadTests()
+    {
+        _client = new ClientHarness();
+        _client.OpenLogin();
+    }
+
+    private AppLog Log => _client.Host.Log;
+
+    private List<ManualHttpTransport.PendingRequest> Uploads() => [.. _client.PendingTo(Endpoints.UnityLog)];
+
+    private static ListColl Batch(ManualHttpTransport.PendingRequest upload)
+    {
+        var body = upload.BodyText;
+        Assert.StartsWith("log=", body);
+        var json = WebUtility.UrlDecode(body["log=".Length..]);
+        Assert.Contains("\n", json); // written indented
+        return FeltJson.Read(json, FeltJsonContext.Default.ListColl);
+    }
+
+    private void Error(string message, string trace) => Log.Write(new LogEntry(LogLevel.Error, message, trace));
+
+    [Fact]
+    public void One_entry_per_stack_trace_in_a_window_and_the_same_error_again_after_an_upload()
+    {
+        Error("boom", "at A.B()");
+        Error("boom again", "at A.B()");
+        Log.Write(new LogEntry(LogLevel.Exception, "NullReferenceException: x", "at C.D()"));
+        _client.Host.Step(10.1f);
+
+        var first = Batch(Assert.Single(Uploads()));
+        Assert.Equal([("0", "at A.B()", "boom"), ("4", "at C.D()", "NullReferenceException: x")],
+            first.logs.Select(l => (l.LogType, l.StackTrace, l.Message)));
+        Assert.Equal("", Uploads()[0].Header("Authorization"));
+        Uploads()[0].Respond("");
+        Error("boom", "at A.B()");
+        _client.Host.Step(10);
+
+        Assert.Equal(["boom"], Batch(Assert.Single(Uploads())).logs.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void Plain_messages_warnings_and_assertions_are_never_sent_and_a_quiet_window_sends_nothing()
+    {
+        Log.Message("hello");
+        Log.Warning("careful");
+        Log.Write(new LogEntry(LogLevel.Assert, "assert", "at X()"));
+        _client.Host.Step(35);
+
+        Assert.DoesNotContain(_client.Http.Sent, s => s.Url.EndsWith(Endpoints.UnityLog.Path, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_uploader_is_one_for_the_run_and_a_second_one_never_listens()
+    {
+        var first = LogController.Instance;
+        _client.OpenLogin();
+        _client.OpenLogin();
+
+        Assert.Same(first, LogController.Instance);
+        Assert.Single(_client.Host.Roots, r => r.Name == "LogController");
+        Error("once", "at Once()");
+        _client.Host.Step(10.1f);
+        Assert.Single(Batch(Assert.Single(Uploads())).logs);
+    }
+
+    [Fact]
+    public void A_failed_upload_goes_back_in_front_of_the_next_batch_keeping_the_newest_200()
+    {
+        Error("first", "at First()");
+        _client.Host.Step(10.1f);
+        Error("meanwhile", "at Meanwhile()");
+        Error("first again", "at First()");
+        Uploads()[0].Respond(ManualHttpTransport.Failure("Connection refused"));
+        _client.Host.Step(10);
+
+        Assert.Equal(["first", "meanwhile"], Batch(Assert.Single(Uploads())).logs.Select(l => l.Message));
+        Uploads()[0].Respond(ManualHttpTransport.Status(503));
+        for (var i = 0; i < 250; i++)
+            Error("e" + i, "at E" + i + "()");
+        _client.Host.Step(10);
+
+        var kept = Batch(Assert.Single(Uploads())).logs.Select(l => l.Message).ToList();
+        Assert.Equal(LogController.MaxEntries, kept.Count);
+        Assert.Equal("e50", kept[0]);
+        Assert.Equal("e249", kept[^1]);
+    }
+
+    [Fact]
+    public void Reports_wait_while_the_server_address_is_unknown()
+    {
+        var start = new TaskCompletionSource<string>();
+        ServerAddress.AwaitEmbedded(start.Task);
+        Error("early", "at Early()");
+        _client.Host.Step(25);
+        Assert.Empty(Uploads());
+
+        start.SetResult("http://127.0.0.1:4000");
+        _client.Host.Step(10.1f);
+        Assert.Equal("http://127.0.0.1:4000/api/v1/system/unityLog", Assert.Single(Uploads()).Url);
+    }
+}

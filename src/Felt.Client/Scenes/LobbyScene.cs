@@ -21,6 +21,7 @@ public static class LobbyScene
         root.AddBehaviour<Canvas>();
         Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
         var lobby = root.AddBehaviour<TableController>();
+        lobby.TableHighlightColor = LobbyWidgets.Highlight;
         var user = root.AddBehaviour<GetUserInfo>();
         user.DefaultAvatar = art.DefaultAvatar;
 

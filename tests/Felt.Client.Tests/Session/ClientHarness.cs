@@ -63,6 +63,7 @@ public sealed class ClientHarness
     public TableController OpenLobby()
     {
         StaticInfo.Token = "Bearer t0k";
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English); // as the login screen left it
         Host.LoadScreenNow(LobbyScene.ScreenName);
         Host.Frame();
         return TableController.Instance!;

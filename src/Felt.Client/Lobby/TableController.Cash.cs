@@ -90,7 +90,8 @@ public sealed partial class TableController
     /// </summary>
     private void KeepChoiceOnItsTable()
     {
-        if (CurrentTableMOdel is not { } chosen || PlayersLoadinig?.ShownTableId is not { } shownId || chosen.TableId == shownId)
+        if (CurrentTableMOdel is not { } chosen || PlayersLoadinig?.ShownTableId is not { } shownId
+            || (chosen.TableId == shownId && chosen.Node.ActiveSelf))
             return;
         chosen.Choosen?.SetActive(false);
         CurrentTableMOdel = null;

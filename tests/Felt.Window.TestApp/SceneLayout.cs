@@ -23,14 +23,17 @@ public static class SceneLayout
 
     public static readonly RectF Panel = new(40, 40, 560, 330);
 
-    /// <summary>Strings that must come out as their own glyphs, each beside as many question marks.</summary>
-    public static readonly string[] GlyphSamples = ["Привет", "é", "…", "♠♥♦♣"];
+    /// <summary>
+    /// Strings that must come out as their own glyphs, each beside as many question marks. The
+    /// Greek is outside the glyphs every size gets up front: it is added to the atlas when met.
+    /// </summary>
+    public static readonly string[] GlyphSamples = ["Привет", "é", "…", "♠♥♦♣", "Ωλ"];
 
     public const float GlyphSize = 28;
 
-    public static RectF GlyphSample(int index) => new(60, 60 + index * 70, 240, 50);
+    public static RectF GlyphSample(int index) => new(60, 52 + index * 62, 240, 44);
 
-    public static RectF GlyphTwin(int index) => new(330, 60 + index * 70, 240, 50);
+    public static RectF GlyphTwin(int index) => new(330, 52 + index * 62, 240, 44);
 
     public static readonly RectF Target = new(700, 80, 200, 60);
     public static readonly RectF Other = new(950, 80, 200, 60);

@@ -77,6 +77,7 @@ public sealed class WidgetScreenTests(WidgetScreenTests.Shots shots) : IClassFix
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Characters_beyond_ascii_come_out_as_their_glyphs_not_as_question_marks(int sample)
     {
         // Beside each sample the same number of '?': raylib draws a missing glyph as '?', which would make both alike.

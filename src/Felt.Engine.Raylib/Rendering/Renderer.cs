@@ -33,7 +33,9 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             switch (command.Kind)
             {
                 case DrawKind.Sprite when command.Sprite is { } sprite:
-                    sprites.Get(sprite);
+                    var texture = sprites.Get(sprite);
+                    if (DrawnSmall(texture, command.Rect, box.Scale))
+                        sprites.EnsureMipmaps(texture);
                     break;
                 case DrawKind.Text when command.Text is { Length: > 0 } words:
                     text.For(command.Bold).Request(words, command.FontSize * box.Scale, Frame);
@@ -43,6 +45,14 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
 
         text.Flush();
     }
+
+    /// <summary>
+    /// Below half the texture's size on screen, bilinear sampling starts to skip texels. (Painted
+    /// textures are twice their sprite, so a sprite at its own size on an unscaled canvas is not small.)
+    /// </summary>
+    private static bool DrawnSmall(SpriteTexture texture, RectF rect, float scale) =>
+        !texture.IsEmpty && !texture.HasMipmaps
+        && (rect.Width * scale < texture.Texture.Width * 0.45f || rect.Height * scale < texture.Texture.Height * 0.45f);
 
     public void Draw(DrawList list, Letterbox box)
     {

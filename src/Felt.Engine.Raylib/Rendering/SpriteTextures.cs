@@ -104,6 +104,24 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
         return new SpriteTexture(target.Texture, target, flipY: true);
     }
 
+    /// <summary>
+    /// Gives a painted texture smaller copies once it is drawn at well under its size (hole cards
+    /// from board-size faces), where bilinear sampling alone would skip texels. The copies are
+    /// made on the CPU: the GPU's own mipmap pass costs a long first use under software rendering.
+    /// </summary>
+    public void EnsureMipmaps(SpriteTexture texture)
+    {
+        if (texture.IsEmpty || texture.HasMipmaps)
+            return;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(texture.Texture);
+        Raylib_cs.Raylib.ImageMipmaps(&image);
+        var smaller = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(smaller, TextureFilter.Trilinear);
+        Clamp(smaller);
+        texture.Replace(smaller);
+    }
+
     /// <summary>Repeating would blend the opposite edge into each border texel.</summary>
     private static void Clamp(Texture2D texture) => Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
 

@@ -15,6 +15,9 @@ public sealed partial class PokerTableController
     /// <summary>Stack name of the pot; bets use the seat view's object name, prizes the winner's user name.</summary>
     public const string PotStack = "Pot";
 
+    private readonly HashSet<TablePlayerModel> _bettingScratch = [];
+    private readonly HashSet<string> _sidePotScratch = [];
+
     /// <summary>
     /// Shows a stack worth <paramref name="value"/> at a canvas position, replacing the stack of that
     /// name; an unchanged stack is left alone. Seven chips make a column; further columns stand on
@@ -26,6 +29,12 @@ public sealed partial class PokerTableController
         {
             if (value != 0 && _chipsNominals[key] == value)
                 return;
+            if (value == 0 && chips.Count == 0)
+            {
+                _chipsNominals[key] = 0;
+                return; // nothing stands there to remove
+            }
+
             for (var i = chips.Count - 1; i >= 0; i--)
                 chips[i].Destroy();
         }
@@ -78,8 +87,10 @@ public sealed partial class PokerTableController
     /// <summary>Bets, pot and side pots from the last answer; stacks nobody bets on any more are emptied.</summary>
     public void _updateChips()
     {
-        var betting = new HashSet<TablePlayerModel>();
-        var sidePotStacks = new HashSet<string>();
+        var betting = _bettingScratch;
+        var sidePotStacks = _sidePotScratch;
+        betting.Clear();
+        sidePotStacks.Clear();
         if (_table is { } table)
         {
             foreach (var player in table.Players)
@@ -88,11 +99,8 @@ public sealed partial class PokerTableController
                     continue;
                 if (view.ChipPlace is { } place)
                     SetChips(place.Position, player.CurrentBet, view.Node.Name, place);
-                if (view.PlayerBet is { } bet)
-                {
-                    bet.Content = player.CurrentBet.ToString(CultureInfo.InvariantCulture);
-                    bet.Node.Parent?.SetActive(true);
-                }
+                NumberText.Set(view.PlayerBet, player.CurrentBet);
+                view.PlayerBet?.Node.Parent?.SetActive(true);
 
                 betting.Add(view);
             }
@@ -127,7 +135,15 @@ public sealed partial class PokerTableController
         }
     }
 
-    public static string SidePotStack(int index) => "spotsCreated" + index.ToString(CultureInfo.InvariantCulture);
+    private static readonly List<string> SidePotNames = [];
+
+    /// <summary>"spotsCreated" and the side pot's index; the names are made once.</summary>
+    public static string SidePotStack(int index)
+    {
+        while (SidePotNames.Count <= index)
+            SidePotNames.Add("spotsCreated" + SidePotNames.Count.ToString(CultureInfo.InvariantCulture));
+        return SidePotNames[index];
+    }
 
     /// <summary>One label per side pot, in a row below the pot; labels are made on demand and then only hidden.</summary>
     public void _createSpots()
@@ -150,7 +166,7 @@ public sealed partial class PokerTableController
             var label = _spotsCreated[i];
             label.Node.SetActive(true);
             label.Node.Position = pot.Position + new Vector2(Host.CanvasWidth / 15 * i - Host.CanvasWidth * 0.125f, Host.CanvasHeight / -4.2f);
-            label.Content = table.SidePots[i].Value.ToString(CultureInfo.InvariantCulture);
+            NumberText.Set(label, table.SidePots[i].Value);
         }
 
         for (var i = table.SidePots.Length; i < _spotsCreated.Count; i++)

@@ -130,8 +130,7 @@ public sealed partial class PokerTableController
             else
                 view.TurnTimer(false);
 
-            if (view.PlayerBalanceText is not null)
-                view.PlayerBalanceText.Content = player.Stack.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            NumberText.Set(view.PlayerBalanceText, player.Stack);
 
             if (table.LastAction.Type != ActionType.PlayerPrize)
             {
@@ -167,8 +166,7 @@ public sealed partial class PokerTableController
         }
 
         Pot = table.Pot;
-        if (TableBalance is not null)
-            TableBalance.Content = Pot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        NumberText.Set(TableBalance, Pot);
 
         StartTurnTimer(table, current, timerDisabled);
 
@@ -201,9 +199,13 @@ public sealed partial class PokerTableController
     /// <summary>A screen reopened after a restart learns its own seat from the answer.</summary>
     private void LearnOwnSeat(TableState table)
     {
-        if (StaticInfo.SeatNum.GetValueOrDefault(TableKey, -1) == -1 && table.ActionPlayer.SeatNumber > 0
-            && table.Players.Any(p => p.Id.Length > 0 && p.Id == table.ActionPlayer.Id))
-            StaticInfo.SeatNum[TableKey] = table.ActionPlayer.SeatNumber;
+        if (StaticInfo.SeatNum.GetValueOrDefault(TableKey, -1) != -1 || table.ActionPlayer.SeatNumber <= 0)
+            return;
+        foreach (var player in table.Players)
+        {
+            if (player.Id.Length > 0 && player.Id == table.ActionPlayer.Id)
+                StaticInfo.SeatNum[TableKey] = table.ActionPlayer.SeatNumber;
+        }
     }
 
     private void ShowAction(TablePlayerModel view, ActionType type)

@@ -29,13 +29,13 @@ internal sealed class Lifecycle(Host host)
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            host.Run(behaviour.Awake);
+            Call(behaviour, Step.Awake);
         }
 
         if (behaviour.Enabled && !behaviour.EnableCalled && behaviour.Node.ActiveInHierarchy && !behaviour.Destroyed)
         {
             behaviour.EnableCalled = true;
-            host.Run(behaviour.OnEnable);
+            Call(behaviour, Step.OnEnable);
         }
     }
 
@@ -51,7 +51,7 @@ internal sealed class Lifecycle(Host host)
             if (behaviour.EnableCalled)
             {
                 behaviour.EnableCalled = false;
-                host.Run(behaviour.OnDisable);
+                Call(behaviour, Step.OnDisable);
             }
         }
 
@@ -72,7 +72,42 @@ internal sealed class Lifecycle(Host host)
         else if (behaviour.EnableCalled)
         {
             behaviour.EnableCalled = false;
-            host.Run(behaviour.OnDisable);
+            Call(behaviour, Step.OnDisable);
+        }
+    }
+
+    private enum Step
+    {
+        Awake,
+        OnEnable,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>Calls one lifecycle method, logging what it throws; no delegate is made, since screens toggle often.</summary>
+    private void Call(Behaviour behaviour, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake:
+                    behaviour.Awake();
+                    break;
+                case Step.OnEnable:
+                    behaviour.OnEnable();
+                    break;
+                case Step.OnDisable:
+                    behaviour.OnDisable();
+                    break;
+                default:
+                    behaviour.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception exception)
+        {
+            host.Log.Exception(exception);
         }
     }
 
@@ -107,7 +142,7 @@ internal sealed class Lifecycle(Host host)
                 if (behaviour.Awoken && !behaviour.Destroyed)
                 {
                     behaviour.Destroyed = true;
-                    host.Run(behaviour.OnDestroy);
+                    Call(behaviour, Step.OnDestroy);
                 }
 
                 behaviour.Destroyed = true;

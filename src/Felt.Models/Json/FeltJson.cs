@@ -6,6 +6,14 @@ namespace Felt.Models;
 /// <summary>Reading and writing of wire records through <see cref="FeltJsonContext"/>.</summary>
 public static class FeltJson
 {
+    // Reading goes through a context whose strings come from a pool; writing keeps the default
+    // context, whose generated fast path a string converter would switch off.
+    private static readonly FeltJsonContext ReadingContext = new(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        Converters = { new PooledStringConverter() },
+    });
+
     private static readonly FeltJsonContext IndentedContext = new(new JsonSerializerOptions
     {
         IncludeFields = true,
@@ -19,7 +27,7 @@ public static class FeltJson
     public static T Read<T>(string json, JsonTypeInfo<T> typeInfo) where T : class
     {
         ArgumentNullException.ThrowIfNull(json);
-        return JsonSerializer.Deserialize(json, typeInfo)
+        return JsonSerializer.Deserialize(json, typeInfo.OriginatingResolver == FeltJsonContext.Default ? TypeInfo<T>(ReadingContext) : typeInfo)
             ?? throw new JsonException($"Expected a {typeof(T).Name} object, found null.");
     }
 

@@ -83,6 +83,7 @@ internal static class OmahaEvaluator
 
     public static HandStrength Evaluate(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
     {
+        if (hole.Length == 4 && board.Length == 5) return EvaluateFourByFive(hole, board);
         // The colex tables only name cards below the span's length (checked by the caller), so
         // these reads go without bounds checks.
         ref Card h = ref MemoryMarshal.GetReference(hole);
@@ -111,24 +112,56 @@ internal static class OmahaEvaluator
         // keeps a combination at a load and a max.
         ref ushort table = ref MemoryMarshal.GetArrayDataReference(Values);
         int best = 0;
-        if (pairs == 6 && triples == 10)
+        for (int p = 0; p < pairs; p++)
         {
-            best = BestOfSixByTen(ref table, rows, columns);
-        }
-        else
-        {
-            for (int p = 0; p < pairs; p++)
-            {
-                ref ushort row = ref Unsafe.Add(ref table, rows[p]);
-                for (int t = 0; t < triples; t++) best = Max(best, Unsafe.Add(ref row, columns[t]));
-            }
+            ref ushort row = ref Unsafe.Add(ref table, rows[p]);
+            for (int t = 0; t < triples; t++) best = Max(best, Unsafe.Add(ref row, columns[t]));
         }
         int suit = Combinations.FlushSuit(hole, board);
         if (suit >= 0) best = Max(best, BestFlush(hole, board, suit));
         return new HandStrength((ushort)best);
     }
 
-    /// <summary>Four hole cards and a full board, the case that matters: unrolled, as a tree of maxima.</summary>
+    /// <summary>
+    /// Four hole cards and a full board, the case a showdown and a robot's simulation meet
+    /// most: each rank read once, the six rows and ten columns written out.
+    /// </summary>
+    private static HandStrength EvaluateFourByFive(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
+    {
+        int h0 = hole[0].Index >> 2, h1 = hole[1].Index >> 2, h2 = hole[2].Index >> 2, h3 = hole[3].Index >> 2;
+        int b0 = board[0].Index >> 2, b1 = board[1].Index >> 2, b2 = board[2].Index >> 2, b3 = board[3].Index >> 2, b4 = board[4].Index >> 2;
+        ref ushort pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
+        ref ushort tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
+
+        var rows = new Rows();
+        rows[0] = Unsafe.Add(ref pairRows, h0 * 13 + h1);
+        rows[1] = Unsafe.Add(ref pairRows, h0 * 13 + h2);
+        rows[2] = Unsafe.Add(ref pairRows, h1 * 13 + h2);
+        rows[3] = Unsafe.Add(ref pairRows, h0 * 13 + h3);
+        rows[4] = Unsafe.Add(ref pairRows, h1 * 13 + h3);
+        rows[5] = Unsafe.Add(ref pairRows, h2 * 13 + h3);
+
+        var columns = new Columns();
+        int p01 = b0 * 169 + b1 * 13, p02 = b0 * 169 + b2 * 13, p12 = b1 * 169 + b2 * 13;
+        int p03 = b0 * 169 + b3 * 13, p13 = b1 * 169 + b3 * 13, p23 = b2 * 169 + b3 * 13;
+        columns[0] = Unsafe.Add(ref tripleColumns, p01 + b2);
+        columns[1] = Unsafe.Add(ref tripleColumns, p01 + b3);
+        columns[2] = Unsafe.Add(ref tripleColumns, p02 + b3);
+        columns[3] = Unsafe.Add(ref tripleColumns, p12 + b3);
+        columns[4] = Unsafe.Add(ref tripleColumns, p01 + b4);
+        columns[5] = Unsafe.Add(ref tripleColumns, p02 + b4);
+        columns[6] = Unsafe.Add(ref tripleColumns, p12 + b4);
+        columns[7] = Unsafe.Add(ref tripleColumns, p03 + b4);
+        columns[8] = Unsafe.Add(ref tripleColumns, p13 + b4);
+        columns[9] = Unsafe.Add(ref tripleColumns, p23 + b4);
+
+        int best = BestOfSixByTen(ref MemoryMarshal.GetArrayDataReference(Values), rows, columns);
+        int suit = Combinations.FlushSuit(hole, board);
+        if (suit >= 0) best = Max(best, BestFlush(hole, board, suit));
+        return new HandStrength((ushort)best);
+    }
+
+    /// <summary>Six pairs by ten triples, unrolled as a tree of maxima.</summary>
     private static int BestOfSixByTen(ref ushort table, in Rows rows, in Columns c)
     {
         int best = 0;

@@ -4,7 +4,7 @@ namespace Felt.Server.Hosting;
 /// The server's own clock. Held apart from the DI container's TimeProvider so that a test's
 /// FakeTimeProvider moves only our time (tokens, reservations) and never the framework's.
 /// </summary>
-public sealed class ServerClock(TimeProvider time)
+internal sealed class ServerClock(TimeProvider time)
 {
     public TimeProvider Time { get; } = time;
 

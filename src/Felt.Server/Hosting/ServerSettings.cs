@@ -7,7 +7,7 @@ namespace Felt.Server.Hosting;
 /// command line). Read once at start and checked by <see cref="SettingsCheck"/>, so a bad file
 /// stops the server with a clear message instead of failing requests later.
 /// </summary>
-public sealed class ServerSettings
+internal sealed class ServerSettings
 {
     public ServerSection Server { get; set; } = new();
     public AccountSettings Accounts { get; set; } = new();
@@ -18,7 +18,7 @@ public sealed class ServerSettings
     public List<TableSettings> Tables { get; set; } = [];
 }
 
-public sealed class ServerSection
+internal sealed class ServerSection
 {
     /// <summary>Where the database lives; empty means $XDG_DATA_HOME/felt/server.</summary>
     public string DataFolder { get; set; } = "";
@@ -30,7 +30,7 @@ public sealed class ServerSection
     public string PublicUrl { get; set; } = "";
 }
 
-public sealed class AccountSettings
+internal sealed class AccountSettings
 {
     /// <summary>A login with an unknown name creates the account (local play); off for public servers.</summary>
     public bool CreateOnLogin { get; set; } = true;
@@ -46,18 +46,18 @@ public sealed class AccountSettings
     public BucketSettings FailedLoginsPerAddress { get; set; } = new() { Burst = 30, Tokens = 1, PeriodSeconds = 2 };
 }
 
-public sealed class SeatingSettings
+internal sealed class SeatingSettings
 {
     public int ReservationSeconds { get; set; } = 60;
 }
 
-public sealed class AppVersionSettings
+internal sealed class AppVersionSettings
 {
     public string Version { get; set; } = "1.0.0";
     public string DownloadLink { get; set; } = "";
 }
 
-public sealed class ErrorReportSettings
+internal sealed class ErrorReportSettings
 {
     public int MaxBytes { get; set; } = 64 * 1024;
 
@@ -66,7 +66,7 @@ public sealed class ErrorReportSettings
 }
 
 /// <summary>Per-user token buckets, except the anonymous error reports, counted per address.</summary>
-public sealed class RateLimitSettings
+internal sealed class RateLimitSettings
 {
     public BucketSettings Poll { get; set; } = new() { Burst = 60, Tokens = 30, PeriodSeconds = 1 };
     public BucketSettings Play { get; set; } = new() { Burst = 20, Tokens = 5, PeriodSeconds = 1 };
@@ -77,14 +77,14 @@ public sealed class RateLimitSettings
     public BucketSettings ErrorReports { get; set; } = new() { Burst = 6, Tokens = 1, PeriodSeconds = 10 };
 }
 
-public sealed class BucketSettings
+internal sealed class BucketSettings
 {
     public int Burst { get; set; }
     public int Tokens { get; set; }
     public double PeriodSeconds { get; set; }
 }
 
-public sealed class TableSettings
+internal sealed class TableSettings
 {
     public string Id { get; set; } = "";
     public string Name { get; set; } = "";

@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using Felt.Engine.Platform;
-using Raylib_cs;
 
 namespace Felt.Engine.Raylib.Text;
 

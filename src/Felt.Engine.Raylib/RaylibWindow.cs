@@ -23,6 +23,12 @@ public static class RaylibWindow
     internal static int Run(WindowOptions options, HostServices baseServices, Action<Host> setUp, WindowProbe? probe)
     {
         var log = options.Log;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error($"The window cannot open: {problem}");
+            return 1;
+        }
+
         // Fonts and code get ready on other cores while the window opens, which takes longer.
         var fonts = Task.Run(() => LoadFaces(options));
         _ = Task.Run(Warmup.Code);

@@ -54,7 +54,13 @@ public sealed class TestWindow : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the test app with a unique title; <paramref name="workingDirectory"/> is where raylib would drop its own files.</summary>
-    public static TestWindow Start(string scene, string? workingDirectory = null, params string[] extra)
+    public static TestWindow Start(string scene, string? workingDirectory = null, params string[] extra) =>
+        Launch(scene, workingDirectory, Display.Name, extra);
+
+    /// <summary>Starts the test app on a display of the test's choosing; null for none at all.</summary>
+    public static TestWindow StartOn(string? display, params string[] extra) => Launch("widgets", null, display, extra);
+
+    private static TestWindow Launch(string scene, string? workingDirectory, string? display, string[] extra)
     {
         var title = $"Felt test {scene} {Guid.NewGuid():N}";
         var app = Path.Combine(AppContext.BaseDirectory, "Felt.Window.TestApp.dll");
@@ -69,7 +75,10 @@ public sealed class TestWindow : IDisposable
         info.ArgumentList.Add(app);
         foreach (var arg in new[] { "--scene", scene, "--title", title }.Concat(extra))
             info.ArgumentList.Add(arg);
-        info.Environment["DISPLAY"] = Display.Name;
+        if (display is null)
+            info.Environment.Remove("DISPLAY");
+        else
+            info.Environment["DISPLAY"] = display;
         var process = Process.Start(info) ?? throw new InvalidOperationException("The test app did not start");
         return new TestWindow(process) { Title = title };
     }

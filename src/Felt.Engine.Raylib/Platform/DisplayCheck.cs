@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace Felt.Engine.Raylib.Platform;
+
+/// <summary>
+/// Whether a window can be opened at all. raylib crashes the process when its window system
+/// cannot start (no X display), so the window asks the display itself first.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    /// <summary>Null when a display answers, else why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return "no X display (DISPLAY is not set)";
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == 0)
+                return $"the X display '{name}' does not answer";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X client library is missing ({exception.Message})";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

@@ -39,7 +39,9 @@ public static class RaylibWindow
         if (!IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?)");
-            fonts.GetAwaiter().GetResult().Regular?.Dispose();
+            var (unusedRegular, unusedBold) = fonts.GetAwaiter().GetResult();
+            unusedRegular?.Dispose();
+            unusedBold?.Dispose();
             return 1;
         }
 
@@ -50,7 +52,7 @@ public static class RaylibWindow
         var audio = new RaylibAudio(log);
         try
         {
-            // Escape belongs to the screens (the table uses it); nothing may close the window but the program.
+            // Escape belongs to the screens (the table uses it), not to raylib as a quit key.
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 180);
             if (options.FullScreen)

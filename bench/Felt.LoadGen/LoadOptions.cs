@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Net;
+
+namespace Felt.LoadGen;
+
+/// <summary>
+/// What to run. Every number is bounded, and the only target allowed is this machine: a load
+/// test here must never reach another host.
+/// </summary>
+internal sealed record LoadOptions(
+    int Clients, int Seconds, Uri? Server, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency)
+{
+    public const int MaxClients = 10_000;
+    public const int MaxSeconds = 600;
+
+    public static LoadOptions Parse(string[] args)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+                throw new ArgumentException($"Expected --name value, found '{args[i]}'.\n{Usage}");
+            values[args[i][2..]] = args[++i];
+        }
+        int Number(string name, int fallback, int min, int max)
+        {
+            if (!values.TryGetValue(name, out var text))
+                return fallback;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+                throw new ArgumentException($"--{name} must be a whole number from {min} to {max}.");
+            return value;
+        }
+        var server = values.TryGetValue("url", out var url) ? Loopback(url) : null;
+        var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency" };
+        if (values.Keys.FirstOrDefault(k => !known.Contains(k)) is { } unknown)
+            throw new ArgumentException($"Unknown option --{unknown}.\n{Usage}");
+        var clients = Number("clients", 2_000, 1, MaxClients);
+        return new LoadOptions(
+            clients,
+            Number("seconds", 60, 5, MaxSeconds),
+            server,
+            Number("seated", 64, 0, clients),
+            Number("chatty", 40, 0, clients),
+            Number("throughput-seconds", 10, 1, 120),
+            Number("workers", 64, 1, 1_024),
+            Number("login-concurrency", 32, 1, 256));
+    }
+
+    public const string Usage =
+        "Felt.LoadGen [--clients 2000] [--seconds 60] [--url http://127.0.0.1:5080] [--seated 64] [--chatty 40]\n" +
+        "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32]\n" +
+        "Without --url the server is started in this process on a free port with a fresh data folder.";
+
+    private static Uri Loopback(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"--url must be an http address, not '{url}'.");
+        var loopback = uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+        if (!loopback)
+            throw new ArgumentException($"--url must be on this machine (127.0.0.0/8, localhost or [::1]), not '{uri.Host}'.");
+        return new Uri(uri.GetLeftPart(UriPartial.Authority) + "/");
+    }
+}

@@ -23,12 +23,12 @@ public sealed class ClientHarness
     private static readonly Lazy<ArtLibrary> SharedArt = new(ArtLibrary.Build);
 
     public ClientHarness(string version = "1.0.0", IPreferences? preferences = null, ICredentialStore? credentials = null,
-        IUrlOpener? opener = null)
+        IUrlOpener? opener = null, IHttpTransport? transport = null)
     {
         Application = new HeadlessApplication(version);
         Host = new HeadlessHost(new HostServices
         {
-            Http = Http,
+            Http = transport ?? Http,
             Preferences = preferences ?? Preferences,
             Credentials = credentials ?? Credentials,
             UrlOpener = opener ?? Opener,

@@ -1,3 +1,4 @@
+using System.Net;
 using Felt.Server.Hosting;
 
 namespace Felt.Server.Tests;
@@ -65,5 +66,21 @@ public sealed class HostingTests
         await first.DisposeAsync();
         using var probe = new HttpClient();
         await Assert.ThrowsAnyAsync<HttpRequestException>(() => probe.GetAsync(new Uri(address, Api.AppVersion)));
+    }
+
+    [Fact]
+    public async Task A_second_server_on_a_folder_in_use_refuses_to_start_and_leaves_the_first_one_s_players_seated()
+    {
+        await using var server = await LiveServer.StartAsync();
+        var user = await server.LoginAsync("finn");
+        await user.SitAsync(Api.NoLimit12, 1, 100);
+
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            FeltServer.StartAsync(new FeltServerOptions { DataFolder = server.DataFolder, Logging = l => l.ClearProviders() }));
+
+        Assert.Contains("in use", error.Message);
+        Assert.Equal(100, (await user.StateAsync(Api.NoLimit12)).ActionPlayer.Stack);
+        Assert.Equal(HttpStatusCode.OK, (await user.PostAsync(Api.LeaveTable, Api.NoLimit12)).StatusCode);
+        Assert.Equal(10_000, (await user.InfoAsync()).Balance);
     }
 }

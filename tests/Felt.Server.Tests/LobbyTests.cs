@@ -82,6 +82,25 @@ public sealed class LobbyTests
         Assert.Equal(png, await server.Http.GetByteArrayAsync(address.AbsolutePath)); // the same picture each time
     }
 
+    [Fact]
+    public async Task Avatar_addresses_come_from_the_public_url_or_the_bound_address_never_from_the_host_header()
+    {
+        await using var bound = await LiveServer.StartAsync();
+        await using var published = await LiveServer.StartAsync(new Dictionary<string, string?> { ["Server:PublicUrl"] = "https://felt.example/" });
+        foreach (var (server, expected) in new[] { (bound, bound.Host.ServerUrl), (published, "https://felt.example") })
+        {
+            var user = await server.LoginAsync("owen");
+            await user.SitAsync(Api.NoLimit12, 1, 100);
+            foreach (var host in new[] { server.Host.BaseAddress.Authority, "evil.example" })
+            {
+                var info = FeltJson.Read(await (await user.GetAsync(Api.UserInfo, headers: ("Host", host))).Content.ReadAsStringAsync(), FeltJsonContext.Default.UserInfo);
+                var state = FeltJson.Read(await (await user.GetAsync(Api.TableState, Api.NoLimit12, ("Host", host))).Content.ReadAsStringAsync(), FeltJsonContext.Default.Table);
+                Assert.StartsWith(expected + "/avatars/", info.ImageUrl);
+                Assert.Equal(info.ImageUrl, state.Players.Single().ImageUrl);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("not-a-guid")]
     [InlineData("00000000-0000-0000-0000-000000000000")]

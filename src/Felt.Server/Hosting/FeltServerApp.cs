@@ -38,12 +38,23 @@ public static class FeltServerApp
             kestrel.Limits.MaxRequestBodySize = 256 * 1024;
         });
         embedding?.Logging?.Invoke(builder.Logging);
-        builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
-
-        var app = builder.Build();
-        StorageStartup.Run(app.Services);
-        app.UseFelt();
-        app.MapFeltApi();
-        return app;
+        var folderLock = DataFolderLock.Take(settings.Server.DataFolder);
+        try
+        {
+            // Made by a factory, so the container releases it when the server is disposed.
+            builder.Services.AddSingleton(_ => folderLock);
+            builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
+            var app = builder.Build();
+            app.Services.GetRequiredService<DataFolderLock>();
+            StorageStartup.Run(app.Services);
+            app.UseFelt();
+            app.MapFeltApi();
+            return app;
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Felt.Engine;
+using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
 
 namespace Felt.Client.Lobby;
@@ -14,6 +15,9 @@ public sealed class PlayerChooseModel : Behaviour
     public Text? Chips;
     public Node? ChoosenObj;
 
+    /// <summary>Colours of a taken seat's texts and of a free seat's, which should read as a gap.</summary>
+    public Color PlayerColor = Color.White, ChipsColor = Color.White, EmptyColor = new(255, 255, 255, 120);
+
     public LoadingTableInfo? LoadingTableInfoController;
     public bool Empty;
     public bool Choosen;
@@ -22,9 +26,16 @@ public sealed class PlayerChooseModel : Behaviour
     public void Fill(string name, int chips, bool empty, int num, LoadingTableInfo panel)
     {
         if (Player is not null)
+        {
             Player.Content = name;
+            Player.Color = empty ? EmptyColor : PlayerColor;
+        }
+
         if (Chips is not null)
+        {
             Chips.Content = chips.ToString(CultureInfo.InvariantCulture);
+            Chips.Color = empty ? EmptyColor : ChipsColor;
+        }
         Empty = empty;
         Num = num;
         LoadingTableInfoController = panel;

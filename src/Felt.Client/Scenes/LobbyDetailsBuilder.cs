@@ -84,6 +84,7 @@ public static class LobbyDetailsBuilder
         model.Player = Ui.Label(entry, "Player", "", 16, 0, 220, EntryHeight - 4, 16);
         model.Chips = Ui.Label(entry, "Chips", "", 236, 0, 100, EntryHeight - 4, 18, Palette.Gold, bold: true, TextAlign.Right);
         model.ChoosenObj = chosen;
+        (model.PlayerColor, model.ChipsColor, model.EmptyColor) = (Palette.TextMain, Palette.Gold, Palette.TextDim.WithAlpha(0.7f));
         var button = entry.AddBehaviour<Button>();
         button.TargetGraphic = back;
         button.Clicked += model.ChooseSeat;

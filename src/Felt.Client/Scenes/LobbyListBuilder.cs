@@ -15,9 +15,9 @@ public static class LobbyListBuilder
     public const float RowHeight = 36, RowWidth = 800, ViewTop = 46, ViewHeight = 14 * RowHeight + 8;
 
     /// <summary>Left edges and widths of the cash columns inside a row.</summary>
-    public static readonly (float X, float W)[] CashColumns = [(14, 196), (210, 96), (306, 70), (376, 100), (476, 112), (588, 112), (700, 88)];
+    public static readonly (float X, float W)[] CashColumns = [(14, 236), (250, 80), (330, 60), (390, 92), (482, 108), (590, 108), (698, 90)];
 
-    public static readonly (float X, float W)[] TournamentColumns = [(14, 206), (220, 96), (316, 90), (406, 90), (496, 112), (608, 104), (712, 76)];
+    public static readonly (float X, float W)[] TournamentColumns = [(14, 236), (250, 92), (342, 82), (424, 84), (508, 100), (608, 112), (720, 68)];
 
     public static void Build(Node root, TableController lobby, ArtLibrary art)
     {
@@ -121,7 +121,14 @@ public static class LobbyListBuilder
         chosen.SetActive(false);
         var texts = new Text[columns.Length];
         for (var i = 0; i < columns.Length; i++)
-            texts[i] = Ui.Label(row, "Cell" + i, "", columns[i].X, 0, columns[i].W - 6, RowHeight - 2, 16, bold: i == 0);
+        {
+            // A long name from the server is cut at its column instead of running into the next one.
+            var cell = Box.Child(row, "Cell" + i, columns[i].X, 0, columns[i].W - 8, RowHeight - 2);
+            cell.ClipChildren = true;
+            texts[i] = Ui.Label(cell, "Text", "", 0, 0, 2 * columns[i].W, RowHeight - 2, 16, bold: i == 0);
+            texts[i].Node.Pivot = new System.Numerics.Vector2(0, 0.5f);
+            texts[i].Node.LocalPosition = new System.Numerics.Vector2(-(columns[i].W - 8) / 2, 0);
+        }
         var button = row.AddBehaviour<Button>();
         button.TargetGraphic = back;
         return (row, button, chosen, texts);

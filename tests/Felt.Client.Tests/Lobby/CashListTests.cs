@@ -47,7 +47,7 @@ public sealed class CashListTests : ProcessStateTest
         Assert.False(_client.Shown(List + "LoadingObj"));
         var row = List + "Rows/Content/TableRow 0/";
         Assert.Equal(["Oak", "0.5/2.5", "0.25", "5/12", "7", "PotLimit", "3/9"],
-            Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i)));
+            Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i + "/Text")));
         var model = _client.Get<TableModel>(List + "Rows/Content/TableRow 0");
         Assert.Equal(("t1", 9), (model.TableId, model.PlayersCount));
         Assert.Equal("NAME", _client.TextAt(List + "CashColumns/Col1/Text"));

@@ -27,7 +27,7 @@ public sealed class TournamentListTests : ProcessStateTest
         var row = List + "Rows/Content/TournamentRow 0/";
 
         Assert.Equal(["Sunday Million", "PotLimit", "12.50", "SitNGo", "Omaha", "LateRegistration", "12/45"],
-            Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i)));
+            Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i + "/Text")));
         var model = _client.Get<TableModelTournament>(List + "Rows/Content/TournamentRow 0");
         Assert.Equal(("g1", 45), (model.TournamentId, model.PlayersCount));
     }

@@ -185,5 +185,6 @@ public sealed partial class PokerTableController
     {
         foreach (var seat in Players)
             seat.ReleaseHeldSlots();
+        StopTurnSoundWhenHidden();
     }
 }

@@ -1,57 +1,211 @@
+using System.Collections;
+using Assets.Scripts.PokerTableChoose;
+using Felt.Client.Art;
 using Felt.Client.Session;
+using Felt.Engine;
+using Felt.Engine.Input;
+using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
+using Quellin.ViewModels.Table;
 
 namespace Felt.Client.Table;
 
+/// <summary>One shown line of the chat and log panel and the widget that shows it.</summary>
+public sealed class Message(string text, Text? textObject)
+{
+    public string text = text;
+    public Text? textObject = textObject;
+}
+
 /// <summary>
-/// The screen's parts shared with the tab row, the chat and log panel and leaving. Here they do
-/// what the table itself needs: the log panel shows the game log.
+/// The chat and game log panel: the table's chat, fetched every 2 seconds while it is shown, or the
+/// session's game log. Chat requests have their own channel, so the last state answer stays in
+/// <see cref="results"/> for the seat rotation to redraw from.
 /// </summary>
 public sealed partial class PokerTableController
 {
-    /// <summary>The panel starts in its log state.</summary>
-    private void SetUpChatPanel() => chatLogToggle?.SetIsOnWithoutNotify(false);
+    public const float ChatPollSeconds = 2, LineSeconds = 5;
 
-    private void StartChatPoll() => InvokeRepeating(nameof(ChatPoll), 0, 2);
+    /// <summary>The marks behind the mode buttons; the active mode's is shown.</summary>
+    public Node? chatOpenMark;
+    public Node? logOpenMark;
 
-    /// <summary>The chat poll; in the log state there is nothing to fetch.</summary>
-    public void ChatPoll()
+    public List<Message> messageList = [];
+
+    private ServerRequest _chatRequest = null!;
+    private ServerRequest _chatPost = null!;
+
+    private void SetUpChatPanel()
     {
+        _chatRequest = new ServerRequest(this, RequestProfile.PokerTableController)
+        {
+            TableId = () => ServerTableId,
+            IsShown = () => IsShown,
+            ShowBusy = busy => loadingPanel?.SetActive(busy),
+        };
+        // A line typed just before switching tables still goes out whole.
+        _chatPost = new ServerRequest(this, SurvivingProfile) { TableId = () => ServerTableId };
+        ToggleChatAndLogButtons(false);
     }
 
-    /// <summary>Clears the panel and shows every line of the shared game log, newest last.</summary>
-    private void ShowLogInPanel()
+    private void StartChatPoll() => InvokeRepeating(nameof(ShowChatMessage), 0, ChatPollSeconds);
+
+    public void ToggleChatAndLogButtons(bool isChatOpen)
     {
-        if (chatScrollView?.Content is not { } content || textObject is null)
+        chatLogToggle?.SetIsOnWithoutNotify(isChatOpen);
+        if (chatOpenButton is not null)
+            chatOpenButton.Interactable = !isChatOpen;
+        if (logOpenButton is not null)
+            logOpenButton.Interactable = isChatOpen;
+        chatBox?.Node.SetActive(isChatOpen);
+        chatOkButton?.Node.SetActive(isChatOpen);
+        if (openChatButtonText is not null)
+            openChatButtonText.Color = isChatOpen ? Color.White : Palette.TextDim;
+        if (openLogButtonText is not null)
+            openLogButtonText.Color = isChatOpen ? Palette.TextDim : Color.White;
+        chatOpenMark?.SetActive(isChatOpen);
+        logOpenMark?.SetActive(!isChatOpen);
+    }
+
+    private bool IsChatOpen => chatLogToggle?.IsOn ?? false;
+
+    public void OpenChatButtonClick()
+    {
+        ClearChatLogContent();
+        ToggleChatAndLogButtons(true);
+        ShowChatMessage();
+    }
+
+    public void OpenLogButtonClick()
+    {
+        ClearChatLogContent();
+        ToggleChatAndLogButtons(false);
+        ShowLogInPanel();
+    }
+
+    /// <summary>The chat poll: only in chat mode, and an answer for a hidden screen is dropped.</summary>
+    public void ShowChatMessage()
+    {
+        if (!IsChatOpen)
             return;
-        var lines = StaticInfo.LogMessages;
-        while (content.ChildCount > lines.Count)
+        _chatRequest.GET(Endpoints.Chat.Url, ChatAnswered);
+    }
+
+    private void ChatAnswered()
+    {
+        RessivedMessage[] messages;
+        try
         {
-            var extra = content.GetChild(content.ChildCount - 1);
-            extra.SetParent(null);
-            extra.Destroy();
+            messages = JsonHelper.getJsonArray<RessivedMessage>(_chatRequest.results);
+        }
+        catch (Exception exception)
+        {
+            DebugLog.Write("ERROR " + exception.Message);
+            return;
         }
 
-        while (content.ChildCount < lines.Count)
-            textObject.Instantiate(content);
-        for (var i = 0; i < lines.Count; i++)
-            content.GetChild(i).RequireBehaviour<Text>().Content = lines[i];
-        chatScrollView.VerticalNormalizedPosition = 0;
+        // An empty answer leaves the lines until their time is up.
+        if (messages.Length == 0 || !IsChatOpen)
+            return;
+        ClearChatLogContent();
+        UpdateAndShowMessageList(messages.Select(m => ChatLine.Display(m.Text)));
     }
 
-    private void UpdateTabs()
+    /// <summary>Clears the panel and shows the session's game log, newest last; names in it are shown as written.</summary>
+    private void ShowLogInPanel()
     {
+        ClearChatLogContent();
+        UpdateAndShowMessageList(StaticInfo.LogMessages.Select(ChatLine.Neutralise));
     }
 
-    private void UpdateInactivetablesState()
+    public void ClearChatLogContent()
     {
+        foreach (var message in messageList)
+        {
+            if (message.textObject is { Node: { IsDestroyed: false } node })
+                node.Destroy();
+        }
     }
 
-    private void UpdateAvaibleWindow()
+    public void UpdateAndShowMessageList(IEnumerable<string> message)
     {
+        messageList = [];
+        foreach (var line in message)
+            SaveMessageToList(line);
+        if (chatPanel?.GetBehaviour<VerticalLayout>() is { } layout)
+            layout.UpdateLayoutNow();
+        if (chatScrollView is not null)
+        {
+            chatScrollView.VerticalNormalizedPosition = 0;
+            chatScrollView.ApplyLayout();
+        }
     }
 
-    private void StartLeaving()
+    /// <summary>A line widget lives until the next rebuild or for 5 seconds, whichever comes first.</summary>
+    public void SaveMessageToList(string message)
     {
+        if (chatPanel is null || textObject is null)
+            return;
+        var text = textObject.Instantiate(chatPanel).RequireBehaviour<Text>();
+        text.Content = message;
+        text.Node.Size = text.Node.Size with { Y = Math.Max(text.Node.Size.Y, text.PreferredHeight) };
+        messageList.Add(new Message(message, text));
+        if (Node.ActiveInHierarchy)
+            StartTask(EmptyLater(text));
+    }
+
+    private static IEnumerator EmptyLater(Text text)
+    {
+        yield return Wait.Seconds(LineSeconds);
+        if (!text.Node.IsDestroyed)
+            text.Content = "";
+    }
+
+    /// <summary>Bound to the message box: Return sends.</summary>
+    public void SendMessageChatInput()
+    {
+        if (Host.Input.GetKeyDown(Key.Return) || Host.Input.GetKeyDown(Key.KeypadEnter))
+            SendMessageToChatAndCleanInputField();
+    }
+
+    public void SendMessageToChatAndCleanInputField()
+    {
+        if (chatBox is not { Text.Length: > 0 } box)
+            return;
+        box.Focus();
+        SendMessageToChat(box.Text);
+        box.Text = "";
+        box.Focus();
+    }
+
+    /// <summary>
+    /// Posts the message as one line with the time and name, and what does not fit as further plain
+    /// lines. Each piece goes when the one before it has been answered, so they arrive in order.
+    /// </summary>
+    public void SendMessageToChat(string message)
+    {
+        if (message.Length == 0)
+            return;
+        var pieces = ChatLine.Pieces(StaticInfo.Name, message);
+        var lines = new Queue<string>();
+        lines.Enqueue(ChatLine.Format(ChatLine.LocalNow, StaticInfo.Name, pieces[0]));
+        foreach (var piece in pieces.Skip(1).Where(p => p.Length > 0))
+            lines.Enqueue(ChatLine.Neutralise(piece));
+        PostLines(lines);
+    }
+
+    /// <summary>Posts one ready line; the name is part of the line already.</summary>
+    public void SendMessageRest(string name, string message) => PostLines(new Queue<string>([message]));
+
+    private void PostLines(Queue<string> lines)
+    {
+        if (!lines.TryDequeue(out var line))
+            return;
+        _chatPost.POST(Endpoints.PostMessage.Url, [new("Text", line)], () =>
+        {
+            ShowChatMessage();
+            DebugLog.Write("_end2 " + _chatPost.results);
+            PostLines(lines);
+        });
     }
 }

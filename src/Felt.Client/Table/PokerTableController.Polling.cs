@@ -29,6 +29,7 @@ public sealed partial class PokerTableController
             if (!(BlockQueryGetTableState && _table is { IsGameActive: true, IsMyTurn: true }))
                 RequestState();
             UpdateInactivetablesState();
+            PingTables();
             SetBalance(StaticInfo.Balance);
             UpdateAvaibleWindow();
         }

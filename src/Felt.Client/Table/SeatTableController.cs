@@ -31,6 +31,9 @@ public sealed class SeatTableController : Behaviour
     public bool _joinTable;
     public bool isSeatTable;
 
+    /// <summary>Whether the dialog was ever opened with limits from the server (until then they are 0 and 1).</summary>
+    public bool HasLimits { get; private set; }
+
     private ServerRequest _request = null!;
 
     public bool _error => _request._error;
@@ -59,6 +62,7 @@ public sealed class SeatTableController : Behaviour
         PakerTable?.ChangeCanSeatTable(false, PlayerModel);
         Max = max;
         Min = min;
+        HasLimits = true;
         if (SliderTakeSeat is { } slider)
         {
             // The range is set wide first so the new limits never clamp each other on the way.

@@ -1,38 +1,65 @@
 using Felt.Client.Art;
 using Felt.Client.Table;
 using Felt.Engine;
+using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
 
 namespace Felt.Client.Scenes.Table;
 
-/// <summary>The chat and game log panel at the bottom left: CHAT and LOG tabs, the lines, the message box.</summary>
+/// <summary>The chat and game log panel at the bottom left: CHAT and LOG, the lines, the message box and Send.</summary>
 internal static class ChatPanelBuilder
 {
+    public const int MessageLimit = 200;
+
     public static void Build(Node root, PokerTableController controller)
     {
         var panel = Ui.Panel(root, "Chat", 10, 520, 390, 190);
-        controller.chatPanel = panel;
-        var group = panel.AddBehaviour<ToggleGroup>();
-        var chat = Ui.Tab(panel, "Chat tab", "CHAT", 8, 8, 70, 26, group);
-        var log = Ui.Tab(panel, "Log tab", "LOG", 84, 8, 70, 26, group);
-        log.IsOn = true;
-        controller.chatLogToggle = chat;
-        controller.openChatButtonText = chat.Node.Find("Text")!.RequireBehaviour<Text>();
-        controller.openLogButtonText = log.Node.Find("Text")!.RequireBehaviour<Text>();
+        var mode = Box.Child(panel, "Mode", 0, 0, 0, 0).AddBehaviour<Toggle>();
+        mode.Interactable = false;
+        controller.chatLogToggle = mode;
 
-        controller.chatScrollView = Ui.ScrollList(panel, "Lines", 8, 40, 374, 100, out _);
+        controller.chatOpenButton = ModeButton(panel, "Chat tab", "CHAT", 8, out controller.chatOpenMark, out controller.openChatButtonText);
+        controller.chatOpenButton.Clicked += controller.OpenChatButtonClick;
+        controller.logOpenButton = ModeButton(panel, "Log tab", "LOG", 84, out controller.logOpenMark, out controller.openLogButtonText);
+        controller.logOpenButton.Clicked += controller.OpenLogButtonClick;
+
+        controller.chatScrollView = Ui.ScrollList(panel, "Lines", 8, 40, 374, 100, out var content);
+        controller.chatPanel = content;
         controller.textObject = new Template("Line", () =>
         {
-            var line = new Node("Line", 360, 18);
+            var line = new Node("Line", content.Size.X, 18);
             var text = line.AddBehaviour<Text>();
             text.FontSize = 14;
             text.Color = Palette.TextMain;
+            text.Wrap = true;
             text.VerticalAlignment = VerticalAlign.Middle;
             return line;
         });
 
-        controller.chatBox = Ui.Input(panel, "Message", "Type a message…", 8, 148, 300, 34);
-        controller.chatBox.CharacterLimit = 200;
+        var box = Ui.Input(panel, "Message", "Type a message…", 8, 148, 300, 34);
+        box.CharacterLimit = MessageLimit;
+        box.EndEdit += _ => controller.SendMessageChatInput();
+        controller.chatBox = box;
         controller.chatOkButton = Ui.Button(panel, "Send", "Send", 314, 148, 68, 34, ButtonStyle.Primary);
+        controller.chatOkButton.Clicked += controller.SendMessageToChatAndCleanInputField;
+    }
+
+    /// <summary>A mode button: its caption, and a box behind it shown while its mode is on.</summary>
+    private static Button ModeButton(Node panel, string name, string caption, float x, out Node? mark, out Text? text)
+    {
+        var button = Ui.Button(panel, name, caption, x, 8, 70, 26);
+        var image = button.Node.RequireBehaviour<Image>();
+        image.Color = Color.Transparent;
+        image.OutlineColor = Color.Transparent;
+        var box = Box.Fill(button.Node, "Mark").AddBehaviour<Image>();
+        box.Color = Color.FromHex("#1A252D");
+        box.CornerRadius = 8;
+        box.OutlineWidth = 1;
+        box.OutlineColor = Palette.PanelBorder;
+        box.Node.SetAsFirstSibling();
+        mark = box.Node;
+        text = button.Node.Find("Text")!.RequireBehaviour<Text>();
+        text.FontSize = 14;
+        return button;
     }
 }

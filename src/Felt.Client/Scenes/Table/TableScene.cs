@@ -38,9 +38,9 @@ public static class TableScene
         controller.ChipsParent = Box.Child(root, "Chips", 0, 0, 1280, 720);
         controller.ChipTemplates = ChipTemplates.Build(art);
         BuildWinnerPanel(root, controller);
-        BuildTopRow(root, controller, art);
+        var top = BuildTopRow(root, controller, art);
         ChatPanelBuilder.Build(root, controller);
-        var input = BuildActionPlace(root, controller);
+        var input = BuildActionPlace(root, controller, art);
         BuildBusy(root, controller, art);
         controller.SeatTable = BuyInDialogBuilder.Build(root, controller);
         foreach (var seat in controller.Players)
@@ -49,6 +49,10 @@ public static class TableScene
             seat.PlayerInput = input;
         }
 
+        LeaveDialogBuilder.BindChangePlace(controller);
+        LeaveDialogBuilder.Build(root, controller, top.Leave);
+        OptionsPanelBuilder.Build(root, controller, art, top.Options);
+        DevAidsBuilder.Add(root, controller);
         return root;
     }
 
@@ -125,30 +129,55 @@ public static class TableScene
         controller.winnerPanel = panel;
     }
 
-    /// <summary>Eight tabs with their attention markers, the new-table tab, the arrows, the lobby button and the user corner.</summary>
-    private static void BuildTopRow(Node root, PokerTableController controller, ArtLibrary art)
+    /// <summary>The two top-row buttons that open dialogs built later, above everything else.</summary>
+    private readonly record struct TopRow(Button Leave, Button Options);
+
+    /// <summary>
+    /// Eight tabs with their attention markers and the shown table's gold edge, the new-table tab
+    /// (it leads to the lobby), the arrows, the lobby button, the leave button, the user corner and
+    /// the gear of the options.
+    /// </summary>
+    private static TopRow BuildTopRow(Node root, PokerTableController controller, ArtLibrary art)
     {
+        const int tabCount = 8;
         var row = Box.Child(root, "Tabs", 0, 0, 1280, 40);
-        var tabs = new List<Node>();
-        var marks = new List<Node>();
-        for (var i = 0; i < 8; i++)
+        var tabs = new Node[tabCount];
+        var marks = new Node[tabCount];
+        var captions = new Text?[tabCount];
+        var edges = new Node?[tabCount];
+        for (var i = 0; i < tabCount; i++)
         {
-            var tab = Ui.Button(row, $"Tab {i + 1}", "", 8 + i * 92, 6, 86, 28).Node;
-            var mark = Box.Child(tab, "Attention", 74, 3, 8, 8).AddBehaviour<Image>();
+            var button = Ui.Button(row, $"Tab {i + 1}", "", 8 + i * 92, 6, 86, 28);
+            var position = i;
+            button.Clicked += () => controller.ChangeScreen(position);
+            var tab = button.Node;
+            var caption = tab.Find("Text")!.RequireBehaviour<Text>();
+            caption.FontSize = 13;
+            var edge = Box.Fill(tab, "Current").AddBehaviour<Image>();
+            edge.Color = Palette.Gold.WithAlpha(0.10f);
+            edge.CornerRadius = 8;
+            edge.OutlineWidth = 1.5f;
+            edge.OutlineColor = Palette.Gold;
+            edge.Node.SetActive(false);
+            var mark = Box.Child(tab, "Attention", 74, 4, 8, 8).AddBehaviour<Image>();
             mark.Color = Palette.Gold;
             mark.CornerRadius = 4;
             mark.Node.SetActive(false);
             tab.SetActive(false);
-            tabs.Add(tab);
-            marks.Add(mark.Node);
+            (tabs[i], marks[i], captions[i], edges[i]) = (tab, mark.Node, caption, edge.Node);
         }
 
-        controller.TableWindow = [.. tabs];
-        controller.TableWindowAttentions = [.. marks];
-        controller.CutTable = Ui.IconButton(row, "New table", art.Get("icon.plus"), 100, 6, 28).Node;
-        Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28);
-        Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28);
-        Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
+        controller.TableWindow = tabs;
+        controller.TableWindowAttentions = marks;
+        controller.TableWindowTexts = captions;
+        controller.TableWindowCurrent = edges;
+        var cut = Ui.IconButton(row, "New table", art.Get("icon.plus"), 100, 6, 28);
+        cut.Clicked += controller.BButton;
+        controller.CutTable = cut.Node;
+        Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28).Clicked += () => controller.SwitchScene(false);
+        Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28).Clicked += () => controller.SwitchScene(true);
+        Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28).Clicked += controller.BButton;
+        var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), 944, 6, 28);
 
         var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
         var ring = Box.Child(corner, "Avatar", 6, 5, 34, 34).AddBehaviour<Image>();
@@ -158,18 +187,13 @@ public static class TableScene
         controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
         Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
         controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
-        Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
+        var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
+        return new TopRow(leave, options);
     }
 
-    /// <summary>Where the action panel stands between turns; its buttons come with it.</summary>
-    private static PlayerInputController BuildActionPlace(Node root, PokerTableController controller)
-    {
-        var panel = Ui.Panel(root, "Actions", 840, 600, 430, 110);
-        var input = panel.AddBehaviour<PlayerInputController>();
-        input.PokerTable = controller;
-        panel.SetActive(false);
-        return input;
-    }
+    /// <summary>The action panel and the pre-action toggles, at the bottom right.</summary>
+    private static PlayerInputController BuildActionPlace(Node root, PokerTableController controller, ArtLibrary art) =>
+        ActionPanelBuilder.Build(root, controller, art);
 
     private static void BuildBusy(Node root, PokerTableController controller, ArtLibrary art)
     {

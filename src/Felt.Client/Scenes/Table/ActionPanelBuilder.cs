@@ -1,0 +1,154 @@
+using Felt.Client.Art;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+using Quellin.Models.Enums.Game;
+
+namespace Felt.Client.Scenes.Table;
+
+/// <summary>
+/// The action panel at the bottom right: on the player's turn the slider picker (presets, amount
+/// field with minus and plus, the slider between its limits) or the quick-bet picker in its place,
+/// over Fold, Check or Call, and Raise; Add time, FOLD CARD and BET MODE above the panel's top edge.
+/// Between turns the pre-action toggles take the same box.
+/// </summary>
+internal static class ActionPanelBuilder
+{
+    public const float X = 840, Y = 600, Width = 430, Height = 110;
+
+    public static PlayerInputController Build(Node root, PokerTableController table, ArtLibrary art)
+    {
+        var place = Box.Child(root, "Action place", X, Y, Width, Height);
+        var input = place.AddBehaviour<PlayerInputController>();
+        input.PakerTable = table;
+
+        var panel = Ui.Panel(place, "Actions", 0, 0, Width, Height);
+        input.ParentObj = panel;
+        BuildSliderPicker(panel, input);
+        BuildQuickBetPicker(panel, input);
+        BuildButtons(panel, input);
+        BuildAboveEdge(panel, input);
+        panel.SetActive(false);
+
+        var pre = Ui.Panel(place, "Pre-actions", 0, 0, Width, Height);
+        var check = art.Get("icon.check");
+        input.checkFold = Ui.Checkbox(pre, "Check/Fold", "Check/Fold", 48, 42, 160, check);
+        input.checkCall = Ui.Checkbox(pre, "Check/Call", "Check/Call", 236, 42, 160, check);
+        pre.SetActive(false);
+        input.PostAction = pre;
+        return input;
+    }
+
+    /// <summary>Its first four children are the amount controls a fixed-limit table hides.</summary>
+    private static void BuildSliderPicker(Node panel, PlayerInputController input)
+    {
+        var picker = Box.Child(panel, "Slider picker", 0, 0, Width, 62);
+        input.BetPickerObj = picker;
+
+        var presets = Box.Child(picker, "Presets", 8, 6, 212, 26);
+        string[] captions = ["MIN", "1/2", "POT", "MAX"];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var preset = Small(presets, $"Preset {i}", captions[i], i * 54, 0, 50, 26);
+            var num = i;
+            preset.Clicked += () => input.HelpPanel(num);
+            input.RiseChilds.Add(preset);
+        }
+
+        var slider = Ui.Slider(picker, "Slider", 56, 36, 318, 0, 1, 0);
+        input.RiseMinText = Ui.Label(slider.Node, "Min", "", -52, 0, 46, 24, 13, Palette.TextDim, align: TextAlign.Right);
+        input.RiseMaxText = Ui.Label(slider.Node, "Max", "", 324, 0, 46, 24, 13, Palette.TextDim);
+        slider.ValueChanged += _ => input.ChangeValue();
+        input.RiseSlider = slider;
+        input.RiseChilds.Add(slider);
+
+        var minus = Small(picker, "Minus", "−", 366, 6, 26, 26);
+        minus.Clicked += input.Minus;
+        var plus = Small(picker, "Plus", "+", 396, 6, 26, 26);
+        plus.Clicked += input.Plus;
+        input.RiseChilds.Add(minus);
+        input.RiseChilds.Add(plus);
+        input.RiseAmountControls = [presets, slider.Node, minus.Node, plus.Node];
+
+        var amount = Ui.Input(panel, "Amount", "", 226, 6, 134, 26);
+        amount.CharacterLimit = 9;
+        amount.EndEdit += _ => input.OnEditInputField();
+        input.RiseText2 = amount;
+        input.RiseChilds.Add(amount);
+    }
+
+    /// <summary>The quick bets in two rows; the server works out each amount, a third of them from the whole pot.</summary>
+    private static void BuildQuickBetPicker(Node panel, PlayerInputController input)
+    {
+        var picker = Box.Child(panel, "Quick-bet picker", 0, 0, Width, 62);
+        input.FastBetPickerObj = picker;
+        Button Quick(string name, string caption, int column, int row)
+        {
+            var button = Small(picker, name, caption, 8 + column * 140, 6 + row * 28, 134, 24);
+            button.Node.SetActive(false);
+            input.RiseChilds.Add(button);
+            return button;
+        }
+
+        input.FastBetOne = Quick("FastBetOne", "2BB · ⅓", 0, 0);
+        input.FastBetTwo = Quick("FastBetTwo", "3BB · ⅔", 1, 0);
+        input.FastBetThree = Quick("FastBetThree", "4BB · POT", 2, 0);
+        input.FastBetHalfPot = Quick("FastBetHalfPot", "1/2PT", 0, 1);
+        input.FastBetPot = Quick("FastBetPot", "1PT", 1, 1);
+        input.FastBetAllin = Quick("FastBetAllin", "All-In", 2, 1);
+        input.FastBetOne.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetOne);
+        input.FastBetTwo.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetTwo);
+        input.FastBetThree.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetThree);
+        input.FastBetHalfPot.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetHalfPot);
+        input.FastBetPot.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetPot);
+        input.FastBetAllin.Clicked += input.FastBetAllInButtonClick;
+        picker.SetActive(false);
+    }
+
+    private static void BuildButtons(Node panel, PlayerInputController input)
+    {
+        input.FoldBtnObj = Ui.Button(panel, "Fold", "Fold", 8, 66, 134, 38, ButtonStyle.Danger);
+        input.FoldBtnObj.Clicked += input.FoldButtonClick;
+        input.CheckBtnObj = Ui.Button(panel, "Check", "Check", 148, 66, 134, 38, ButtonStyle.Positive);
+        input.CheckBtnObj.Clicked += input.CheckButtonClick;
+        input.CheckBtnObj.Node.SetActive(false);
+        input.CallBtnObj = Ui.Button(panel, "Call", "Call", 148, 66, 134, 38, ButtonStyle.Positive);
+        input.CallBtnObj.Clicked += input.CallButtonClick;
+        input.CallText = Caption(input.CallBtnObj);
+
+        // The Raise/Bet button reads its action and, beside it, the amount it sends.
+        var raise = Ui.Button(panel, "Raise", "Raise", 288, 66, 134, 38, ButtonStyle.Primary);
+        var caption = Caption(raise);
+        Box.Place(caption.Node, 0, 0, 80, 38);
+        caption.Alignment = TextAlign.Right;
+        input.RiseBetText = caption;
+        input.RiseText = Ui.Label(raise.Node, "Amount", "", 86, 0, 46, 38, 15, caption.Color, bold: true);
+        raise.Clicked += input.RaiseButtonClick;
+        input.RiseBtnObj = raise;
+    }
+
+    private static void BuildAboveEdge(Node panel, PlayerInputController input)
+    {
+        input.AddTimeBtn = Ui.Button(panel, "Add time", "Add time", 0, -34, 104, 28);
+        input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
+        input.AddTimeBtn.Node.SetActive(false);
+        input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", 110, -34, 116, 28, ButtonStyle.Danger);
+        input.FoldCard.Clicked += input.RemoveSomeCard;
+        input.FoldCard.Node.SetActive(false);
+
+        var betMode = Box.Child(panel, "Bet mode", 250, -34, 124, 28);
+        input.FastBetBtnObj = Ui.Button(betMode, "Button", "BET MODE", 0, 0, 124, 28);
+        input.FastBetBtnObj.Clicked += input.BetBtnClick;
+        betMode.SetActive(false);
+        input.BetModePanel = betMode;
+    }
+
+    private static Button Small(Node parent, string name, string caption, float x, float y, float width, float height)
+    {
+        var button = Ui.Button(parent, name, caption, x, y, width, height);
+        Caption(button).FontSize = 14;
+        return button;
+    }
+
+    private static Text Caption(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();
+}

@@ -1,0 +1,128 @@
+using Felt.Client.Art;
+using Felt.Client.Presentation;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Rendering;
+using Felt.Engine.Widgets;
+using Quellin.Models.Enums.Card;
+
+namespace Felt.Client.Scenes.Table;
+
+/// <summary>
+/// The options panel behind the gear: a centred panel over a dimmed backdrop with language and
+/// sound, the profile and hand-history pages, and the face sets, backs, felts and backgrounds as
+/// small pictures to click.
+/// </summary>
+internal static class OptionsPanelBuilder
+{
+    public static OptionController Build(Node root, PokerTableController table, ArtLibrary art, Button opener)
+    {
+        var layer = Box.Child(root, "Options", 0, 0, 1280, 720);
+        var options = layer.AddChild("Controller").AddBehaviour<OptionController>();
+        var dialog = Dialogs.Backdrop(layer);
+        opener.Clicked += () => Dialogs.Open(dialog);
+
+        var panel = Ui.Panel(dialog, "Panel", 380, 150, 520, 354);
+        options.Option = Ui.Label(panel, "Title", "Option", 24, 14, 400, 26, 18, Palette.Gold, bold: true);
+        Ui.IconButton(panel, "Close", art.Get("icon.close"), 468, 12, 32).Clicked += () => dialog.SetActive(false);
+
+        var language = Ui.IconButton(panel, "Language", art.Get("icon.lang.en"), 24, 52, 40);
+        language.Clicked += options.ChangeLang;
+        options.LangImage = Icon(language);
+        options.LangSprites = [art.Get("icon.lang.en"), art.Get("icon.lang.ru")];
+        var sound = Ui.IconButton(panel, "Sound", art.Get("icon.sound.on"), 72, 52, 40);
+        sound.Clicked += options.ToggleSound;
+        options.SoundImage = Icon(sound);
+        options.SoundSprites = [art.Get("icon.sound.on"), art.Get("icon.sound.off")];
+
+        var profile = Ui.Button(panel, "Profile", "My Profile", 180, 52, 150, 40);
+        profile.Clicked += options.GoToProfilePage;
+        options.MyProfile = Caption(profile);
+        var history = Ui.Button(panel, "Hand history", "Game Log", 340, 52, 156, 40);
+        history.Clicked += options.GoToHandHistory;
+        options.HandHistory = Caption(history);
+
+        options.CardSkin = Ui.Label(panel, "Faces caption", "Card skin:", 24, 106, 220, 20, 14, Palette.TextDim);
+        options.CardBack = Ui.Label(panel, "Backs caption", "Back of a card:", 272, 106, 220, 20, 14, Palette.TextDim);
+        options.TableSkin = Ui.Label(panel, "Felts caption", "Table skin:", 24, 206, 220, 20, 14, Palette.TextDim);
+        options.BackgroundSkin = Ui.Label(panel, "Backgrounds caption", "Background skin:", 272, 206, 220, 20, 14, Palette.TextDim);
+
+        SetFaces(options, art);
+        for (var i = 0; i < 3; i++)
+        {
+            var num = i;
+            var set = (CardFaceSet)i;
+            Thumb(panel, $"Faces {i}", art.Face(set, Rank.Ace, Suit.Diamonds), 24 + i * 52, 130, 44, 62).Clicked +=
+                () => options.ChangeCardSh(num);
+            Thumb(panel, $"Back {i}", art.Backs[i], 272 + i * 52, 130, 44, 62).Clicked += () => options.ChangeRubaha(num);
+            Thumb(panel, $"Felt {i}", art.Felts[i], 24 + i * 80, 230, 72, 44).Clicked += () => options.SetTableSprite(num);
+            Thumb(panel, $"Background {i}", art.Backgrounds[i], 272 + i * 80, 230, 72, 44).Clicked +=
+                () => options.SetBackgroundSprite(num);
+        }
+
+        options.Rubahas = [.. art.Backs];
+        options.TableSprites = [.. art.Felts];
+        options.BackSprites = [.. art.Backgrounds];
+        options.Table = table.TableImage;
+        options.Background = table.BackgroundImage;
+        options.PokerController = table;
+
+        var address = Ui.Input(panel, "Address", "", 24, 300, 472, 34);
+        address.Node.RequireBehaviour<Image>().OutlineColor = Palette.Error;
+        options.UnopenedAddress = address;
+        return options;
+    }
+
+    private static void SetFaces(OptionController options, ArtLibrary art)
+    {
+        Sprite[] Suit(CardFaceSet set, Suit suit) => Enum.GetValues<Rank>().Select(rank => art.Face(set, rank, suit)).ToArray();
+        options.Spades1 = Suit(CardFaceSet.Classic, Quellin.Models.Enums.Card.Suit.Spades);
+        options.Сlubs1 = Suit(CardFaceSet.Classic, Quellin.Models.Enums.Card.Suit.Clubs);
+        options.Hearts1 = Suit(CardFaceSet.Classic, Quellin.Models.Enums.Card.Suit.Hearts);
+        options.Diamonds1 = Suit(CardFaceSet.Classic, Quellin.Models.Enums.Card.Suit.Diamonds);
+        options.Spades2 = Suit(CardFaceSet.FourColour, Quellin.Models.Enums.Card.Suit.Spades);
+        options.Сlubs2 = Suit(CardFaceSet.FourColour, Quellin.Models.Enums.Card.Suit.Clubs);
+        options.Hearts2 = Suit(CardFaceSet.FourColour, Quellin.Models.Enums.Card.Suit.Hearts);
+        options.Diamonds2 = Suit(CardFaceSet.FourColour, Quellin.Models.Enums.Card.Suit.Diamonds);
+        options.Spades3 = Suit(CardFaceSet.LargeIndex, Quellin.Models.Enums.Card.Suit.Spades);
+        options.Сlubs3 = Suit(CardFaceSet.LargeIndex, Quellin.Models.Enums.Card.Suit.Clubs);
+        options.Hearts3 = Suit(CardFaceSet.LargeIndex, Quellin.Models.Enums.Card.Suit.Hearts);
+        options.Diamonds3 = Suit(CardFaceSet.LargeIndex, Quellin.Models.Enums.Card.Suit.Diamonds);
+    }
+
+    /// <summary>A picture that is a button, with a light edge.</summary>
+    private static Button Thumb(Node parent, string name, Sprite sprite, float x, float y, float width, float height)
+    {
+        var image = Ui.Picture(parent, name, sprite, x, y, width, height);
+        image.CornerRadius = 6;
+        image.OutlineWidth = 1;
+        image.OutlineColor = Palette.PanelBorder;
+        var button = image.Node.AddBehaviour<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static Image Icon(Button button) => button.Node.Find("Icon")!.RequireBehaviour<Image>();
+
+    private static Text Caption(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();
+}
+
+/// <summary>The dialogs' common parts: a dimmed backdrop over the whole screen, brought to the front when opened.</summary>
+internal static class Dialogs
+{
+    public static Node Backdrop(Node layer)
+    {
+        var dialog = Box.Fill(layer, "Dialog");
+        var backdrop = dialog.AddBehaviour<Image>();
+        backdrop.Color = Color.Black.WithAlpha(0.55f);
+        dialog.BlocksPointer = true;
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    public static void Open(Node dialog)
+    {
+        dialog.SetActive(true);
+        dialog.Parent?.SetAsLastSibling();
+    }
+}

@@ -80,13 +80,16 @@ public static class LoginScene
     /// <summary>While the embedded server starts, and when it fails, a cover over the panel says so.</summary>
     private static void BuildServerCover(Node panel, ArtLibrary art)
     {
-        var cover = LobbyWidgets.Cover(panel, "ServerStart", 0.9f);
+        var cover = LobbyWidgets.Cover(panel, "ServerStart", 0.97f);
         var view = panel.AddBehaviour<ServerStartView>();
         view.Cover = cover;
-        view.Busy = LobbyWidgets.Spinner(cover, "Spinner", art, (PanelWidth - 56) / 2, 110, 56);
-        view.Message = Ui.Label(cover, "Message", view.WaitingText, 28, 180, PanelWidth - 56, 110, 16, Palette.TextMain,
+        Ui.Label(cover, "Title", "F E L T", 0, 26, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
+        view.Busy = LobbyWidgets.Spinner(cover, "Spinner", art, (PanelWidth - 56) / 2, 112, 56);
+        view.Message = Ui.Label(cover, "Message", view.WaitingText, 32, 190, PanelWidth - 64, 120, 16, Palette.TextMain,
             align: TextAlign.Center);
         view.Message.Wrap = true;
+        view.Message.VerticalAlignment = VerticalAlign.Top;
+        (view.WaitingColor, view.FailedColor) = (Palette.TextMain, Palette.Error);
         view.FailedText = "The game server could not start: {0}\nPress F12 to use the standalone server instead.";
     }
 }

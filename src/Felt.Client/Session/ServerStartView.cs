@@ -1,4 +1,5 @@
 using Felt.Engine;
+using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
 
 namespace Felt.Client.Session;
@@ -14,13 +15,17 @@ public sealed class ServerStartView : Behaviour
     public Text? Message;
     public string WaitingText = "Starting the game server…";
     public string FailedText = "The game server could not start: {0}";
+    public Color WaitingColor = Color.White, FailedColor = Color.White;
 
     protected override void Update(float deltaTime)
     {
         var state = ServerAddress.Poll();
         Cover?.SetActive(state != ServerAddressState.Known);
         Busy?.SetActive(state == ServerAddressState.Waiting);
-        if (Message is not null)
-            Message.Content = state == ServerAddressState.Failed ? string.Format(FailedText, ServerAddress.Failure) : WaitingText;
+        if (Message is null)
+            return;
+        var failed = state == ServerAddressState.Failed;
+        Message.Content = failed ? string.Format(FailedText, ServerAddress.Failure) : WaitingText;
+        Message.Color = failed ? FailedColor : WaitingColor;
     }
 }

@@ -55,9 +55,10 @@ internal static class ActionPanelBuilder
             input.RiseChilds.Add(preset);
         }
 
-        var slider = Ui.Slider(picker, "Slider", 56, 36, 318, 0, 1, 0);
-        input.RiseMinText = Ui.Label(slider.Node, "Min", "", -52, 0, 46, 24, 13, Palette.TextDim, align: TextAlign.Right);
-        input.RiseMaxText = Ui.Label(slider.Node, "Max", "", 324, 0, 46, 24, 13, Palette.TextDim);
+        // The limits stand clear of the handle, which reaches past the track's ends.
+        var slider = Ui.Slider(picker, "Slider", 64, 36, 302, 0, 1, 0);
+        input.RiseMinText = Ui.Label(slider.Node, "Min", "", -60, 0, 46, 24, 13, Palette.TextDim, align: TextAlign.Right);
+        input.RiseMaxText = Ui.Label(slider.Node, "Max", "", 316, 0, 46, 24, 13, Palette.TextDim);
         slider.ValueChanged += _ => input.ChangeValue();
         input.RiseSlider = slider;
         input.RiseChilds.Add(slider);
@@ -127,17 +128,19 @@ internal static class ActionPanelBuilder
         input.RiseBtnObj = raise;
     }
 
+    /// <summary>Wide enough for the longer Russian captions; clear of the busy indicator at the panel's top right corner.</summary>
     private static void BuildAboveEdge(Node panel, PlayerInputController input)
     {
-        input.AddTimeBtn = Ui.Button(panel, "Add time", "Add time", 0, -34, 104, 28);
+        input.AddTimeBtn = Small(panel, "Add time", "Add time", 0, -34, 150, 28);
         input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
         input.AddTimeBtn.Node.SetActive(false);
-        input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", 110, -34, 116, 28, ButtonStyle.Danger);
+        input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", 156, -34, 116, 28, ButtonStyle.Danger);
+        Caption(input.FoldCard).FontSize = 14;
         input.FoldCard.Clicked += input.RemoveSomeCard;
         input.FoldCard.Node.SetActive(false);
 
-        var betMode = Box.Child(panel, "Bet mode", 250, -34, 124, 28);
-        input.FastBetBtnObj = Ui.Button(betMode, "Button", "BET MODE", 0, 0, 124, 28);
+        var betMode = Box.Child(panel, "Bet mode", 278, -34, 98, 28);
+        input.FastBetBtnObj = Small(betMode, "Button", "BET MODE", 0, 0, 98, 28);
         input.FastBetBtnObj.Clicked += input.BetBtnClick;
         betMode.SetActive(false);
         input.BetModePanel = betMode;

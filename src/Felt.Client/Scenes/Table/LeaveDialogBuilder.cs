@@ -13,7 +13,7 @@ internal static class LeaveDialogBuilder
 {
     public static Node Build(Node root, PokerTableController table, Button opener)
     {
-        var layer = Box.Child(root, "Leave", 0, 0, 1280, 720);
+        var layer = Box.Child(root, "Leave dialog", 0, 0, 1280, 720);
         var dialog = Dialogs.Backdrop(layer);
         opener.Clicked += () => Dialogs.Open(dialog);
 

@@ -17,7 +17,7 @@ internal static class OptionsPanelBuilder
 {
     public static OptionController Build(Node root, PokerTableController table, ArtLibrary art, Button opener)
     {
-        var layer = Box.Child(root, "Options", 0, 0, 1280, 720);
+        var layer = Box.Child(root, "Options panel", 0, 0, 1280, 720);
         var options = layer.AddChild("Controller").AddBehaviour<OptionController>();
         var dialog = Dialogs.Backdrop(layer);
         opener.Clicked += () => Dialogs.Open(dialog);

@@ -28,8 +28,6 @@ public static class ClientStartup
         StaticInfo.Reset();
         DebugLog.Log = log;
         var paths = ClientPaths.FromEnvironment();
-        using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
-
         Task<FeltServerHost>? server = null;
         if (settings.ServerUrl.Length == 0)
         {
@@ -39,13 +37,16 @@ public static class ClientStartup
                 TaskScheduler.Default));
         }
 
+        using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
+
         var version = typeof(ClientStartup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         var services = new HostServices
         {
             Log = log,
             Http = new HttpClientTransport(),
             Preferences = new JsonFilePreferences(paths.PreferencesFile, log),
-            Credentials = new ProtectedCredentialStore(paths.CredentialsFile, paths.KeyRingFolder, log),
+            // The key ring is opened when a password is first read or stored, not on the way to the first frame.
+            Credentials = new LazyCredentialStore(() => new ProtectedCredentialStore(paths.CredentialsFile, paths.KeyRingFolder, log)),
             UrlOpener = new SystemUrlOpener(log),
         };
         var options = new WindowOptions
@@ -89,4 +90,16 @@ public static class ClientStartup
             log.Warning("The embedded server did not stop cleanly: " + exception.GetBaseException().Message);
         }
     }
+}
+
+/// <summary>A credential store made on first use.</summary>
+internal sealed class LazyCredentialStore(Func<ICredentialStore> create) : ICredentialStore
+{
+    private readonly Lazy<ICredentialStore> _store = new(create);
+
+    public string? Get(string key) => _store.Value.Get(key);
+
+    public void Set(string key, string value) => _store.Value.Set(key, value);
+
+    public void Delete(string key) => _store.Value.Delete(key);
 }

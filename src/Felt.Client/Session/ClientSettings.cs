@@ -16,6 +16,12 @@ public sealed record ClientSettings
     public bool LogToConsole { get; init; }
     public bool DeveloperAids { get; init; } = true;
 
+    /// <summary>Developer start: log in as this user at once, then open this table and take this seat.</summary>
+    public string DevUser { get; init; } = "";
+    public string DevPassword { get; init; } = "";
+    public string DevTable { get; init; } = "";
+    public int DevSeat { get; init; } = -1;
+
     public static ClientSettings Load(string[] args, string? baseFolder = null)
     {
         var configuration = new ConfigurationBuilder()
@@ -38,6 +44,10 @@ public sealed record ClientSettings
             Font = configuration[nameof(Font)] ?? defaults.Font,
             LogToConsole = configuration.GetValue(nameof(LogToConsole), defaults.LogToConsole),
             DeveloperAids = configuration.GetValue(nameof(DeveloperAids), defaults.DeveloperAids),
+            DevUser = configuration[nameof(DevUser)] ?? defaults.DevUser,
+            DevPassword = configuration[nameof(DevPassword)] ?? defaults.DevPassword,
+            DevTable = configuration[nameof(DevTable)] ?? defaults.DevTable,
+            DevSeat = configuration.GetValue(nameof(DevSeat), defaults.DevSeat),
         };
     }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Felt.Client.Art;
+using Felt.Client.Art.Sound;
+using Felt.Client.DevTools;
 using Felt.Client.Platform;
 using Felt.Client.Scenes;
 using Felt.Client.Scenes.Table;
@@ -70,6 +72,18 @@ public static class ClientStartup
     public static void Open(Host host, ArtLibrary art)
     {
         TableScreens.Template ??= TableScene.Template(art);
+        host.AddRoot(SoundScene.Build(TableSounds.Build()));
+        if (StaticInfo.Settings is { DeveloperAids: true } settings && (settings.DevUser.Length > 0 || settings.DevTable.Length > 0))
+        {
+            var start = new Node("Developer start");
+            start.AddBehaviour(new DirectStart
+            {
+                User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
+            });
+            host.AddRoot(start);
+            host.KeepAcrossScreens(start);
+        }
+
         host.RegisterScreen(LoginScene.ScreenName, () => LoginScene.Build(host, art));
         host.RegisterScreen(LobbyScene.ScreenName, () => LobbyScene.Build(art));
         host.LoadScreenNow(LoginScene.ScreenName);

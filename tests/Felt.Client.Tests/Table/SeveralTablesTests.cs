@@ -1,0 +1,121 @@
+using Felt.Client.Presentation;
+using Felt.Client.Session;
+using Felt.Client.Table;
+using static Felt.Client.Tests.Table.PanelFixtures;
+
+namespace Felt.Client.Tests.Table;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class SeveralTablesTests : ProcessStateTest
+{
+    private readonly TablesHarness _tables;
+
+    public SeveralTablesTests()
+    {
+        Translation.SetTranslation(TranslationLanguage.English);
+        _tables = new TablesHarness(3, shown: 1);
+        _tables.States["T0"] = Turn(1000);
+        _tables.States["T1"] = Waiting();
+        _tables.States["T2"] = Waiting();
+    }
+
+    private PokerTableController Shown => _tables.Tables[1];
+
+    private bool[] Marks(PokerTableController screen) => [.. screen.TableWindowAttentions.Select(m => m.ActiveSelf)];
+
+    [Fact]
+    public void Three_tables_show_three_tabs_with_the_new_table_control_after_the_last()
+    {
+        var tabs = Shown.TableWindow;
+        Assert.Equal([true, true, true, false, false, false, false, false], tabs.Select(t => t.ActiveSelf));
+        Assert.True(Shown.CutTable!.ActiveSelf);
+        Assert.Equal(tabs[2].Position.X + Shown._cutButtonX, Shown.CutTable.Position.X);
+        Assert.True(Shown._cutButtonX > 0);
+        Assert.Equal([false, true, false], Shown.TableWindowCurrent.Take(3).Select(edge => edge!.ActiveSelf));
+        Assert.Equal("NLHE · 6", Shown.TableWindowTexts[0]!.Content);
+    }
+
+    [Fact]
+    public void Hidden_tables_are_fetched_on_the_shown_screens_tick_and_light_their_markers()
+    {
+        _tables.Host.Step(0.6f);
+        Assert.Equal((1, 1), (_tables.StateRequests(0), _tables.StateRequests(2)));
+        _tables.Host.Step(PokerTableController.PollSeconds);
+        Assert.Equal((2, 2), (_tables.StateRequests(0), _tables.StateRequests(2)));
+        Assert.Equal([true, false, false], Marks(Shown).Take(3));
+        Assert.True(_tables.Tables[0]._table!.IsMyTurn);
+
+        _tables.States["T2"] = Turn(1000);
+        _tables.States.Remove("T0");
+        _tables.Host.Step(PokerTableController.PollSeconds * 2);
+        Assert.Equal([true, false, true], Marks(Shown).Take(3));
+        Assert.Contains(_tables.Log.Messages, m => m.StartsWith("ERROR ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_the_lobby_no_table_is_polled_and_the_markers_stand_still()
+    {
+        _tables.Host.Click(Shown.Node.Parent!.Find("Tabs/Lobby")!);
+        Assert.Equal(0, _tables.ShownCount);
+        var before = Enumerable.Range(0, 3).Select(_tables.StateRequests).ToArray();
+        _tables.Host.Step(PokerTableController.PollSeconds * 3);
+        Assert.Equal(before, Enumerable.Range(0, 3).Select(_tables.StateRequests));
+    }
+
+    [Theory]
+    [InlineData(2, true, 0)]
+    [InlineData(0, false, 2)]
+    [InlineData(1, true, 2)]
+    [InlineData(1, false, 0)]
+    public void The_arrows_wrap_round_the_open_tables(int from, bool right, int to)
+    {
+        _tables.Roots[1].SetActive(false);
+        _tables.Roots[from].SetActive(true);
+        _tables.Tables[from].SwitchScene(right);
+        Assert.Equal([to], Enumerable.Range(0, 3).Where(i => _tables.Roots[i].ActiveSelf));
+    }
+
+    [Fact]
+    public void A_tab_shows_its_table_and_the_hidden_screen_stops_its_tick_sound()
+    {
+        var turn = Turn(1000);
+        turn.TurnTimeLeft = 5000;
+        _tables.States["T1"] = turn;
+        Shown.RequestState();
+        _tables.Host.Frame();
+        Assert.True(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
+
+        _tables.Host.Click(Shown.TableWindow[2]);
+        Assert.Equal([false, false, true], _tables.Roots.Select(r => r.ActiveSelf));
+        Assert.False(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
+
+        _tables.Tables[2].SwitchScene(false);
+        _tables.Host.Step(PokerTableController.PollSeconds + 0.1f);
+        Assert.True(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
+        Shown.SwitchScene(true);
+        Assert.False(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
+    }
+
+    [Fact]
+    public void With_every_tab_used_the_new_table_control_goes_and_further_tables_have_no_tab()
+    {
+        for (var i = 3; i < 8; i++)
+            _tables.Open().Node.Parent!.SetActive(false);
+        _tables.Host.Step(PokerTableController.PollSeconds + 0.6f);
+        Assert.All(Shown.TableWindow, tab => Assert.True(tab.ActiveSelf));
+        Assert.False(Shown.CutTable!.ActiveSelf);
+        Assert.DoesNotContain("return!", _tables.Log.Messages);
+
+        _tables.Open().Node.Parent!.SetActive(false);
+        _tables.Host.Step(PokerTableController.PollSeconds);
+        Assert.Contains("return!", _tables.Log.Messages);
+        Assert.Equal(0, _tables.StateRequests(8));
+    }
+
+    [Fact]
+    public void The_new_table_control_and_the_lobby_button_lead_to_the_lobby()
+    {
+        _tables.Host.Click(Shown.CutTable!);
+        Assert.Equal(0, _tables.ShownCount);
+    }
+}

@@ -12,8 +12,8 @@ namespace Felt.WindowBench;
 /// </summary>
 internal static class BareProgram
 {
-    private const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private const string BoldFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    internal const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    internal const string BoldFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     /// <summary>Opens the window and draws until <paramref name="frame"/> says stop; frames paced by raylib at <paramref name="fps"/> (0: unpaced).</summary>
     public static void Run(int fps, Func<double, bool> frame)

@@ -16,6 +16,9 @@ internal static class Driver
 
         var feltFrame = Measure("felt-busy", "frame");
         var bareFrame = Measure("bare-busy", "frame");
+        // The table run records its frame's primitives; the bare run then draws exactly those.
+        var feltTable = Measure("felt-table", "frame");
+        var bareTable = Measure("bare-table", "frame");
         var feltCpu = Measure("felt-still", "cpu");
         var bareCpu = Measure("bare-still", "cpu");
         // Start-up varies from run to run: the median of several, taken in turns.
@@ -33,6 +36,7 @@ internal static class Driver
         Console.WriteLine();
         Console.WriteLine($"{"measurement",-44}{"Felt",12}{"bare raylib",14}{"ratio",9}{"target",9}");
         Row("busy frame (300 quads, 100 texts), ms", feltFrame * 1000, bareFrame * 1000, 1.3);
+        Row("busy table (the same primitives), ms", feltTable * 1000, bareTable * 1000, 1.3);
         Row("still screen, CPU s over 10 s (bare: 60 fps)", feltCpu, bareCpu, 0.25);
         Row("process start to first frame, ms", feltStart * 1000, bareStart * 1000, 1.5);
         return 0;

@@ -24,6 +24,12 @@ switch (mode)
     case "bare-still":
         Report("cpu", BareStill());
         return 0;
+    case "felt-table":
+        Report("frame", TableBench.Felt());
+        return 0;
+    case "bare-table":
+        Report("frame", TableBench.Bare());
+        return 0;
     case "felt-start":
         Report("start", FeltStart());
         return 0;

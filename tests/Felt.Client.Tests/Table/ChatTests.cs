@@ -151,8 +151,8 @@ public sealed class ChatTests : ProcessStateTest
 
         late.Respond("[{\"Text\":\"chat\"}]");
         _table.Host.Frame();
-        _table.Host.Step(PokerTableController.ChatPollSeconds * 2);
         Assert.Equal(2, Table.messageList.Count);
+        _table.Host.Step(PokerTableController.ChatPollSeconds * 2);
         Assert.DoesNotContain(_table.Http.Pending, p => p.Url.Contains("getChat", StringComparison.Ordinal));
     }
 }

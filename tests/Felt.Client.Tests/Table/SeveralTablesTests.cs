@@ -85,6 +85,8 @@ public sealed class SeveralTablesTests : ProcessStateTest
         _tables.Host.Frame();
         Assert.True(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
 
+        _tables.Host.Click(Shown.TableWindow[1]);
+        Assert.True(_tables.Roots[1].ActiveSelf && Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));
         _tables.Host.Click(Shown.TableWindow[2]);
         Assert.Equal([false, false, true], _tables.Roots.Select(r => r.ActiveSelf));
         Assert.False(Shown.IsInvoking(nameof(PokerTableController.TickTimeSound)));

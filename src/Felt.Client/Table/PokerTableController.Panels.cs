@@ -32,6 +32,12 @@ public sealed partial class PokerTableController
 
     public List<Message> messageList = [];
 
+    /// <summary>A line's height when its text fits on one row.</summary>
+    private const float LineHeight = 18;
+
+    private int _linesShown;
+    private TaskHandle? _linesFade;
+
     private ServerRequest _chatRequest = null!;
     private ServerRequest _chatPost = null!;
 
@@ -118,13 +124,12 @@ public sealed partial class PokerTableController
         UpdateAndShowMessageList(StaticInfo.LogMessages.Select(ChatLine.Neutralise));
     }
 
+    /// <summary>Hides the shown lines; their widgets are kept for the next rebuild, which happens every few seconds.</summary>
     public void ClearChatLogContent()
     {
         foreach (var message in messageList)
-        {
-            if (message.textObject is { Node: { IsDestroyed: false } node })
-                node.Destroy();
-        }
+            message.textObject?.Node.SetActive(false);
+        _linesShown = 0;
     }
 
     public void UpdateAndShowMessageList(IEnumerable<string> message)
@@ -139,26 +144,34 @@ public sealed partial class PokerTableController
             chatScrollView.VerticalNormalizedPosition = 0;
             chatScrollView.ApplyLayout();
         }
+
+        // The lines of this rebuild fade together; the next rebuild starts their time again.
+        StopTask(_linesFade);
+        _linesFade = Node.ActiveInHierarchy ? StartTask(EmptyLater(messageList)) : null;
     }
 
-    /// <summary>A line widget lives until the next rebuild or for 5 seconds, whichever comes first.</summary>
+    /// <summary>A line shows until the next rebuild or for 5 seconds, whichever comes first.</summary>
     public void SaveMessageToList(string message)
     {
         if (chatPanel is null || textObject is null)
             return;
-        var text = textObject.Instantiate(chatPanel).RequireBehaviour<Text>();
+        var node = _linesShown < chatPanel.ChildCount ? chatPanel.GetChild(_linesShown) : textObject.Instantiate(chatPanel);
+        _linesShown++;
+        node.SetActive(true);
+        var text = node.RequireBehaviour<Text>();
         text.Content = message;
-        text.Node.Size = text.Node.Size with { Y = Math.Max(text.Node.Size.Y, text.PreferredHeight) };
+        node.Size = node.Size with { Y = Math.Max(LineHeight, text.PreferredHeight) };
         messageList.Add(new Message(message, text));
-        if (Node.ActiveInHierarchy)
-            StartTask(EmptyLater(text));
     }
 
-    private static IEnumerator EmptyLater(Text text)
+    private static IEnumerator EmptyLater(List<Message> lines)
     {
         yield return Wait.Seconds(LineSeconds);
-        if (!text.Node.IsDestroyed)
-            text.Content = "";
+        foreach (var line in lines)
+        {
+            if (line.textObject is { } text)
+                text.Content = "";
+        }
     }
 
     /// <summary>Bound to the message box: Return sends.</summary>

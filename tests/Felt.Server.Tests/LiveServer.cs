@@ -33,7 +33,11 @@ internal sealed class LiveServer : IAsyncDisposable
 
     public static async Task<LiveServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null)
     {
-        var server = new LiveServer(settings?.ToDictionary() ?? [], logging);
+        // Robots sit only where a test asks for them, so every other test sees just its own players.
+        var merged = new Dictionary<string, string?> { ["Robots:Enabled"] = "false" };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
+            merged[key] = value;
+        var server = new LiveServer(merged, logging);
         await server.BootAsync("http://127.0.0.1:0");
         return server;
     }

@@ -1,6 +1,7 @@
 using Felt.Server.Accounts;
 using Felt.Server.Avatars;
 using Felt.Server.Chat;
+using Felt.Server.Game;
 using Felt.Server.Lobby;
 using Felt.Server.SystemApi;
 using Felt.Server.Tables;
@@ -25,6 +26,7 @@ internal static class FeltPipeline
         app.MapAccounts()
             .MapLobby()
             .MapTables()
+            .MapGame()
             .MapChat()
             .MapTournaments()
             .MapAvatars()

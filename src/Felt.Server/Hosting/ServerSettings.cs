@@ -15,6 +15,8 @@ internal sealed class ServerSettings
     public AppVersionSettings AppVersion { get; set; } = new();
     public ErrorReportSettings ErrorReports { get; set; } = new();
     public RateLimitSettings RateLimits { get; set; } = new();
+    public GameSettings Game { get; set; } = new();
+    public RobotSettings Robots { get; set; } = new();
     public List<TableSettings> Tables { get; set; } = [];
 }
 
@@ -99,4 +101,7 @@ internal sealed class TableSettings
     public int Rake { get; set; }
 
     public int MaxRakeValue { get; set; }
+
+    /// <summary>Robots the table keeps seated while seats are free for people too.</summary>
+    public int Robots { get; set; }
 }

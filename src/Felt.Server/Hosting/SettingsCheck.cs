@@ -24,6 +24,8 @@ internal static partial class SettingsCheck
             if (bucket.Burst <= 0 || bucket.Tokens <= 0 || bucket.PeriodSeconds <= 0)
                 yield return $"{name}: Burst, Tokens and PeriodSeconds must be positive";
         if (s.Tables.Count == 0) yield return "Tables: at least one table is needed";
+        foreach (var fault in GameFaults(s.Game, s.Robots))
+            yield return fault;
 
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in s.Tables)
@@ -36,7 +38,19 @@ internal static partial class SettingsCheck
             if (!Enum.IsDefined(t.GameType) || !Enum.IsDefined(t.LimitType)) yield return $"{where}: unknown GameType or LimitType";
             if (t.SmallBlind <= 0 || t.BigBlind < t.SmallBlind) yield return $"{where}: blinds must satisfy 0 < SmallBlind <= BigBlind";
             if (t.Ante < 0 || t.Rake is < 0 or > 100 || t.MaxRakeValue < 0) yield return $"{where}: Ante, Rake (0-100) and MaxRakeValue must not be negative";
+            if (t.Robots < 0 || t.Robots >= t.Seats) yield return $"{where}: Robots must be 0 to Seats - 1, leaving a seat for a person";
         }
+    }
+
+    private static IEnumerable<string> GameFaults(GameSettings g, RobotSettings r)
+    {
+        if (g.TurnSeconds <= 0) yield return "Game:TurnSeconds must be positive";
+        if (g.ExtraTimeSeconds < 0 || g.NextHandSeconds < 0 || g.WinnerSeconds < 0 || g.ShowingExtraSeconds < 0)
+            yield return "Game: ExtraTimeSeconds, NextHandSeconds, WinnerSeconds and ShowingExtraSeconds must not be negative";
+        if (r.ThinkMinMilliseconds < 0 || r.ThinkMaxMilliseconds < r.ThinkMinMilliseconds)
+            yield return "Robots: think times must satisfy 0 <= ThinkMinMilliseconds <= ThinkMaxMilliseconds";
+        if (r.WatchedSeconds < 0) yield return "Robots:WatchedSeconds must not be negative";
+        if (r.EquitySamples is < 1 or > 100_000) yield return "Robots:EquitySamples must be 1 to 100000";
     }
 
     private static IEnumerable<(string, BucketSettings)> Buckets(ServerSettings s) =>

@@ -3,6 +3,7 @@ using Assets.Scripts.PokerTableChoose;
 using Felt.Models;
 using Felt.Server.Accounts;
 using Felt.Server.Api;
+using Felt.Server.Hosting;
 using Felt.Server.Tables;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
@@ -33,13 +34,13 @@ internal static class LobbyEndpoints
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 
-    private static Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> PlayersAndTurnTime(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, TableRegistry tables)
+    private static Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> PlayersAndTurnTime(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, TableRegistry tables, ServerClock clock)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
-        return new Utf8JsonResult(table.Snapshot.PlayersAndTurnTime());
+        return new TimedJsonResult(table.Snapshot.PlayersAndTurnTime(), clock);
     }
 }

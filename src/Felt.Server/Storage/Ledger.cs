@@ -11,6 +11,9 @@ internal enum LedgerKind
     Refill,
     CashOut,
     Refund,
+
+    /// <summary>The house's share of a hand's pots, from the table to the rake.</summary>
+    Rake,
 }
 
 internal sealed record LedgerTotals(long Granted, long Balances, long Stacks, long Rake, long LedgerBalances, long LedgerStacks)
@@ -103,21 +106,21 @@ internal sealed class Ledger(Database database, ServerClock clock)
     }
 
     internal static void Record(SqliteConnection connection, SqliteTransaction transaction, long at, LedgerKind kind,
-        Guid? userId, string? tableId, long balanceChange, long tableChange, long granted = 0) =>
+        Guid? userId, string? tableId, long balanceChange, long tableChange, long granted = 0, long rakeChange = 0) =>
         connection.Execute(
             """
-            INSERT INTO ledger (at, kind, user_id, table_id, balance_change, table_change, granted)
-            VALUES (@at, @kind, @userId, @tableId, @balanceChange, @tableChange, @granted)
+            INSERT INTO ledger (at, kind, user_id, table_id, balance_change, table_change, rake_change, granted)
+            VALUES (@at, @kind, @userId, @tableId, @balanceChange, @tableChange, @rakeChange, @granted)
             """,
-            new { at, kind = KindText(kind), userId = userId?.ToString(), tableId, balanceChange, tableChange, granted },
+            new { at, kind = KindText(kind), userId = userId?.ToString(), tableId, balanceChange, tableChange, rakeChange, granted },
             transaction);
 
-    private static bool Debit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount) =>
+    internal static bool Debit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount) =>
         connection.Execute(
             "UPDATE users SET balance = balance - @amount WHERE id = @userId AND balance >= @amount",
             new { userId = userId.ToString(), amount }, transaction) == 1;
 
-    private static void Credit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount)
+    internal static void Credit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount)
     {
         if (connection.Execute("UPDATE users SET balance = balance + @amount WHERE id = @userId",
                 new { userId = userId.ToString(), amount }, transaction) != 1)
@@ -131,6 +134,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
         LedgerKind.Refill => "refill",
         LedgerKind.CashOut => "cash-out",
         LedgerKind.Refund => "refund",
+        LedgerKind.Rake => "rake",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

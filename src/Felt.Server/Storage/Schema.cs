@@ -57,6 +57,30 @@ internal static class Schema
             body        TEXT    NOT NULL
         );
         """,
+        """
+        -- Robot players hold accounts like people, so their chips move through the same
+        -- ledger; their empty password hash matches no password.
+        ALTER TABLE users ADD COLUMN is_robot INTEGER NOT NULL DEFAULT 0;
+        -- Each finished hand, whole, as JSON: actions, cards, pots, winners and rake.
+        CREATE TABLE hands (
+            id         INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT,
+            round_id   TEXT    NOT NULL UNIQUE,
+            table_id   TEXT    NOT NULL,
+            started_at INTEGER NOT NULL,
+            ended_at   INTEGER NOT NULL,
+            rake       INTEGER NOT NULL CHECK (rake >= 0),
+            record     TEXT    NOT NULL
+        );
+        CREATE INDEX hands_by_table ON hands (table_id, id);
+        CREATE TABLE hand_players (
+            hand_id INTEGER NOT NULL REFERENCES hands (id),
+            user_id TEXT    NOT NULL REFERENCES users (id),
+            seat    INTEGER NOT NULL,
+            net     INTEGER NOT NULL,
+            PRIMARY KEY (hand_id, seat)
+        );
+        CREATE INDEX hand_players_by_user ON hand_players (user_id, hand_id);
+        """,
     ];
 
     public static int CurrentVersion => Steps.Length;

@@ -82,7 +82,8 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
             return Refused.Bad($"the buy-in of {amount} is above your balance of {Balance(user)}");
 
         seat.Release();
-        seat.Player = new SeatedPlayer(user.Id, user.Name, amount);
+        table.Chips.Sit(number, amount);
+        seat.Player = new SeatedPlayer(user.Id, user.Name);
         table.Changed();
         LogJoined(log, user.Name, c.Id, number, amount);
         return Outcome<Done>.Ok(default);
@@ -90,9 +91,9 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
 
     public Outcome<TableEntryModel> RefillLimits(TableState table, UserRef user)
     {
-        if (table.SeatOf(user.Id)?.Player is not { } player)
+        if (table.SeatOf(user.Id) is not { Player: { IsLeaving: false } } seat)
             return Refused.Conflict("you are not seated at this table");
-        var (min, room) = RefillRange(table.Config, player);
+        var (min, room) = RefillRange(table, seat);
         var balance = Balance(user);
         return Outcome<TableEntryModel>.Ok(new TableEntryModel
         {
@@ -107,9 +108,9 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
     {
         if (!TryParseCount(amountText, out var amount))
             return Refused.Bad("the amount must be a whole number of chips");
-        if (table.SeatOf(user.Id)?.Player is not { } player)
+        if (table.SeatOf(user.Id) is not { Player: { IsLeaving: false } } seat)
             return Refused.Conflict("you are not seated at this table");
-        var (min, room) = RefillRange(table.Config, player);
+        var (min, room) = RefillRange(table, seat);
         if (room == 0)
             return Refused.Bad("your stack is already at the table's maximum");
         if (amount < min || amount > room)
@@ -117,7 +118,8 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
         if (!ledger.Refill(user.Id, table.Config.Id, amount))
             return Refused.Bad($"the refill of {amount} is above your balance of {Balance(user)}");
 
-        player.Stack += amount;
+        // Chips added during a hand play from the next one.
+        table.Chips.AddChips(seat.Number, amount);
         table.Changed();
         return Outcome<Done>.Ok(default);
     }
@@ -127,10 +129,12 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
         ExpireDue(table);
         if (table.SeatOf(user.Id) is { Player: { } player } seat)
         {
-            ledger.CashOut(user.Id, table.Config.Id, player.Stack);
-            seat.Player = null;
-            table.Changed();
-            LogLeft(log, user.Name, table.Config.Id, seat.Number, player.Stack);
+            if (player.IsLeaving)
+                return Outcome<Done>.Ok(default);
+            var chips = table.Chips.StackAt(seat.Number) + table.Chips.PendingChipsAt(seat.Number);
+            // Dealt into the hand being played, the player folds and the chips follow when it ends.
+            table.Game.Leave(seat, player);
+            LogLeft(log, user.Name, table.Config.Id, seat.Number, chips);
             return Outcome<Done>.Ok(default);
         }
         // Leaving while still choosing a buy-in gives the held seat back.
@@ -158,9 +162,10 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
     }
 
     /// <summary>A refill brings at least one big blind, or less when less room is left; never past the table's maximum.</summary>
-    private static (int Min, int Room) RefillRange(TableConfig c, SeatedPlayer player)
+    private static (int Min, int Room) RefillRange(TableState table, SeatSlot seat)
     {
-        var room = Math.Max(0, c.MaxBuyIn - player.Stack);
+        var c = table.Config;
+        var room = Math.Max(0, c.MaxBuyIn - table.Chips.StackAt(seat.Number) - table.Chips.PendingChipsAt(seat.Number));
         return (Math.Min(c.BigBlind, room), room);
     }
 

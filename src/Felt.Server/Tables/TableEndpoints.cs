@@ -1,5 +1,6 @@
 using Felt.Server.Accounts;
 using Felt.Server.Api;
+using Felt.Server.Hosting;
 using Felt.Models;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
@@ -27,14 +28,15 @@ internal static class TableEndpoints
         return app;
     }
 
-    private static Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> GetState(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables)
+    private static Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> GetState(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, ServerClock clock)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
-        return new Utf8JsonResult(table.Snapshot.StateFor(UserRef.From(principal).Id));
+        table.Viewed();
+        return new TimedJsonResult(table.Snapshot.StateFor(UserRef.From(principal).Id), clock);
     }
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Reserve(

@@ -1,3 +1,4 @@
+using Felt.Server.Game;
 using Felt.Server.Hosting;
 
 namespace Felt.Server.Tables;
@@ -7,9 +8,9 @@ internal sealed class TableRegistry : IAsyncDisposable
 {
     private readonly Dictionary<string, TableRuntime> _byId;
 
-    public TableRegistry(ServerSettings settings, ServerClock clock, AvatarLinks avatars)
+    public TableRegistry(ServerSettings settings, ServerClock clock, AvatarLinks avatars, GameServices services)
     {
-        All = [.. settings.Tables.Select(t => new TableRuntime(TableConfig.From(t), clock, avatars))];
+        All = [.. settings.Tables.Select(t => new TableRuntime(TableConfig.From(t), clock, avatars, services))];
         _byId = All.ToDictionary(t => t.Config.Id, StringComparer.Ordinal);
     }
 

@@ -1,4 +1,5 @@
-using Quellin.Models.Enums.Player;
+using Felt.Server.Game;
+using Felt.Poker.Tables;
 
 namespace Felt.Server.Tables;
 
@@ -9,11 +10,12 @@ namespace Felt.Server.Tables;
 /// </summary>
 internal sealed class TableState
 {
-    public TableState(TableConfig config, ITableLoop loop)
+    public TableState(TableConfig config, ITableLoop loop, GameServices services)
     {
         Config = config;
         Loop = loop;
         Seats = Enumerable.Range(1, config.Seats).Select(n => new SeatSlot(n)).ToArray();
+        Game = new TableGame(this, services);
     }
 
     public TableConfig Config { get; }
@@ -22,6 +24,12 @@ internal sealed class TableState
 
     /// <summary>Seat n is element n - 1.</summary>
     public SeatSlot[] Seats { get; }
+
+    /// <summary>The hands played here, and the chips of every seat (<see cref="TableGame.Poker"/>).</summary>
+    public TableGame Game { get; }
+
+    /// <summary>The chips of the seats, live from the hand while one runs.</summary>
+    public PokerTable Chips => Game.Poker;
 
     public long Version { get; private set; }
 
@@ -55,16 +63,20 @@ internal sealed class SeatSlot(int number)
     }
 }
 
-internal sealed class SeatedPlayer(Guid userId, string name, int stack)
+/// <summary>Who sits in a seat; the chips are the table's (<see cref="TableState.Chips"/>).</summary>
+internal sealed class SeatedPlayer(Guid userId, string name, bool isRobot = false)
 {
     public Guid UserId { get; } = userId;
 
     public string Name { get; } = name;
 
-    public int Stack { get; set; } = stack;
+    public bool IsRobot { get; } = isRobot;
 
-    /// <summary>Waiting until a hand deals the player in.</summary>
-    public Status Status { get; set; } = Status.Waiting;
+    /// <summary>
+    /// Left during a hand they were dealt into: their turns fold at once and the seat is freed,
+    /// with the chips cashed out, when the hand is over.
+    /// </summary>
+    public bool IsLeaving { get; set; }
 }
 
 /// <summary>A seat held for one user while the buy-in is chosen; its timer frees it.</summary>
@@ -75,6 +87,12 @@ internal interface ITableLoop
 {
     DateTimeOffset Now { get; }
 
+    /// <summary>When someone last read the table's state, in Unix milliseconds; long.MinValue before anyone did.</summary>
+    long ViewedAt { get; }
+
     /// <summary>Runs <paramref name="work"/> on the loop after <paramref name="due"/>; disposing the timer cancels it.</summary>
     ITimer After(TimeSpan due, Action<TableState> work);
+
+    /// <summary>Runs <paramref name="work"/> on the loop after the operations already queued, as its own step.</summary>
+    void Post(Action<TableState> work);
 }

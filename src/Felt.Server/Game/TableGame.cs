@@ -1,0 +1,278 @@
+using Assets.Scripts.ViewModels;
+using Felt.Poker.Cards;
+using Felt.Poker.Hands;
+using Felt.Poker.Tables;
+using Felt.Server.History;
+using Felt.Server.Robots;
+using Felt.Server.Tables;
+using SeatedPlayer = Felt.Server.Tables.SeatedPlayer;
+using Quellin.Models.Enums.Game;
+
+namespace Felt.Server.Game;
+
+internal enum HandPhase
+{
+    /// <summary>No hand: waiting for players, for watchers, or for the pause before the next deal.</summary>
+    Idle,
+
+    /// <summary>A hand is being played: someone is to act.</summary>
+    Playing,
+
+    /// <summary>The hand is over and paid; its winners are shown before the seats are settled.</summary>
+    Showing,
+}
+
+/// <summary>
+/// The hands of one table, run on the table's loop: dealing when two or more players have
+/// chips, one turn after another with its clock, robots' moves after their think time, the
+/// winners' showing, and the chips of each finished hand booked in the ledger with the hand
+/// stored. One timer at a time drives it; every timer carries a token, so a move that came
+/// first makes a late timer do nothing.
+/// </summary>
+internal sealed partial class TableGame
+{
+    private readonly TableState _table;
+    private readonly GameServices _services;
+    private readonly IRandomSource _shuffle;
+    private readonly List<TableAction> _history = [];
+    private readonly HashSet<int> _extraTimeUsed = [];
+    private ITimer? _timer;
+    private long _timerToken;
+    private bool _startPending;
+    private volatile bool _awaitsWatchers;
+
+    public TableGame(TableState table, GameServices services)
+    {
+        _table = table;
+        _services = services;
+        Poker = new PokerTable(table.Config.Rules, table.Config.Seats);
+        var seed = services.Pace.DealingSeed;
+        var tableSeed = seed is { } s ? s ^ (ulong)StableHash(table.Config.Id) : (ulong)System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        _shuffle = seed is null ? CryptoRandomSource.Instance : new SeededRandomSource(tableSeed);
+        Random = new Random((int)(tableSeed & 0x7FFF_FFFF));
+    }
+
+    /// <summary>Seats and chips across hands, and the hand being played or shown.</summary>
+    public PokerTable Poker { get; }
+
+    public HandPhase Phase { get; private set; }
+
+    /// <summary>The hand being played or shown; null between hands.</summary>
+    public PokerHand? Hand => Phase == HandPhase.Idle ? null : Poker.Hand;
+
+    /// <summary>A new value each hand; empty between hands.</summary>
+    public string RoundId { get; private set; } = "";
+
+    public DateTimeOffset StartedAt { get; private set; }
+
+    /// <summary>When the player to act runs out of time; null when nobody is to act.</summary>
+    public DateTimeOffset? TurnDeadline { get; private set; }
+
+    /// <summary>The hand's actions as the wire tells them, each stamped when it happened.</summary>
+    public IReadOnlyList<TableAction> History => _history;
+
+    /// <summary>While the hand is shown: every share of every pot, main pot first.</summary>
+    public IReadOnlyList<PotWinner> Winners { get; private set; } = [];
+
+    /// <summary>Hands dealt at this table since the server started.</summary>
+    public long HandsDealt { get; private set; }
+
+    /// <summary>Tests arrange the next decks here; null deals from the shuffle.</summary>
+    public Func<Deck>? DeckSource { get; set; }
+
+    /// <summary>Robots' choices and their seats; not the deal, which has its own source.</summary>
+    public Random Random { get; }
+
+    /// <summary>A robot-only table waits for someone to look at it before it deals again.</summary>
+    public bool AwaitsWatchers => _awaitsWatchers;
+
+    private DateTimeOffset Now => _table.Loop.Now;
+
+    /// <summary>
+    /// Runs after every operation of the loop: between hands, seats robots as the table wants
+    /// them and sets the next deal going once two players have chips.
+    /// </summary>
+    public void Pulse()
+    {
+        if (Phase != HandPhase.Idle || _startPending)
+            return;
+        try
+        {
+            _services.Robots.Arrange(_table);
+            _awaitsWatchers = Poker.CanStartHand && !IsWatched;
+            if (!CanDeal)
+                return;
+            _startPending = true;
+            Schedule(Seconds(_services.Pace.NextHandSeconds), StartHand);
+        }
+        catch (Exception e)
+        {
+            LogFailure(_services.Log, e, _table.Config.Id, "arranging the seats");
+        }
+    }
+
+    /// <summary>True when the seat's player was dealt into the hand being played.</summary>
+    public bool IsDealtIn(int seat) => Phase == HandPhase.Playing && Poker.IsInHand(seat);
+
+    public void Stop()
+    {
+        _timer?.Dispose();
+        _timer = null;
+        _timerToken++;
+    }
+
+    private bool CanDeal => Poker.CanStartHand && IsWatched;
+
+    /// <summary>A person sits here, or someone looked at the table lately, or robots may play alone.</summary>
+    private bool IsWatched
+    {
+        get
+        {
+            if (_services.RobotSettings.PlayUnwatched)
+                return true;
+            foreach (var seat in _table.Seats)
+                if (seat.Player is { IsRobot: false, IsLeaving: false })
+                    return true;
+            var viewedAt = _table.Loop.ViewedAt;
+            return viewedAt != long.MinValue
+                && Now.ToUnixTimeMilliseconds() - viewedAt <= _services.RobotSettings.WatchedSeconds * 1000;
+        }
+    }
+
+    private void StartHand()
+    {
+        _startPending = false;
+        _services.Robots.Arrange(_table);
+        if (!CanDeal)
+            return;
+        var deck = DeckSource?.Invoke() ?? Deck.Shuffled(_shuffle);
+        Poker.StartHand(deck);
+        HandsDealt++;
+        RoundId = Guid.NewGuid().ToString("D");
+        StartedAt = Now;
+        _history.Clear();
+        _extraTimeUsed.Clear();
+        Winners = [];
+        Phase = HandPhase.Playing;
+        NextTurn();
+    }
+
+    /// <summary>After every move: the next turn with its clock, or the end of the hand.</summary>
+    private void NextTurn()
+    {
+        var hand = Poker.Hand!;
+        Stamp(hand);
+        _table.Changed();
+        if (hand.IsComplete)
+        {
+            Finish(hand);
+            return;
+        }
+        var seat = hand.PlayerToAct!.Value;
+        var player = PlayerAt(seat);
+        TurnDeadline = Now + Seconds(_services.Pace.TurnSeconds);
+        if (player.IsLeaving)
+            Schedule(TimeSpan.Zero, () => Forfeit(seat));
+        else if (player.IsRobot)
+            PlanRobotMove(seat, player);
+        else
+            Schedule(Seconds(_services.Pace.TurnSeconds), () => TimeOut(seat));
+    }
+
+    /// <summary>Turns the engine's new history entries into the wire's actions, stamped now.</summary>
+    private void Stamp(PokerHand hand)
+    {
+        var at = Now.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = _history.Count; i < hand.History.Count; i++)
+        {
+            var entry = hand.History[i];
+            var player = PlayerAt(entry.Seat);
+            _history.Add(new TableAction
+            {
+                UserName = player.Name,
+                PlayerId = player.UserId.ToString(),
+                Value = entry.Amount,
+                Type = (ActionType)(int)entry.Kind,
+                DateTime = at,
+            });
+        }
+    }
+
+    private void Finish(PokerHand hand)
+    {
+        TurnDeadline = null;
+        var result = hand.Result!;
+        Winners = [.. result.Pots.SelectMany(p => p.Winners)];
+        _services.Hands.Settle(HandRecords.Of(this, _table, hand, Now));
+        Phase = HandPhase.Showing;
+        _table.Changed();
+        var pace = _services.Pace;
+        Schedule(Seconds(pace.WinnerSeconds * Winners.Count + pace.ShowingExtraSeconds), EndShowing);
+    }
+
+    /// <summary>The showing is over: seats take their chips, leavers go, and the table rests before the next deal.</summary>
+    private void EndShowing()
+    {
+        Poker.Settle();
+        foreach (var slot in _table.Seats)
+            if (slot.Player is { IsLeaving: true } leaver)
+                Unseat(slot, leaver);
+        Phase = HandPhase.Idle;
+        RoundId = "";
+        _history.Clear();
+        Winners = [];
+        _table.Changed();
+    }
+
+    /// <summary>Frees a seat whose player is in no hand, cashing the chips out through the ledger.</summary>
+    public void Unseat(SeatSlot slot, SeatedPlayer player)
+    {
+        var chips = Poker.Leave(slot.Number);
+        _services.Ledger.CashOut(player.UserId, _table.Config.Id, chips);
+        slot.Player = null;
+        if (player.IsRobot)
+            _services.Robots.Release(player.UserId);
+        _table.Changed();
+    }
+
+    internal SeatedPlayer PlayerAt(int seat) =>
+        _table.Seats[seat - 1].Player ?? throw new InvalidOperationException($"Seat {seat} of {_table.Config.Id} is in the hand but empty.");
+
+    private void Schedule(TimeSpan due, Action action)
+    {
+        _timer?.Dispose();
+        _timer = null;
+        var token = ++_timerToken;
+        void Run(TableState _)
+        {
+            if (token != _timerToken)
+                return;
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                LogFailure(_services.Log, e, _table.Config.Id, "playing the hand");
+            }
+        }
+        if (due <= TimeSpan.Zero)
+            _table.Loop.Post(Run);
+        else
+            _timer = _table.Loop.After(due, Run);
+    }
+
+    private static TimeSpan Seconds(double seconds) => TimeSpan.FromSeconds(seconds);
+
+    /// <summary>The same number for the same id on every run, unlike string.GetHashCode.</summary>
+    private static uint StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+            hash = (hash ^ c) * 16777619u;
+        return hash;
+    }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Table {Table} failed while {Doing}")]
+    private static partial void LogFailure(ILogger logger, Exception e, string table, string doing);
+}

@@ -1,0 +1,47 @@
+namespace Felt.Server.Hosting;
+
+/// <summary>The pace of play at every table. Tests shorten all of it.</summary>
+internal sealed class GameSettings
+{
+    /// <summary>Time for one turn before the player checks if free, else folds.</summary>
+    public double TurnSeconds { get; set; } = 20;
+
+    /// <summary>What one use of the time bank adds; each player has one use per hand.</summary>
+    public double ExtraTimeSeconds { get; set; } = 15;
+
+    /// <summary>Pause between the end of one hand's showing and the next deal.</summary>
+    public double NextHandSeconds { get; set; } = 2;
+
+    /// <summary>How long each winner is shown; the client shows one winner every 3 seconds.</summary>
+    public double WinnerSeconds { get; set; } = 3;
+
+    /// <summary>Added once to the winners' showing, so the last one is not cut short.</summary>
+    public double ShowingExtraSeconds { get; set; } = 1;
+
+    /// <summary>
+    /// Deals from a seeded generator instead of the cryptographic one: for tests and replays
+    /// only, since anyone who knows the seed knows every card.
+    /// </summary>
+    public ulong? DealingSeed { get; set; }
+}
+
+/// <summary>The robot players: whether they sit at all, how long they think, when they pause.</summary>
+internal sealed class RobotSettings
+{
+    public bool Enabled { get; set; } = true;
+
+    public int ThinkMinMilliseconds { get; set; } = 700;
+    public int ThinkMaxMilliseconds { get; set; } = 2500;
+
+    /// <summary>
+    /// Robots alone at a table deal new hands only while someone looked at the table within
+    /// this many seconds, so unwatched tables cost nothing and fill no history.
+    /// </summary>
+    public double WatchedSeconds { get; set; } = 30;
+
+    /// <summary>Deal robot-only hands whether or not anyone watches (load tests, soak runs).</summary>
+    public bool PlayUnwatched { get; set; }
+
+    /// <summary>Random deals per equity estimate after the flop.</summary>
+    public int EquitySamples { get; set; } = 400;
+}

@@ -1,0 +1,97 @@
+using System.Net;
+using Assets.Scripts.ViewModels;
+using Felt.Poker.Cards;
+using Card = Felt.Poker.Cards.Card;
+using WireCard = Assets.Scripts.ViewModels.Card;
+using Felt.Server.Tables;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Felt.Server.Tests.Game;
+
+/// <summary>
+/// The live server set up for playing hands on the fake clock: robots think for no time,
+/// budgets never get in the way, and decks can be arranged card by card.
+/// </summary>
+internal static class GameServer
+{
+    public static Task<LiveServer> StartAsync(params (string Key, string? Value)[] settings)
+    {
+        var all = new Dictionary<string, string?>
+        {
+            ["Robots:ThinkMinMilliseconds"] = "0",
+            ["Robots:ThinkMaxMilliseconds"] = "0",
+            ["Robots:EquitySamples"] = "60",
+            ["RateLimits:Play:Burst"] = "1000000",
+            ["RateLimits:Play:Tokens"] = "1000000",
+            ["RateLimits:Poll:Burst"] = "1000000",
+            ["RateLimits:Poll:Tokens"] = "1000000",
+        };
+        foreach (var (key, value) in settings)
+            all[key] = value;
+        return LiveServer.StartAsync(all);
+    }
+
+    public static TableRuntime Table(this LiveServer server, string tableId) =>
+        server.Host.Services.GetRequiredService<TableRegistry>().Find(tableId)!;
+
+    /// <summary>Waits until the table has run everything due now, robots' moves included.</summary>
+    public static Task SettledAsync(this LiveServer server, string tableId) => server.Table(tableId).SettledAsync();
+
+    /// <summary>Moves the clock on in small steps, letting the table act on each timer as it falls due.</summary>
+    public static async Task AdvanceAsync(this LiveServer server, string tableId, double seconds)
+    {
+        await server.SettledAsync(tableId);
+        for (var left = seconds; left > 1e-9; left -= 0.5)
+        {
+            server.Time.Advance(TimeSpan.FromSeconds(Math.Min(0.5, left)));
+            await server.SettledAsync(tableId);
+        }
+    }
+
+    /// <summary>
+    /// Deals every next hand from this deck top: each seat's hole cards in seat order, then the
+    /// board, as in "As Ad | Kc Kd | 2c 7d 9h Js 3c".
+    /// </summary>
+    public static Task ArrangeAsync(this LiveServer server, string tableId, string cards)
+    {
+        var top = cards.Split('|').SelectMany(Card.ParseList).ToArray();
+        return server.Table(tableId).Run(state => state.Game.DeckSource = () => Deck.Arranged(top));
+    }
+
+    /// <summary>
+    /// A move as the action panel sends it: f fold, x check, c call, r60 raise or bet to 60,
+    /// d1 discard card 1, t extra time, b robots' turn.
+    /// </summary>
+    public static async Task<HttpStatusCode> ActAsync(this UserClient user, string tableId, string move)
+    {
+        var path = move[0] switch
+        {
+            'f' => "/api/v1/game/fold",
+            'x' => "/api/v1/game/check",
+            'c' => "/api/v1/game/call",
+            'r' => "/api/v1/game/raise?value=" + move[1..],
+            'd' => "/api/v1/game/discard?index=" + move[1..],
+            't' => "/api/v1/game/setAdditionalTime",
+            'b' => "/API/v1/GAME/botsTurn",
+            _ => throw new ArgumentException($"Unknown move '{move}'."),
+        };
+        return (await user.PostAsync(path, tableId)).StatusCode;
+    }
+
+    /// <summary>Plays moves in order, each of which must be accepted, letting robots answer after each.</summary>
+    public static async Task PlayAsync(this LiveServer server, string tableId, params (UserClient User, string Move)[] moves)
+    {
+        foreach (var (user, move) in moves)
+        {
+            Assert.True(await user.ActAsync(tableId, move) == HttpStatusCode.OK, $"{user.Name} {move} was refused");
+            await server.SettledAsync(tableId);
+        }
+    }
+
+    public static Player Seat(this Table state, int seat) => state.Players.Single(p => p.SeatNumber == seat);
+
+    /// <summary>"As" for a public card, "??" for a back.</summary>
+    public static string Text(this WireCard card) => card.IsPublic ? new Card((Rank)(int)card.Rank, (Suit)(int)card.Suit).ToString() : "??";
+
+    public static string Text(this IEnumerable<WireCard> cards) => string.Join(' ', cards.Select(Text));
+}

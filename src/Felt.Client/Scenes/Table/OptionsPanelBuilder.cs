@@ -106,23 +106,3 @@ internal static class OptionsPanelBuilder
 
     private static Text Caption(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();
 }
-
-/// <summary>The dialogs' common parts: a dimmed backdrop over the whole screen, brought to the front when opened.</summary>
-internal static class Dialogs
-{
-    public static Node Backdrop(Node layer)
-    {
-        var dialog = Box.Fill(layer, "Dialog");
-        var backdrop = dialog.AddBehaviour<Image>();
-        backdrop.Color = Color.Black.WithAlpha(0.55f);
-        dialog.BlocksPointer = true;
-        dialog.SetActive(false);
-        return dialog;
-    }
-
-    public static void Open(Node dialog)
-    {
-        dialog.SetActive(true);
-        dialog.Parent?.SetAsLastSibling();
-    }
-}

@@ -61,7 +61,7 @@ public sealed partial class PlayerInputController
     private void ResolveActions(TableState table)
     {
         var offered = new HashSet<Button>();
-        bool fold = false, check = false, call = false;
+        bool fold = false, check = false, call = false, addTime = false;
         foreach (var action in PlayerModel!)
         {
             switch (action.Type)
@@ -118,11 +118,13 @@ public sealed partial class PlayerInputController
                     Offer(quick);
                     break;
                 case ActionType.AddTime:
-                    AddTimeBtn?.Node.SetActive(true);
+                    addTime = true;
                     break;
             }
         }
 
+        // Shown exactly while extra time is offered: a button left from an earlier turn would ask in vain.
+        AddTimeBtn?.Node.SetActive(addTime);
         foreach (var button in _allButtons)
         {
             if (offered.Contains(button))

@@ -203,6 +203,11 @@ public sealed class ActionPanelTests : ProcessStateTest
         Assert.False(input._btnClicked);
         Assert.False(_table.Table.loadingPanel!.ActiveSelf);
         Assert.True(Usable(input.FoldBtnObj) && Usable(input.CheckBtnObj) && Usable(input.RiseBtnObj));
+
+        _table.ShowTurn(Turn(1000, Act(ActionType.Fold), Act(ActionType.AddTime)));
+        Assert.True(input.AddTimeBtn.Node.ActiveSelf);
+        _table.ShowTurn(Turn(1000, Act(ActionType.Fold)));
+        Assert.False(input.AddTimeBtn.Node.ActiveSelf);
     }
 
     [Fact]

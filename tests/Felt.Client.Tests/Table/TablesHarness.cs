@@ -2,6 +2,7 @@ using Felt.Client.Lobby;
 using Felt.Client.Scenes.Table;
 using Felt.Client.Session;
 using Felt.Client.Table;
+using Felt.Client.Tests.Session;
 using Felt.Engine;
 using Felt.Engine.Platform;
 using Felt.Models;
@@ -76,12 +77,4 @@ internal sealed class TablesHarness
     }
 
     public int ShownCount => Roots.Count(root => !root.IsDestroyed && root.ActiveSelf);
-}
-
-/// <summary>Hands out the numbers it is given, in order, then zeros.</summary>
-internal sealed class ScriptedRandom : IRandomSource
-{
-    public Queue<int> Next { get; } = new();
-
-    public int Range(int minInclusive, int maxExclusive) => Next.TryDequeue(out var value) ? value : minInclusive;
 }

@@ -66,11 +66,13 @@ public sealed class ConservationTests
         {
             foreach (var (kind, send) in Requests(server, users, step))
             {
-                var before = await Look(users);
+                var before = await Look(server, users);
                 var status = await send();
-                var after = await Look(users);
+                var after = await Look(server, users);
 
                 Assert.Equal(Users * StartingBalance, after.Balances.Sum() + after.Stacks);
+                // What the tables show is in play; refills made during a hand wait for the next one.
+                Assert.InRange(after.Shown, 0, after.Stacks);
                 if (status != HttpStatusCode.OK)
                     Assert.Equal(before.Text, after.Text);
                 else
@@ -116,20 +118,27 @@ public sealed class ConservationTests
         };
     }
 
-    private static async Task<(int[] Balances, int Stacks, string Text)> Look(UserClient[] users)
+    /// <summary>
+    /// Balances, the chips stored as on the tables (what a restart would hand back), the chips the
+    /// tables show in play (stacks, bets and pots, since hands are dealt once two players sit and
+    /// time passes) and a text of everything a refusal must leave alone.
+    /// </summary>
+    private static async Task<(int[] Balances, long Stacks, int Shown, string Text)> Look(LiveServer server, UserClient[] users)
     {
         var balances = new int[users.Length];
         for (var i = 0; i < users.Length; i++)
             balances[i] = (await users[i].InfoAsync()).Balance;
-        var stacks = 0;
+        var shown = 0;
         var text = string.Join(",", balances);
         foreach (var table in Tables)
         {
             var state = await users[0].StateAsync(table);
-            stacks += state.Players.Sum(p => p.Stack);
-            text += "\n" + string.Join(";", state.Players.Select(p => $"{p.Name}@{p.SeatNumber}:{p.Stack}"))
-                + " reserved " + string.Join(";", state.Seats.Where(s => s.IsReserved).Select(s => s.Number));
+            shown += state.Players.Sum(p => p.Stack + p.CurrentBet) + state.Pot + state.SidePots.Sum(p => p.Value);
+            text += "\n" + string.Join(";", state.Players.Select(p => $"{p.Name}@{p.SeatNumber}:{p.Stack}+{p.CurrentBet}"))
+                + " pot " + state.Pot + " reserved " + string.Join(";", state.Seats.Where(s => s.IsReserved).Select(s => s.Number));
         }
-        return (balances, stacks, text);
+        var totals = server.Host.Services.GetRequiredService<Ledger>().Totals();
+        Assert.Equal(0, totals.Rake);   // nobody acts, so no hand sees a flop
+        return (balances, totals.Stacks, shown, text);
     }
 }

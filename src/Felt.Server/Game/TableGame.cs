@@ -94,13 +94,13 @@ internal sealed partial class TableGame
     /// </summary>
     public void Pulse()
     {
-        if (Phase != HandPhase.Idle || _startPending)
+        if (Phase != HandPhase.Idle)
             return;
         try
         {
             _services.Robots.Arrange(_table);
             _awaitsWatchers = Poker.CanStartHand && !IsWatched;
-            if (!CanDeal)
+            if (_startPending || !CanDeal)
                 return;
             _startPending = true;
             Schedule(Seconds(_services.Pace.NextHandSeconds), StartHand);

@@ -1,5 +1,6 @@
 using Felt.Server.Accounts;
 using Felt.Server.Storage;
+using Felt.Server.Tables;
 
 namespace Felt.Server.Hosting;
 
@@ -16,6 +17,8 @@ internal static partial class StorageStartup
         if (refunded.Count > 0)
             LogRefunded(log, refunded.Count, refunded.Sum(s => s.Stack));
         services.GetRequiredService<TokenService>().RemoveExpired();
+        // Tables open only now, after the refund: robots buy in afresh and must not be handed back.
+        services.GetRequiredService<TableRegistry>();
         var totals = ledger.Totals();
         if (!totals.Balanced)
             LogUnbalanced(log, totals.Granted, totals.Balances, totals.Stacks, totals.Rake);

@@ -31,6 +31,14 @@ internal static class GameServer
         return LiveServer.StartAsync(all);
     }
 
+    /// <summary>Settings that put <paramref name="count"/> robots at one table of the shipped settings and none elsewhere.</summary>
+    public static (string Key, string? Value)[] RobotsAt(string tableId, int count)
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
+        var ids = file.RootElement.GetProperty("Tables").EnumerateArray().Select(t => t.GetProperty("Id").GetString()).ToArray();
+        return [("Robots:Enabled", "true"), .. ids.Select((id, i) => ($"Tables:{i}:Robots", (string?)(id == tableId ? count : 0).ToString()))];
+    }
+
     public static TableRuntime Table(this LiveServer server, string tableId) =>
         server.Host.Services.GetRequiredService<TableRegistry>().Find(tableId)!;
 

@@ -8,7 +8,8 @@ namespace Felt.Client.DevTools;
 /// <summary>
 /// A developer's shortcut past the first screens: logs in with the name and password of the
 /// settings `DevUser` and `DevPassword` once the server is known, then opens the table `DevTable`
-/// as soon as the lobby lists it, taking seat `DevSeat` when one is given. Screenshot runs use it.
+/// as soon as the lobby lists it, taking seat `DevSeat` (bought in at the minimum) when one is given.
+/// Screenshot runs use it.
 /// </summary>
 public sealed class DirectStart : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class DirectStart : Behaviour
 
     private bool _loggedIn;
     private bool _opened;
+    private bool _boughtIn;
 
     protected override void Update(float deltaTime)
     {
@@ -29,6 +31,13 @@ public sealed class DirectStart : Behaviour
             login.Text = User;
             password.Text = Password;
             form.SentRequest();
+        }
+
+        // The seat taken here buys in at the dialog's minimum, once.
+        if (_opened && !_boughtIn && Seat > 0 && Felt.Client.Table.PokerTableController.Instance?.SeatTable is { Dialog.ActiveSelf: true } dialog)
+        {
+            _boughtIn = true;
+            dialog.OkClick();
         }
 
         if (_opened || TableId.Length == 0 || TableController.Instance?._asnwerList is not { } tables)

@@ -65,7 +65,7 @@ internal static class SeatBuilder
         view.ReservedText = Ui.Label(reserved, "Text", "Reserved", 0, 0, 120, 40, 15, Palette.TextDim, bold: true, TextAlign.Center);
         reserved.SetActive(false);
 
-        view.RefillBtn = Ui.IconButton(seat, "Refill", art.Get("icon.plus"), 124, 56, 24);
+        view.RefillBtn = Ui.IconButton(seat, "Refill", art.Get("icon.plus"), 154, 70, 24);
         view.RefillBtn.Clicked += view.Refill;
         view.RefillBtn.Node.SetActive(false);
 
@@ -116,9 +116,9 @@ internal static class SeatBuilder
 
     private static void BuildChangePlace(Node seat, TablePlayerModel view, ArtLibrary art)
     {
-        view.ChangePlaceOpen = Ui.IconButton(seat, "Change place", art.Get("icon.arrow.right"), 0, 92, 22).Node;
-        view.ChangePlaceClose = Ui.IconButton(seat, "Change place close", art.Get("icon.close"), 0, 92, 22).Node;
-        view.ChangePlaceChange = Ui.IconButton(seat, "Change place here", art.Get("icon.check"), 128, 92, 22).Node;
+        view.ChangePlaceOpen = Ui.IconButton(seat, "Change place", art.Get("icon.arrow.right"), -28, 70, 24).Node;
+        view.ChangePlaceClose = Ui.IconButton(seat, "Change place close", art.Get("icon.close"), -28, 70, 24).Node;
+        view.ChangePlaceChange = Ui.IconButton(seat, "Change place here", art.Get("icon.check"), 154, 70, 24).Node;
         view.HideChangePlaceControls();
     }
 }

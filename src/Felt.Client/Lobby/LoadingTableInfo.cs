@@ -61,7 +61,10 @@ public sealed partial class LoadingTableInfo : Behaviour
         }
     }
 
-    private ServerRequest Request => _request ??= new ServerRequest(this, RequestProfile.LoadingTableInfo) { TableId = () => _tableKey };
+    private ServerRequest Request => _request ??= new ServerRequest(this, RequestProfile.LoadingTableInfo)
+    {
+        TableId = () => _tableKey, TournamentId = () => TournamentId,
+    };
 
     private static bool CashPage => TableController.Instance is not { SimpleTables: false };
 
@@ -119,7 +122,11 @@ public sealed partial class LoadingTableInfo : Behaviour
     public void UpdateSeatButton()
     {
         if (!CashPage)
+        {
+            UpdateTournamentButtons();
             return;
+        }
+
         if (SeatButtonText is not null)
             SeatButtonText.Content = Translation.Text(TranslationNames.Seat).ToUpperInvariant();
         if (OpenTableText is not null)
@@ -141,17 +148,27 @@ public sealed partial class LoadingTableInfo : Behaviour
             Request.GET(Endpoints.TableStatePlayersAndTurnTime.Url, () => Details(tag));
             _loading = Request.GetTask;
         }
+        else
+            TableModelTournament?.GetInfo();
     }
 
     public void OpenTable()
     {
-        if (CashPage && _shown is { } table)
+        if (!CashPage)
+            OpenTournamentLobby();
+        else if (_shown is { } table)
             TableOpener.Open(Host, table);
     }
 
     public void SeatTable()
     {
-        if (!CashPage || _shown is not { } table)
+        if (!CashPage)
+        {
+            SeatTournament();
+            return;
+        }
+
+        if (_shown is not { } table)
             return;
         if (_playerChoose.FirstOrDefault(p => p.Choosen && p.Empty) is { } seat)
             StaticInfo.AutoSeat = seat.Num;

@@ -9,6 +9,9 @@ namespace Felt.Client.Lobby;
 
 public sealed partial class TableController
 {
+    /// <summary>The tournament lobby view, handed to every tournament row.</summary>
+    public TournamentView? View;
+
     /// <summary>The tournament list answer.</summary>
     public void _endTournament()
     {
@@ -39,6 +42,34 @@ public sealed partial class TableController
             return;
         PlaceRows(list, create, template, FillTournamentRow);
         _lastSortId = sortId;
+        KeepChoiceOnItsTournament();
+    }
+
+    /// <summary>
+    /// The chosen row stands for the tournament the panel shows, registers for and enters: when a
+    /// redraw puts that tournament into another row the choice moves with it; when the list no
+    /// longer shows it, the panel closes rather than act for whatever the row holds now.
+    /// </summary>
+    private void KeepChoiceOnItsTournament()
+    {
+        if (PlayersLoadinig is not { TableModelTournament: { } chosen } panel)
+            return;
+        var id = panel.ChosenTournamentId;
+        if (chosen.TournamentId == id && chosen.Node.ActiveSelf)
+            return;
+        chosen.ChoosenObj?.SetActive(false);
+        foreach (var row in _createdObjects!)
+        {
+            if (row.ActiveSelf && row.GetBehaviour<TableModelTournament>() is { } model && model.TournamentId == id)
+            {
+                panel.TableModelTournament = model;
+                (model.WaitObj, model.CheckObj) = (panel.WaitObj, panel.TournamentLobby);
+                model.ChoosenObj?.SetActive(true);
+                return;
+            }
+        }
+
+        panel.CloseTournament();
     }
 
     /// <summary>Sort ids 1 to 7: name, limit, total buy-in, type, game, state, players (most first).</summary>
@@ -54,9 +85,16 @@ public sealed partial class TableController
         _ => null,
     };
 
-    private static void FillTournamentRow(Node row, TournamentViewModel record)
+    private void FillTournamentRow(Node row, TournamentViewModel record)
     {
         var model = row.RequireBehaviour<TableModelTournament>();
+        if (model.TournamentId != record.Id)
+        {
+            // A reused row: what it learnt of the tournament it held before is not this one's.
+            model._viewModel = null;
+            model.HasTable = false;
+        }
+
         Set(model.NameText, record.Name);
         Set(model.LimitText, NameOf<LimitType>((int)record.LimitType));
         Set(model.BuyInText, record.BuyIn.ToString(CultureInfo.InvariantCulture));
@@ -69,5 +107,6 @@ public sealed partial class TableController
         model.PlayersCount = record.PlayersCount;
         model.TableLimitType = record.LimitType;
         model.TableTournamentState = record.State;
+        model.TournamentView = View;
     }
 }

@@ -102,7 +102,7 @@ public static class LobbyListBuilder
         (model.NameText, model.LimitText, model.BuyInText, model.TypeText, model.GameTypeText, model.StateText, model.PlayersText) =
             (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5], texts[6]);
         model.ChoosenObj = chosen;
-        _ = button; // choosing a tournament belongs to the tournament lobby
+        button.Clicked += model.TournbamentClick;
         return row;
     }
 

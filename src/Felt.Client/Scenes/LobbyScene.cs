@@ -29,6 +29,8 @@ public static class LobbyScene
         BuildFilter(root, lobby);
         LobbyListBuilder.Build(root, lobby, art);
         lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art);
+        TournamentLobbyBuilder.Build(root, lobby, lobby.PlayersLoadinig, art);
+        TournamentTimerBuilder.Build(root);
         return root;
     }
 

@@ -1,0 +1,28 @@
+using Felt.Client.Art;
+using Felt.Client.Lobby;
+using Felt.Engine;
+using Felt.Engine.Widgets;
+
+namespace Felt.Client.Scenes;
+
+/// <summary>
+/// The countdown to a tournament's start: a centred panel reading "Starts in" over the minutes and
+/// seconds. The countdown's owner stays active while its view is hidden, so hiding the view never
+/// ends the countdown by itself.
+/// </summary>
+public static class TournamentTimerBuilder
+{
+    public const float Width = 360, Height = 150;
+
+    public static TournamentTimer Build(Node root)
+    {
+        var holder = Box.Fill(root, "TournamentTimer");
+        var timer = holder.AddBehaviour<TournamentTimer>();
+        var view = Ui.Panel(holder, "TimerView", (root.Size.X - Width) / 2, (root.Size.Y - Height) / 2, Width, Height);
+        Ui.Label(view, "Caption", "STARTS IN", 0, 18, Width, 24, 14, Palette.TextDim, bold: true, TextAlign.Center);
+        timer.text = Ui.Label(view, "Text", "", 0, 50, Width, 72, 44, Palette.Gold, bold: true, TextAlign.Center);
+        view.SetActive(false);
+        timer.timerViewObject = view;
+        return timer;
+    }
+}

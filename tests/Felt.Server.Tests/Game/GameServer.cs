@@ -4,6 +4,7 @@ using Felt.Poker.Cards;
 using Card = Felt.Poker.Cards.Card;
 using WireCard = Assets.Scripts.ViewModels.Card;
 using Felt.Server.Tables;
+using Quellin.Models.Enums.Game;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests.Game;
@@ -95,6 +96,27 @@ internal static class GameServer
             await server.SettledAsync(tableId);
         }
     }
+
+    /// <summary>Seats one new player per stack at seats 1, 2, ... and deals the first hand (the button at seat 1).</summary>
+    public static async Task<UserClient[]> DealAsync(this LiveServer server, string tableId, params int[] stacks)
+    {
+        var players = new UserClient[stacks.Length];
+        for (var i = 0; i < stacks.Length; i++)
+        {
+            players[i] = await server.LoginAsync($"p{i + 1}{tableId.Replace("-", "")[..6]}");
+            await players[i].SitAsync(tableId, i + 1, stacks[i]);
+        }
+        await server.AdvanceAsync(tableId, 2);
+        return players;
+    }
+
+    /// <summary>The offer as one line: "Fold Call:2 Raise:4-100 ...", amounts as the panel reads them.</summary>
+    public static string Offer(this Table state) => string.Join(' ', state.AvailableActions.Select(a => a.Type switch
+    {
+        ActionType.Bet or ActionType.Raise => $"{a.Type}:{a.Value}-{a.MaxValue}/{a.Step}",
+        ActionType.Call or >= ActionType.FastBetOne and <= ActionType.FastBetAllIn => $"{a.Type}:{a.Value}",
+        _ => a.Type.ToString(),
+    }));
 
     public static Player Seat(this Table state, int seat) => state.Players.Single(p => p.SeatNumber == seat);
 

@@ -15,7 +15,9 @@ namespace Felt.Server.Tests.Game;
 /// </summary>
 internal static class GameServer
 {
-    public static Task<LiveServer> StartAsync(params (string Key, string? Value)[] settings)
+    public static Task<LiveServer> StartAsync(params (string Key, string? Value)[] settings) => StartAsync(null, settings);
+
+    public static Task<LiveServer> StartAsync(Action<ILoggingBuilder>? logging, params (string Key, string? Value)[] settings)
     {
         var all = new Dictionary<string, string?>
         {
@@ -29,15 +31,17 @@ internal static class GameServer
         };
         foreach (var (key, value) in settings)
             all[key] = value;
-        return LiveServer.StartAsync(all);
+        return LiveServer.StartAsync(all, logging);
     }
 
     /// <summary>Settings that put <paramref name="count"/> robots at one table of the shipped settings and none elsewhere.</summary>
-    public static (string Key, string? Value)[] RobotsAt(string tableId, int count)
+    public static (string Key, string? Value)[] RobotsAt(string tableId, int count) => RobotsAt(new Dictionary<string, int> { [tableId] = count });
+
+    public static (string Key, string? Value)[] RobotsAt(IReadOnlyDictionary<string, int> counts)
     {
         using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
-        var ids = file.RootElement.GetProperty("Tables").EnumerateArray().Select(t => t.GetProperty("Id").GetString()).ToArray();
-        return [("Robots:Enabled", "true"), .. ids.Select((id, i) => ($"Tables:{i}:Robots", (string?)(id == tableId ? count : 0).ToString()))];
+        var ids = file.RootElement.GetProperty("Tables").EnumerateArray().Select(t => t.GetProperty("Id").GetString()!).ToArray();
+        return [("Robots:Enabled", "true"), .. ids.Select((id, i) => ($"Tables:{i}:Robots", (string?)counts.GetValueOrDefault(id).ToString()))];
     }
 
     public static TableRuntime Table(this LiveServer server, string tableId) =>

@@ -31,8 +31,9 @@ public static partial class ChatLine
         TimeColorOpen + localTime.ToString("HH:mm", CultureInfo.InvariantCulture) + "</color> "
         + "<b>" + Neutralise(name.Replace("\r\n", "", StringComparison.Ordinal)) + ":</b> " + Neutralise(message);
 
-    /// <summary>A '&lt;' can no longer open a tag.</summary>
-    public static string Neutralise(string text) => text.Replace("<", "<" + ZeroWidthSpace, StringComparison.Ordinal);
+    /// <summary>A '&lt;' can no longer open a tag; a line neutralised already stays as it is.</summary>
+    public static string Neutralise(string text) =>
+        text.Replace("<" + ZeroWidthSpace, "<", StringComparison.Ordinal).Replace("<", "<" + ZeroWidthSpace, StringComparison.Ordinal);
 
     /// <summary>How a line from the server is shown: the standard prefix styled, all the rest literally.</summary>
     public static string Display(string line)

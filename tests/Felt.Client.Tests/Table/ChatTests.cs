@@ -66,6 +66,10 @@ public sealed class ChatTests : ProcessStateTest
         Assert.Equal(styled, string.Join("|", spans.Where(s => s.Bold || s.Color is not null).Select(s => Visible(s.Text))));
     }
 
+    [Fact]
+    public void Our_own_line_comes_back_from_the_server_as_it_was_sent() =>
+        Assert.Equal(Prefix + "a <\u200B3", ChatLine.Display(ChatLine.Format(ChatLine.LocalNow, "ann", "a <3")));
+
     private void OpenChat()
     {
         _table.Host.Click(Table.chatOpenButton!.Node);

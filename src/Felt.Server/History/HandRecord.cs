@@ -26,7 +26,8 @@ internal sealed record HandRecord(
     IReadOnlyList<HandRecordSeat> Seats,
     IReadOnlyList<HandRecordAction> Actions,
     IReadOnlyList<HandRecordPot> Pots,
-    int Rake);
+    int Rake,
+    IReadOnlyList<int> ShowdownOrder);
 
 /// <summary>
 /// One player of the hand. <see cref="Dealt"/> are the hole cards as dealt (Pineapple's three,

@@ -31,7 +31,8 @@ internal static class HandRecords
             [.. hand.History.Select(a => new HandRecordAction(a.Seat, a.Kind, a.Amount, a.Stage, a.IsAllIn))],
             [.. result.Pots.Select(p => new HandRecordPot(p.Amount, p.Rake, p.EligibleSeats,
                 [.. p.Winners.Select(w => new HandRecordWinner(w.Seat, w.Amount, w.HandType, Cards(w.Cards)))]))],
-            result.Rake);
+            result.Rake,
+            result.ShowdownOrder);
     }
 
     public static string Cards(IEnumerable<Card> cards) => string.Join(' ', cards);

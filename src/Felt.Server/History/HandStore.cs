@@ -46,12 +46,16 @@ internal sealed class HandStore(Database database)
     }
 
     /// <summary>Stored hands, oldest first, optionally of one table or one player, at most <paramref name="limit"/> of the newest.</summary>
-    public IReadOnlyList<HandRecord> Read(string? tableId, Guid? userId, int limit)
+    public IReadOnlyList<HandRecord> Read(string? tableId, Guid? userId, int limit) =>
+        [.. ReadNumbered(tableId, userId, limit).Select(h => h.Hand)];
+
+    /// <summary>As <see cref="Read"/>, each hand with its number in the store.</summary>
+    public IReadOnlyList<(long Number, HandRecord Hand)> ReadNumbered(string? tableId, Guid? userId, int limit)
     {
         using var connection = database.Open();
-        var texts = connection.Query<string>(
+        var rows = connection.Query<(long Id, string Record)>(
             """
-            SELECT record FROM (
+            SELECT id, record FROM (
                 SELECT h.id, h.record FROM hands h
                 WHERE (@tableId IS NULL OR h.table_id = @tableId)
                   AND (@userId IS NULL OR EXISTS (SELECT 1 FROM hand_players p WHERE p.hand_id = h.id AND p.user_id = @userId))
@@ -59,7 +63,7 @@ internal sealed class HandStore(Database database)
             ORDER BY id
             """,
             new { tableId, userId = userId?.ToString(), limit });
-        return [.. texts.Select(t => JsonSerializer.Deserialize(t, HandJsonContext.Default.HandRecord)!)];
+        return [.. rows.Select(r => (r.Id, JsonSerializer.Deserialize(r.Record, HandJsonContext.Default.HandRecord)!))];
     }
 
     public long Count(string? tableId = null)

@@ -8,7 +8,7 @@ namespace Felt.LoadGen;
 /// test here must never reach another host.
 /// </summary>
 internal sealed record LoadOptions(
-    int Clients, int Seconds, Uri? Server, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency)
+    int Clients, int Seconds, Uri? Server, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency, int RobotSeconds)
 {
     public const int MaxClients = 10_000;
     public const int MaxSeconds = 600;
@@ -31,7 +31,7 @@ internal sealed record LoadOptions(
             return value;
         }
         var server = values.TryGetValue("url", out var url) ? Loopback(url) : null;
-        var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency" };
+        var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency", "robot-seconds" };
         if (values.Keys.FirstOrDefault(k => !known.Contains(k)) is { } unknown)
             throw new ArgumentException($"Unknown option --{unknown}.\n{Usage}");
         var clients = Number("clients", 2_000, 1, MaxClients);
@@ -43,13 +43,15 @@ internal sealed record LoadOptions(
             Number("chatty", 40, 0, clients),
             Number("throughput-seconds", 10, 1, 120),
             Number("workers", 64, 1, 1_024),
-            Number("login-concurrency", 32, 1, 256));
+            Number("login-concurrency", 32, 1, 256),
+            Number("robot-seconds", 10, 0, 120));
     }
 
     public const string Usage =
         "Felt.LoadGen [--clients 2000] [--seconds 60] [--url http://127.0.0.1:5080] [--seated 64] [--chatty 40]\n" +
-        "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32]\n" +
-        "Without --url the server is started in this process on a free port with a fresh data folder.";
+        "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32] [--robot-seconds 10]\n" +
+        "Without --url the server is started in this process on a free port with a fresh data folder.\n" +
+        "--robot-seconds runs robot-only hands at one table of a server of its own (0 skips it).";
 
     private static Uri Loopback(string url)
     {

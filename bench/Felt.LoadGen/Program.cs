@@ -93,6 +93,18 @@ if (stateLatency.Errors + trivialLatency.Errors > 0)
     Console.WriteLine("errors in the closed loop (429 means the per-user poll budget ran out): start the server with " +
         "--RateLimits:Poll:Burst=1000000 --RateLimits:Poll:Tokens=1000000 to measure the answers rather than the budget");
 
+var rounds = clients.Where(c => c.Seated).SelectMany(c => c.Rounds).Distinct().Count();
+Console.WriteLine();
+Console.WriteLine($"hands seen by seated clients while polling: {rounds}" +
+    (embedded is null ? "" : $"; hands stored: {RobotHands.Count(dataFolder)}"));
+
+if (options.RobotSeconds > 0)
+{
+    var (hands, seconds) = await RobotHands.MeasureAsync(options.RobotSeconds, watchdog.Token);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"robot-only hands at one table of five robots, full speed: {hands} in {seconds:F1} s = {hands / seconds:F0} hands/s"));
+}
+
 if (embedded is not null)
 {
     await embedded.StopAsync();

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using Assets.Scripts;
+using Assets.Scripts.ViewModels;
+using Quellin.Models.Enums.Game;
 using Quellin.ViewModels.Table;
 using Felt.Models;
 
@@ -46,7 +48,8 @@ internal sealed class SimulatedClient(HttpClient http, int number)
         using var join = await http.SendAsync(Request(HttpMethod.Post, "API/v1/table/joinTable", new FormUrlEncodedContent([
             KeyValuePair.Create("Stack", limits.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             KeyValuePair.Create("SeatNumber", seat.ToString(System.Globalization.CultureInfo.InvariantCulture))])), cancel);
-        return join.IsSuccessStatusCode;
+        Seated = join.IsSuccessStatusCode;
+        return Seated;
     }
 
     public Task PollAsync(Traffic traffic, long endTimestamp, bool chatty, Random random)
@@ -59,7 +62,14 @@ internal sealed class SimulatedClient(HttpClient http, int number)
                 traffic.Fire(http, traffic.UserInfo, () => Request(HttpMethod.Get, "API/v1/user/get"));
                 traffic.Fire(http, traffic.UserTables, () => Request(HttpMethod.Get, "API/v1/table/getUserTables"));
             }),
-            Every(1.7, () => traffic.Fire(http, traffic.TableState, () => Request(HttpMethod.Get, "API/v1/table/getTableState"))),
+            Every(1.7, () =>
+            {
+                // A seated client reads the answer as the table screen does, and plays its turn.
+                if (Seated)
+                    traffic.Fire(http, traffic.TableState, () => Request(HttpMethod.Get, "API/v1/table/getTableState"), body => PlayTurn(traffic, body, random));
+                else
+                    traffic.Fire(http, traffic.TableState, () => Request(HttpMethod.Get, "API/v1/table/getTableState"));
+            }),
             Every(2.0, () => traffic.Fire(http, traffic.Chat, () => Request(HttpMethod.Get, "API/v1/table/getChat"))),
         };
         if (chatty)
@@ -81,6 +91,46 @@ internal sealed class SimulatedClient(HttpClient http, int number)
                 tick();
             }
         }
+    }
+
+    /// <summary>Seen hands, by their round ids: hands were being played while the load ran.</summary>
+    public HashSet<string> Rounds { get; } = [];
+
+    public bool Seated { get; private set; }
+
+    private string _lastTurn = "";
+
+    /// <summary>
+    /// On its turn a seated client checks, or calls, and now and then folds, once per turn: the
+    /// same turn seen again in a later answer is not played twice.
+    /// </summary>
+    private void PlayTurn(Traffic traffic, string body, Random random)
+    {
+        Table table;
+        try
+        {
+            table = Table.CreateFromJSON(body);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return;
+        }
+        lock (Rounds)
+        {
+            if (table.RoundId.Length > 0)
+                Rounds.Add(table.RoundId);
+            var turn = table.RoundId + "/" + table.GameActionHistory.Length;
+            if (!table.IsMyTurn || turn == _lastTurn)
+                return;
+            _lastTurn = turn;
+        }
+        var offered = table.AvailableActions.Select(a => a.Type).ToHashSet();
+        var move = offered.Contains(ActionType.ReturnCard) ? "discard?index=0"
+            : random.Next(10) == 0 && offered.Contains(ActionType.Fold) ? "fold"
+            : offered.Contains(ActionType.Check) ? "check"
+            : offered.Contains(ActionType.Call) ? "call"
+            : "fold";
+        traffic.Fire(http, traffic.Moves, () => Request(HttpMethod.Post, "api/v1/game/" + move, EmptyForm()));
     }
 
     public HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null)

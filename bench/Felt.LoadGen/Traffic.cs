@@ -13,16 +13,17 @@ internal sealed class Traffic(int capacityPerKind)
     public LatencyLog TableState { get; } = new("getTableState", capacityPerKind);
     public LatencyLog Chat { get; } = new("getChat", capacityPerKind);
     public LatencyLog PostMessage { get; } = new("postMessage", capacityPerKind);
+    public LatencyLog Moves { get; } = new("game moves", capacityPerKind);
 
-    public IReadOnlyList<LatencyLog> All => [TableList, UserInfo, UserTables, TableState, Chat, PostMessage];
+    public IReadOnlyList<LatencyLog> All => [TableList, UserInfo, UserTables, TableState, Chat, PostMessage, Moves];
 
     public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Sends without waiting for the answer, as the client does: a poll never holds back the next.</summary>
-    public void Fire(HttpClient http, LatencyLog log, Func<HttpRequestMessage> request)
+    public void Fire(HttpClient http, LatencyLog log, Func<HttpRequestMessage> request, Action<string>? read = null)
     {
         Interlocked.Increment(ref _inFlight);
-        _ = Send(http, log, request());
+        _ = Send(http, log, request(), read);
     }
 
     public async Task DrainAsync(TimeSpan patience)
@@ -32,13 +33,15 @@ internal sealed class Traffic(int capacityPerKind)
             await Task.Delay(20);
     }
 
-    private async Task Send(HttpClient http, LatencyLog log, HttpRequestMessage request)
+    private async Task Send(HttpClient http, LatencyLog log, HttpRequestMessage request, Action<string>? read)
     {
         var start = Stopwatch.GetTimestamp();
         try
         {
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead);
             log.Record(start, response.IsSuccessStatusCode);
+            if (read is not null && response.IsSuccessStatusCode)
+                read(await response.Content.ReadAsStringAsync());
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {

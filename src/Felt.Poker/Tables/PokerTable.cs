@@ -24,7 +24,7 @@ public sealed class PokerTable
         _pending = new int[seatCount];
     }
 
-    public TableRules Rules { get; }
+    public TableRules Rules { get; private set; }
     public int SeatCount => _stacks.Length;
 
     /// <summary>The seat that held the button in the last hand dealt.</summary>
@@ -83,6 +83,14 @@ public sealed class PokerTable
         _stacks[i] = null;
         _pending[i] = 0;
         return chips;
+    }
+
+    /// <summary>The rules of the hands dealt from now on, as when a tournament's blinds go up. Not while a hand runs.</summary>
+    public void ChangeRules(TableRules rules)
+    {
+        if (IsHandRunning) throw new InvalidOperationException("The rules change between hands, not during one.");
+        rules.Validate();
+        Rules = rules;
     }
 
     /// <summary>Two or more seated players have chips and no hand is running.</summary>

@@ -17,6 +17,7 @@ internal static class RateLimits
     public const string Play = "play";
     public const string Chat = "chat";
     public const string ErrorReports = "reports";
+    public const string TableLookup = "lookup";
 
     public static IServiceCollection AddFeltRateLimits(this IServiceCollection services, RateLimitSettings limits) =>
         services.AddRateLimiter(options =>
@@ -33,6 +34,7 @@ internal static class RateLimits
             options.AddPolicy(Poll, context => PerUser(context, limits.Poll));
             options.AddPolicy(Play, context => PerUser(context, limits.Play));
             options.AddPolicy(Chat, context => PerUser(context, limits.Chat));
+            options.AddPolicy(TableLookup, context => PerUser(context, limits.TableLookup));
             options.AddPolicy(ErrorReports, context => UserOrAddress(context, limits.ErrorReports));
         });
 

@@ -47,11 +47,15 @@ internal static class ChatEndpoints
     }
 }
 
-/// <summary>One chat room per configured table.</summary>
+/// <summary>One chat room per configured table, and one for each tournament table while it runs.</summary>
 internal sealed class ChatRooms(TableRegistry tables)
 {
     private readonly Dictionary<string, ChatRoom> _rooms =
         tables.All.ToDictionary(t => t.Config.Id, t => new ChatRoom(t.Config.Id), StringComparer.Ordinal);
 
-    public ChatRoom? Find(string id) => _rooms.GetValueOrDefault(id);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ChatRoom> _tournamentRooms = new(StringComparer.Ordinal);
+
+    public ChatRoom? Find(string id) =>
+        _rooms.GetValueOrDefault(id)
+        ?? (tables.Find(id) is { IsTournament: true } ? _tournamentRooms.GetOrAdd(id, static i => new ChatRoom(i)) : null);
 }

@@ -98,7 +98,7 @@ internal sealed partial class TableGame
             return;
         try
         {
-            _services.Robots.Arrange(_table);
+            Arrange();
             _awaitsWatchers = Poker.CanStartHand && !IsWatched;
             if (_startPending || !CanDeal)
                 return;
@@ -128,7 +128,8 @@ internal sealed partial class TableGame
     {
         get
         {
-            if (_services.RobotSettings.PlayUnwatched)
+            // A tournament's blinds go up whether or not anyone looks.
+            if (_services.RobotSettings.PlayUnwatched || _table.Tournament is not null)
                 return true;
             foreach (var seat in _table.Seats)
                 if (seat.Player is { IsRobot: false, IsLeaving: false })
@@ -142,7 +143,7 @@ internal sealed partial class TableGame
     private void StartHand()
     {
         _startPending = false;
-        _services.Robots.Arrange(_table);
+        Arrange();
         if (!CanDeal)
             return;
         var deck = DeckSource?.Invoke() ?? Deck.Shuffled(_shuffle);
@@ -203,7 +204,11 @@ internal sealed partial class TableGame
         TurnDeadline = null;
         var result = hand.Result!;
         Winners = [.. result.Pots.SelectMany(p => p.Winners)];
-        _services.Hands.Settle(HandRecords.Of(this, _table, hand, Now));
+        var record = HandRecords.Of(this, _table, hand, Now);
+        if (_table.Tournament is { } tournament)
+            tournament.HandFinished(_table, record);
+        else
+            _services.Hands.Settle(record);
         Phase = HandPhase.Showing;
         _table.Changed();
         var pace = _services.Pace;
@@ -222,6 +227,15 @@ internal sealed partial class TableGame
         _history.Clear();
         Winners = [];
         _table.Changed();
+    }
+
+    /// <summary>Between hands: a cash table's robots come and go; a tournament seats and unseats its own players.</summary>
+    private void Arrange()
+    {
+        if (_table.Tournament is { } tournament)
+            tournament.Arrange(_table);
+        else
+            _services.Robots.Arrange(_table);
     }
 
     /// <summary>Frees a seat whose player is in no hand, cashing the chips out through the ledger.</summary>

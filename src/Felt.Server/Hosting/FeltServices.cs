@@ -8,6 +8,7 @@ using Felt.Server.Lobby;
 using Felt.Server.Robots;
 using Felt.Server.Storage;
 using Felt.Server.Tables;
+using Felt.Server.Tournaments;
 using Microsoft.AspNetCore.Authentication;
 
 namespace Felt.Server.Hosting;
@@ -36,6 +37,9 @@ internal static class FeltServices
         services.AddSingleton<Seating>();
         services.AddSingleton<LobbyList>();
         services.AddSingleton<ChatRooms>();
+        services.AddSingleton<TournamentStore>();
+        services.AddSingleton<TournamentServices>();
+        services.AddSingleton<TournamentDirector>();
 
         // The core only: AddAuthentication would also bring Data Protection, which bearer
         // tokens do not use and which would write a key ring into the user's home.

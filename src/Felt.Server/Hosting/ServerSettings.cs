@@ -18,6 +18,8 @@ internal sealed class ServerSettings
     public GameSettings Game { get; set; } = new();
     public RobotSettings Robots { get; set; } = new();
     public List<TableSettings> Tables { get; set; } = [];
+    public List<Felt.Server.Tournaments.TournamentSettings> Tournaments { get; set; } = [];
+    public Felt.Server.Tournaments.TournamentPace TournamentPace { get; set; } = new();
 }
 
 internal sealed class ServerSection
@@ -77,6 +79,12 @@ internal sealed class RateLimitSettings
     public BucketSettings Chat { get; set; } = new() { Burst = 10, Tokens = 1, PeriodSeconds = 1 };
 
     public BucketSettings ErrorReports { get; set; } = new() { Burst = 6, Tokens = 1, PeriodSeconds = 10 };
+
+    /// <summary>
+    /// The user's tables, with a bucket of their own: the tournament countdown looks its table up
+    /// on every frame, and must not starve the table and lobby polls.
+    /// </summary>
+    public BucketSettings TableLookup { get; set; } = new() { Burst = 120, Tokens = 90, PeriodSeconds = 1 };
 }
 
 internal sealed class BucketSettings

@@ -26,6 +26,8 @@ internal static partial class SettingsCheck
         if (s.Tables.Count == 0) yield return "Tables: at least one table is needed";
         foreach (var fault in GameFaults(s.Game, s.Robots))
             yield return fault;
+        foreach (var fault in Felt.Server.Tournaments.TournamentSettingsCheck.Faults(s.Tournaments, s.TournamentPace))
+            yield return fault;
 
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in s.Tables)
@@ -61,6 +63,7 @@ internal static partial class SettingsCheck
         ("RateLimits:Play", s.RateLimits.Play),
         ("RateLimits:Chat", s.RateLimits.Chat),
         ("RateLimits:ErrorReports", s.RateLimits.ErrorReports),
+        ("RateLimits:TableLookup", s.RateLimits.TableLookup),
     ];
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,40}$")]

@@ -19,6 +19,8 @@ internal static partial class StorageStartup
         services.GetRequiredService<TokenService>().RemoveExpired();
         // Tables open only now, after the refund: robots buy in afresh and must not be handed back.
         services.GetRequiredService<TableRegistry>();
+        // After the refund too: a tournament the stop interrupted is called off and its entries refunded.
+        services.GetRequiredService<Felt.Server.Tournaments.TournamentDirector>().Start();
         var totals = ledger.Totals();
         if (!totals.Balanced)
             LogUnbalanced(log, totals.Granted, totals.Balances, totals.Stacks, totals.Rake);

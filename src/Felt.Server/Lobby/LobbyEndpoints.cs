@@ -18,19 +18,28 @@ internal static class LobbyEndpoints
         var polls = app.MapGroup("").RequireAuthorization().RequireRateLimiting(RateLimits.Poll);
         polls.MapGet("/api/v1/table/getCashGameTables", (LobbyList lobby) => new Utf8JsonResult(lobby.CashTables()));
         // The same path serves both callers; routing ignores case, so "/api/..." with a TournamentId lands here too.
-        polls.MapGet("/API/v1/table/getUserTables", UserTables);
+        app.MapGet("/API/v1/table/getUserTables", UserTables).RequireAuthorization().RequireRateLimiting(RateLimits.TableLookup);
         polls.MapGet("/API/v1/table/getTableStatePlayersAndTurnTime", PlayersAndTurnTime);
         return app;
     }
 
+    /// <summary>
+    /// The tables the user sits at, tournament tables included; with a TournamentId, only that
+    /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
+    /// </summary>
     private static JsonHttpResult<TableAnswerModel[]> UserTables(
-        [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, TableRegistry tables)
+        [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, TableRegistry tables,
+        Felt.Server.Tournaments.TournamentDirector tournaments)
     {
-        // Tournament tables come with tournaments; until then no tournament seats anyone.
-        if (!string.IsNullOrEmpty(tournamentId))
-            return TypedResults.Json(Array.Empty<TableAnswerModel>(), FeltJsonContext.Default.TableAnswerModelArray);
         var user = UserRef.From(principal).Id;
-        var rows = tables.All.Select(t => t.Snapshot).Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow()).ToArray();
+        if (!string.IsNullOrEmpty(tournamentId))
+        {
+            var own = tournaments.Find(tournamentId)?.UserTable(user) is { } table ? [table.Snapshot.LobbyRow()] : Array.Empty<TableAnswerModel>();
+            return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
+        }
+
+        var rows = tables.All.Concat(tournaments.UserTables(user)).Select(t => t.Snapshot)
+            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow()).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 

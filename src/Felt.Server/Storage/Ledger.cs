@@ -14,12 +14,22 @@ internal enum LedgerKind
 
     /// <summary>The house's share of a hand's pots, from the table to the rake.</summary>
     Rake,
+
+    /// <summary>A tournament entry: the buy-in to its prize pool, the fee to the house.</summary>
+    TournamentBuyIn,
+
+    /// <summary>A called-off tournament gives buy-in and fee back.</summary>
+    TournamentRefund,
+
+    /// <summary>A finishing place's share of the prize pool.</summary>
+    TournamentPayout,
 }
 
-internal sealed record LedgerTotals(long Granted, long Balances, long Stacks, long Rake, long LedgerBalances, long LedgerStacks)
+/// <param name="Pools">Chips held by tournaments between their registrations and payouts; the ledger books them as table chips.</param>
+internal sealed record LedgerTotals(long Granted, long Balances, long Stacks, long Rake, long LedgerBalances, long LedgerStacks, long Pools = 0)
 {
-    /// <summary>No chip created or lost, and the ledger agrees with the balances and stacks it moved.</summary>
-    public bool Balanced => Granted == Balances + Stacks + Rake && LedgerBalances == Balances && LedgerStacks == Stacks;
+    /// <summary>No chip created or lost, and the ledger agrees with the balances, stacks and prize pools it moved.</summary>
+    public bool Balanced => Granted == Balances + Stacks + Pools + Rake && LedgerBalances == Balances && LedgerStacks == Stacks + Pools;
 }
 
 internal sealed record SeatedStack(string TableId, long Seat, string UserId, long Stack);
@@ -102,7 +112,8 @@ internal sealed class Ledger(Database database, ServerClock clock)
             "SELECT COALESCE(SUM(granted), 0), COALESCE(SUM(balance_change), 0), COALESCE(SUM(table_change), 0), COALESCE(SUM(rake_change), 0) FROM ledger");
         var balances = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(balance), 0) FROM users");
         var stacks = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(stack), 0) FROM table_stacks");
-        return new LedgerTotals(ledger.Granted, balances, stacks, ledger.Rake, ledger.Balances, ledger.Tables);
+        var pools = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(pool), 0) FROM tournaments");
+        return new LedgerTotals(ledger.Granted, balances, stacks, ledger.Rake, ledger.Balances, ledger.Tables, pools);
     }
 
     internal static void Record(SqliteConnection connection, SqliteTransaction transaction, long at, LedgerKind kind,
@@ -135,6 +146,9 @@ internal sealed class Ledger(Database database, ServerClock clock)
         LedgerKind.CashOut => "cash-out",
         LedgerKind.Refund => "refund",
         LedgerKind.Rake => "rake",
+        LedgerKind.TournamentBuyIn => "tournament-buy-in",
+        LedgerKind.TournamentRefund => "tournament-refund",
+        LedgerKind.TournamentPayout => "tournament-payout",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

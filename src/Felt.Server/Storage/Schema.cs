@@ -81,6 +81,36 @@ internal static class Schema
         );
         CREATE INDEX hand_players_by_user ON hand_players (user_id, hand_id);
         """,
+        """
+        -- Tournaments and their entries. A tournament holds its prize pool here from the
+        -- registrations to the payouts; the ledger counts it with the chips on tables.
+        CREATE TABLE tournaments (
+            id              TEXT    NOT NULL PRIMARY KEY,
+            template        TEXT    NOT NULL,
+            state           INTEGER NOT NULL,
+            registration_at INTEGER,
+            start_at        INTEGER,
+            started_at      INTEGER,
+            ended_at        INTEGER,
+            created_at      INTEGER NOT NULL,
+            buy_in          INTEGER NOT NULL CHECK (buy_in >= 0),
+            fee             INTEGER NOT NULL CHECK (fee >= 0),
+            pool            INTEGER NOT NULL DEFAULT 0 CHECK (pool >= 0)
+        );
+        CREATE INDEX tournaments_by_state ON tournaments (state);
+        CREATE TABLE tournament_entries (
+            tournament_id TEXT    NOT NULL REFERENCES tournaments (id),
+            user_id       TEXT    NOT NULL REFERENCES users (id),
+            sequence      INTEGER NOT NULL,
+            registered_at INTEGER NOT NULL,
+            buy_in        INTEGER NOT NULL,
+            fee           INTEGER NOT NULL,
+            place         INTEGER,
+            payout        INTEGER NOT NULL DEFAULT 0 CHECK (payout >= 0),
+            refunded      INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (tournament_id, user_id)
+        );
+        """,
     ];
 
     public static int CurrentVersion => Steps.Length;

@@ -68,6 +68,9 @@ internal static class TableEndpoints
         [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
         Limits(tables, tableId, seating.RefillLimits, principal);
 
+    /// <summary>Seats at a tournament's table are the tournament's to give: no reserving, buying in, refilling or leaving.</summary>
+    private const string TournamentSeats = "the seats of a tournament table are given by the tournament; its chips are not taken with a buy-in";
+
     private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
         TableRegistry tables, string? tableId, Func<TableState, UserRef, Outcome<Done>> operation, ClaimsPrincipal principal)
     {
@@ -75,6 +78,8 @@ internal static class TableEndpoints
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
+        if (table.IsTournament)
+            return Problems.Conflict(TournamentSeats);
         var user = UserRef.From(principal);
         var outcome = await table.Run(state => operation(state, user));
         return outcome.Refusal switch
@@ -92,6 +97,8 @@ internal static class TableEndpoints
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
+        if (table.IsTournament)
+            return Problems.Conflict(TournamentSeats);
         var user = UserRef.From(principal);
         var outcome = await table.Run(state => operation(state, user));
         return outcome.Refusal switch

@@ -1,12 +1,17 @@
+using System.Collections.Concurrent;
 using Felt.Server.Game;
 using Felt.Server.Hosting;
 
 namespace Felt.Server.Tables;
 
-/// <summary>The cash tables of the settings, each with its running loop, in the settings' order.</summary>
+/// <summary>
+/// The cash tables of the settings, each with its running loop, in the settings' order; and the
+/// tables of running tournaments, which come and go with their tournaments.
+/// </summary>
 internal sealed class TableRegistry : IAsyncDisposable
 {
     private readonly Dictionary<string, TableRuntime> _byId;
+    private readonly ConcurrentDictionary<string, TableRuntime> _tournamentTables = new(StringComparer.Ordinal);
 
     public TableRegistry(ServerSettings settings, ServerClock clock, AvatarLinks avatars, GameServices services)
     {
@@ -16,7 +21,12 @@ internal sealed class TableRegistry : IAsyncDisposable
 
     public IReadOnlyList<TableRuntime> All { get; }
 
-    public TableRuntime? Find(string? id) => id is not null && _byId.TryGetValue(id, out var table) ? table : null;
+    public TableRuntime? Find(string? id) =>
+        id is null ? null : _byId.TryGetValue(id, out var table) ? table : _tournamentTables.GetValueOrDefault(id);
+
+    public void AddTournamentTable(TableRuntime table) => _tournamentTables[table.Config.Id] = table;
+
+    public void RemoveTournamentTable(string id) => _tournamentTables.TryRemove(id, out _);
 
     public async ValueTask DisposeAsync()
     {

@@ -22,10 +22,10 @@ internal sealed class TableRuntime : ITableLoop, IAsyncDisposable
     private long _viewedAt = long.MinValue;
     private int _wakeQueued;
 
-    public TableRuntime(TableConfig config, ServerClock clock, AvatarLinks avatars, GameServices services)
+    public TableRuntime(TableConfig config, ServerClock clock, AvatarLinks avatars, GameServices services, ITournamentTable? tournament = null)
     {
         _clock = clock;
-        _state = new TableState(config, this, services);
+        _state = new TableState(config, this, services, tournament);
         _snapshot = TableSnapshot.Of(_state, avatars);
         Avatars = avatars;
         _loop = Task.Run(RunAsync);
@@ -36,6 +36,9 @@ internal sealed class TableRuntime : ITableLoop, IAsyncDisposable
     public TableConfig Config => _state.Config;
 
     public TableSnapshot Snapshot => Volatile.Read(ref _snapshot);
+
+    /// <summary>A tournament's table: its seats are given by the tournament, not taken with a buy-in.</summary>
+    public bool IsTournament => _state.Tournament is not null;
 
     public DateTimeOffset Now => _clock.Now;
 

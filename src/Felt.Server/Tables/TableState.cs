@@ -10,10 +10,11 @@ namespace Felt.Server.Tables;
 /// </summary>
 internal sealed class TableState
 {
-    public TableState(TableConfig config, ITableLoop loop, GameServices services)
+    public TableState(TableConfig config, ITableLoop loop, GameServices services, ITournamentTable? tournament = null)
     {
         Config = config;
         Loop = loop;
+        Tournament = tournament;
         Seats = Enumerable.Range(1, config.Seats).Select(n => new SeatSlot(n)).ToArray();
         Game = new TableGame(this, services);
     }
@@ -21,6 +22,9 @@ internal sealed class TableState
     public TableConfig Config { get; }
 
     public ITableLoop Loop { get; }
+
+    /// <summary>The tournament that keeps this table's seats and chips; null at a cash table.</summary>
+    public ITournamentTable? Tournament { get; }
 
     /// <summary>Seat n is element n - 1.</summary>
     public SeatSlot[] Seats { get; }

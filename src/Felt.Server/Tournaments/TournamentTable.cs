@@ -1,0 +1,28 @@
+using Felt.Server.History;
+using Felt.Server.Tables;
+
+namespace Felt.Server.Tournaments;
+
+/// <summary>
+/// One table of a running tournament: a table loop like a cash table's, whose seats and chips
+/// the tournament keeps. The loop calls in between hands and when a hand is over.
+/// </summary>
+internal sealed class TournamentTable(Tournament tournament, int index) : ITournamentTable
+{
+    public int Index { get; } = index;
+
+    public TableRuntime Runtime { get; set; } = null!;
+
+    /// <summary>Broken up, or the tournament is over: nobody is seated here any more.</summary>
+    public bool Closed { get; set; }
+
+    /// <summary>Each seat's stack when the last hand was dealt, to order players who went out in the same hand.</summary>
+    public IReadOnlyDictionary<Guid, int> LastHandStacks { get; set; } = new Dictionary<Guid, int>();
+
+    public void Arrange(TableState table) => tournament.Arrange(this, table);
+
+    public void HandFinished(TableState table, HandRecord hand) => tournament.HandFinished(this, hand);
+
+    /// <summary>Has the table look at its seats soon, from its own loop.</summary>
+    public void Wake() => Runtime.Post(static _ => { });
+}

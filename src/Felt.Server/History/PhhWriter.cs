@@ -11,8 +11,9 @@ namespace Felt.Server.History;
 /// from the left of the button, so the button is the last; at a table of two the list of
 /// blinds is written small then big, the format's convention for heads-up play, where the
 /// button posts the small one. Blinds and antes are in their fields, not among the actions;
-/// returned bets and prizes follow from the rules. Pineapple has no variant of its own: it is
-/// written as Hold'em with the two cards kept, the discards in a field of ours.
+/// returned bets and prizes follow from the rules. Games without a code of their own (pot-limit
+/// Hold'em, Omaha at other limits, Pineapple) take the nearest code, with the game and limit in
+/// fields of ours; Pineapple is written as Hold'em with the two cards kept, the discards apart.
 /// </summary>
 internal static class PhhWriter
 {
@@ -22,10 +23,10 @@ internal static class PhhWriter
         var p = seats.Select((s, i) => (s.Seat, Name: "p" + (i + 1))).ToDictionary(x => x.Seat, x => x.Name);
         var text = new StringBuilder();
         text.Append("# Felt hand ").Append(hand.RoundId).Append(" at ").Append(hand.TableId).Append('\n');
-        var (variant, ours) = Variant(hand);
-        Line(text, "variant", Quote(variant));
-        if (ours is not null)
-            Line(text, "_felt_variant", Quote(ours));
+        Line(text, "variant", Quote(Variant(hand)));
+        // Ours: what the code cannot say, so that a replay plays the same rules.
+        Line(text, "_felt_game", Quote(hand.Game.ToString()));
+        Line(text, "_felt_limit", Quote(hand.Limit.ToString()));
         Line(text, "ante_trimming_status", "true");
         Line(text, "antes", List(seats.Select(_ => hand.Ante)));
         Line(text, "blinds_or_straddles", List(Blinds(hand, seats.Count)));
@@ -57,28 +58,20 @@ internal static class PhhWriter
         Line(text, "time_zone", Quote("UTC"));
         Line(text, "_felt_round_id", Quote(hand.RoundId));
         Line(text, "_felt_rake", Number(hand.Rake));
+        Line(text, "_felt_rake_percent", Number(hand.RakePercent));
+        if (hand.RakeCap is { } cap)
+            Line(text, "_felt_rake_cap", Number(cap));
         if (hand.Game == GameType.Pineapple)
             Line(text, "_felt_discarded", "[" + string.Join(", ", seats.Select(s => Quote(s.Discarded ?? ""))) + "]");
         return text.ToString();
     }
 
-    /// <summary>The standard code where there is one; else the nearest, with what it really was in our own field.</summary>
-    private static (string Code, string? Ours) Variant(HandRecord hand) => (hand.Game, hand.Limit) switch
+    /// <summary>The standard code where there is one, else the nearest; our own fields say what it really was.</summary>
+    private static string Variant(HandRecord hand) => (hand.Game, hand.Limit) switch
     {
-        (GameType.Omaha, LimitType.PotLimit) => ("PO", null),
-        (GameType.Omaha, _) => ("PO", $"Omaha {Limit(hand.Limit)}"),
-        (GameType.HoldEm, LimitType.NoLimit) => ("NT", null),
-        (GameType.HoldEm, LimitType.Fixed) => ("FT", null),
-        (_, LimitType.Fixed) => ("FT", "Pineapple fixed limit"),
-        (GameType.Pineapple, LimitType.NoLimit) => ("NT", "Pineapple no limit"),
-        _ => ("NT", $"{hand.Game} {Limit(hand.Limit)}"),
-    };
-
-    private static string Limit(LimitType limit) => limit switch
-    {
-        LimitType.Fixed => "fixed limit",
-        LimitType.PotLimit => "pot limit",
-        _ => "no limit",
+        (GameType.Omaha, _) => "PO",
+        (_, LimitType.Fixed) => "FT",
+        _ => "NT",
     };
 
     /// <summary>Seats from the button's left round to the button.</summary>

@@ -1,4 +1,5 @@
 using Felt.Server.History;
+using Felt.Server.Tools;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests.Game;
@@ -48,6 +49,32 @@ public sealed class HistoryTests
         Assert.Equal(phh + "\n", output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
         Assert.Equal(2, HandsCommand.Run(["--last", "none"], output, errors));
         Assert.Equal(1, HandsCommand.Run(["--data", server.DataFolder, "--player", "nobody"], output, errors));
+        Assert.Equal(new[] { 0, 2000 }, ReplayCommand.Replay(PhhReader.Read(phh)));
+    }
+
+    [Fact]
+    public async Task Every_hand_of_a_robot_run_written_as_phh_replays_through_the_rules_to_the_same_stacks()
+    {
+        string[] tables = [Api.NoLimit12, "omaha-pl-10-20", "pineapple-fl-2-4", Api.Fixed24];
+        await using var server = await GameServer.StartAsync([
+            .. GameServer.RobotsAt(tables.ToDictionary(t => t, _ => 5)),
+            ("Robots:PlayUnwatched", "true"), ("Game:NextHandSeconds", "0"), ("Game:WinnerSeconds", "0"), ("Game:ShowingExtraSeconds", "0")]);
+        var store = server.Host.Services.GetRequiredService<HandStore>();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (tables.Any(t => store.Count(t) < 60) && DateTime.UtcNow < until)
+            await Task.Delay(20);
+
+        var hands = store.ReadNumbered(null, null, 100_000);
+        Assert.All(tables, t => Assert.True(hands.Count(h => h.Hand.TableId == t) >= 60, $"too few hands at {t}"));
+        Assert.Contains(hands, h => h.Hand.Rake > 0);
+        foreach (var (number, hand) in hands)
+        {
+            var phh = PhhWriter.Write(hand, number);
+            var seats = hand.Seats.OrderBy(s => s.Seat).ToList();
+            var button = seats.FindIndex(s => s.Seat == hand.ButtonSeat);
+            var expected = seats.Skip(button + 1).Concat(seats.Take(button + 1)).Select(s => s.FinalStack);
+            Assert.Equal(expected, ReplayCommand.Replay(PhhReader.Read(phh)));
+        }
     }
 
     private static (int, string, string, int, string?) Seat(HandRecord hand, int seat)

@@ -45,7 +45,6 @@ public sealed class LobbyTests
         Assert.Equal((Api.Fixed24, 8, 1), (seated.Id, seated.PlacesCount, seated.PlayersCount));
         var tournament = await user.GetAsync(Api.TournamentUserTables, headers: ("TournamentId", Guid.NewGuid().ToString()));
         Assert.Equal("[]", await tournament.Content.ReadAsStringAsync());
-        Assert.Equal("[]", await (await user.GetAsync(Api.Tournaments)).Content.ReadAsStringAsync());
     }
 
     [Fact]

@@ -12,11 +12,15 @@ namespace Felt.Server.History;
 /// </summary>
 internal sealed class HandStore(Database database)
 {
-    public void Settle(HandRecord hand)
+    /// <param name="bookStacks">
+    /// False for a tournament's hand: its chips are tournament chips, kept by the tournament and
+    /// never stored as table stacks; the hand itself is stored all the same.
+    /// </param>
+    public void Settle(HandRecord hand, bool bookStacks = true)
     {
         database.InTransaction((connection, transaction) =>
         {
-            foreach (var seat in hand.Seats)
+            foreach (var seat in bookStacks ? hand.Seats : [])
             {
                 var net = seat.FinalStack - seat.StartingStack;
                 if (net == 0)

@@ -72,6 +72,7 @@ internal sealed partial class Tournament
 
     public void HandFinished(TournamentTable table, HandRecord hand)
     {
+        _services.Hands.Settle(hand, bookStacks: false);
         table.LastHandStacks = hand.Seats.ToDictionary(s => s.UserId, s => s.StartingStack);
     }
 

@@ -32,7 +32,8 @@ internal sealed partial class Tournament
         CreatedAt = DateTimeOffset.FromUnixTimeMilliseconds(stored.CreatedAt);
         RegistrationDate = stored.RegistrationAt is { } r ? DateTimeOffset.FromUnixTimeMilliseconds(r) : null;
         StartDate = stored.StartAt is { } s ? DateTimeOffset.FromUnixTimeMilliseconds(s) : null;
-        _random = services.Game.Pace.DealingSeed is { } seed ? new Random((int)(seed & 0x7FFF_FFFF) ^ Id.GetHashCode()) : new Random();
+        // Seeded deals make the draw for seats and robots repeatable too, for tests and replays.
+        _random = services.Game.Pace.DealingSeed is { } seed ? new Random((int)((seed ^ StableHash(settings.Key)) & 0x7FFF_FFFF)) : new Random();
         foreach (var e in entries)
             _entrants.Add(new Entrant(e.UserId, e.Name, e.IsRobot, e.Sequence));
         _nextSequence = _entrants.Count == 0 ? 0 : _entrants.Max(e => e.Sequence) + 1;
@@ -142,6 +143,7 @@ internal sealed partial class Tournament
             }
             else if (StartDate <= now)
             {
+                FillWithRobots(now);
                 if (_entrants.Count >= Settings.MinPlayers)
                     Start(now);
                 else
@@ -173,11 +175,14 @@ internal sealed partial class Tournament
         EndedAt = Now;
     }
 
-    /// <summary>Robots take the places left once the first person has waited the set time.</summary>
+    /// <summary>
+    /// Robots take the places left: in a sit-and-go once the first person has waited the set time,
+    /// in a scheduled tournament at its start. Nobody plays robots alone: a person must have registered.
+    /// </summary>
     private void FillWithRobots(DateTimeOffset now)
     {
         if (!_services.RobotsEnabled || Settings.RobotFillSeconds is not { } wait || FirstPersonAt is not { } first
-            || now < first.AddSeconds(wait))
+            || (Settings.Type == TournamentType.SitNGo && now < first.AddSeconds(wait)))
             return;
         var taken = _entrants.Select(e => e.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
         var names = RobotNames.All.Where(n => !taken.Contains(n)).OrderBy(_ => _random.Next()).ToList();
@@ -191,6 +196,15 @@ internal sealed partial class Tournament
             if (_services.Store.Register(Id, robot, BuyIn, Fee, _nextSequence))
                 _entrants.Add(new Entrant(robot, name, isRobot: true, _nextSequence++));
         }
+    }
+
+    /// <summary>The same number for the same text on every run, unlike string.GetHashCode.</summary>
+    private static uint StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+            hash = (hash ^ c) * 16777619u;
+        return hash;
     }
 
     /// <summary>The level now on (from 0); 0 before the start.</summary>

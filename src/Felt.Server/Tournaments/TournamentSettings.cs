@@ -38,7 +38,10 @@ internal sealed class TournamentSettings
     /// </summary>
     public List<double> Payouts { get; set; } = [];
 
-    /// <summary>A sit-and-go: seconds after the first person registers at which robots fill the empty places; null: never.</summary>
+    /// <summary>
+    /// Robots fill the empty places: in a sit-and-go this many seconds after the first person
+    /// registers, in a scheduled tournament at its start (whatever the number). Null: never.
+    /// </summary>
     public int? RobotFillSeconds { get; set; }
 
     /// <summary>A scheduled tournament starts at every multiple of this many seconds since 1970, moved by the offset.</summary>

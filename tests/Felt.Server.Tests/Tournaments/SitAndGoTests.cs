@@ -1,4 +1,6 @@
 using System.Net;
+using Felt.Server.History;
+using Microsoft.Extensions.DependencyInjection;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Server.Tests.Tournaments;
@@ -37,6 +39,7 @@ public sealed class SitAndGoTests
         Assert.Equal((195m, 105m, 0m), (paid[1], paid[2], paid[3]));
         var mine = end.Players.Single(p => p.Name == "player");
         Assert.Equal(StartingBalanceAfter(spec) + (int)mine.Payout, (await me.InfoAsync()).Balance);
+        Assert.True(server.Host.Services.GetRequiredService<HandStore>().Count(table.Id) > 0, "no hand was stored");
         Assert.Empty(await me.UserTablesAsync());
         Assert.Empty(await me.TournamentTablesAsync(id));
         var totals = server.Totals();

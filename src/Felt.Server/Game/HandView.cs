@@ -67,8 +67,9 @@ internal sealed class HandView
             Pot = pots.Count > 0 ? pots[0].Amount : 0,
             SidePots = [.. pots.Skip(1).Select(p => new PotView(p.Amount, p.EligibleSeats))],
             History = history,
-            // While the pots are paid, the last action names the first winner, which starts the client's winners display.
-            LastAction = (showing ? history.FirstOrDefault(a => a.Type == ActionType.PlayerPrize) : null) ?? history.LastOrDefault() ?? new TableAction(),
+            // While the pots are paid, the last action is the prize of the winner being shown, which starts the client's winners display.
+            LastAction = (showing ? history.Where(a => a.Type == ActionType.PlayerPrize).ElementAtOrDefault(game.ShownWinner) : null)
+                ?? history.LastOrDefault() ?? new TableAction(),
             Winners = showing ? [.. game.Winners.Select(w => Winner(game, w))] : [],
         };
     }

@@ -74,6 +74,9 @@ internal sealed partial class TableGame
     /// <summary>While the hand is shown: every share of every pot, main pot first.</summary>
     public IReadOnlyList<PotWinner> Winners { get; private set; } = [];
 
+    /// <summary>While the hand is shown: which of <see cref="Winners"/> is being shown now.</summary>
+    public int ShownWinner { get; private set; }
+
     /// <summary>Hands dealt at this table since the server started.</summary>
     public long HandsDealt { get; private set; }
 
@@ -210,9 +213,22 @@ internal sealed partial class TableGame
         else
             _services.Hands.Settle(record);
         Phase = HandPhase.Showing;
+        ShowWinner(0);
+    }
+
+    /// <summary>
+    /// Each share of the pots is the last action in turn, for as long as the client shows one
+    /// winner, so the winner's seat carries the label while the panel names them.
+    /// </summary>
+    private void ShowWinner(int index)
+    {
+        ShownWinner = index;
         _table.Changed();
         var pace = _services.Pace;
-        Schedule(Seconds(pace.WinnerSeconds * Winners.Count + pace.ShowingExtraSeconds), EndShowing);
+        if (index + 1 < Winners.Count)
+            Schedule(Seconds(pace.WinnerSeconds), () => ShowWinner(index + 1));
+        else
+            Schedule(Seconds(pace.WinnerSeconds + pace.ShowingExtraSeconds), EndShowing);
     }
 
     /// <summary>The showing is over: seats take their chips, leavers go, and the table rests before the next deal.</summary>

@@ -35,8 +35,13 @@ public sealed class PotTests
         var ledger = server.Host.Services.GetRequiredService<Ledger>().Totals();
         Assert.Equal(10, ledger.Rake);
         Assert.True(ledger.Balanced);
-        // Two winners are shown for 3 s each, plus 1 s.
-        await server.AdvanceAsync(Table, 6.5);
+        // Two winners are shown for 3 s each, plus 1 s; the last action is the prize of the one shown.
+        Assert.Equal((ActionType.PlayerPrize, shown.Seat(1).Id, 230), (shown.LastAction.Type, shown.LastAction.PlayerId, shown.LastAction.Value));
+        await server.AdvanceAsync(Table, 3);
+        var second = await players[0].StateAsync(Table);
+        Assert.Equal((ActionType.PlayerPrize, shown.Seat(2).Id, 120), (second.LastAction.Type, second.LastAction.PlayerId, second.LastAction.Value));
+        Assert.Equal(2, second.WinnersList.Length);
+        await server.AdvanceAsync(Table, 3.5);
         Assert.True((await players[0].StateAsync(Table)).IsGameActive);
         await server.AdvanceAsync(Table, 0.5);
         Assert.False((await players[0].StateAsync(Table)).IsGameActive);

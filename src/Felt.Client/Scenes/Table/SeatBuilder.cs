@@ -55,14 +55,16 @@ internal static class SeatBuilder
         view.TimeScaleCounter = Ui.Label(seat, "Seconds", "", 126, 104, 26, 14, 12, Palette.TextDim, align: TextAlign.Right);
         view.TimeScaleCounter.Node.SetActive(false);
 
-        var holder = Box.Child(seat, "Take seat", 15, 58, 120, 40);
-        view.TakeSeat = Ui.Button(holder, "Button", "Take Seat", 0, 0, 120, 40, ButtonStyle.Primary);
+        // Wide enough for the longest caption of both languages ("Занять место").
+        var holder = Box.Child(seat, "Take seat", 5, 58, 140, 40);
+        view.TakeSeat = Ui.Button(holder, "Button", "Take Seat", 0, 0, 140, 40, ButtonStyle.Primary);
         view.TakeSeat.Clicked += view.AutoTakePlace;
         view.TakeSeatText = view.TakeSeat.Node.Find("Text")!.RequireBehaviour<Text>();
+        view.TakeSeatText.FontSize = 15;
         holder.SetActive(false);
-        var reserved = Ui.Panel(seat, "Reserved", 15, 58, 120, 40);
+        var reserved = Ui.Panel(seat, "Reserved", 5, 58, 140, 40);
         view.Reserved = reserved;
-        view.ReservedText = Ui.Label(reserved, "Text", "Reserved", 0, 0, 120, 40, 15, Palette.TextDim, bold: true, TextAlign.Center);
+        view.ReservedText = Ui.Label(reserved, "Text", "Reserved", 0, 0, 140, 40, 15, Palette.TextDim, bold: true, TextAlign.Center);
         reserved.SetActive(false);
 
         view.RefillBtn = Ui.IconButton(seat, "Refill", art.Get("icon.plus"), 154, 70, 24);

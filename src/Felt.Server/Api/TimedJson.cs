@@ -67,14 +67,6 @@ internal sealed class TimedJson
         writer.Write(Body.AsSpan(At + 1));
         return Body.Length - 1 + length;
     }
-
-    /// <summary>The whole answer as it reads at <paramref name="now"/>.</summary>
-    public byte[] ToArray(long now)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(Body.Length + 8);
-        WriteTo(buffer, now);
-        return buffer.WrittenSpan.ToArray();
-    }
 }
 
 /// <summary>Sends a <see cref="TimedJson"/> with the turn's time as it is at the moment of sending.</summary>

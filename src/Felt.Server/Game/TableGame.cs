@@ -77,9 +77,6 @@ internal sealed partial class TableGame
     /// <summary>While the hand is shown: which of <see cref="Winners"/> is being shown now.</summary>
     public int ShownWinner { get; private set; }
 
-    /// <summary>Hands dealt at this table since the server started.</summary>
-    public long HandsDealt { get; private set; }
-
     /// <summary>Tests arrange the next decks here; null deals from the shuffle.</summary>
     public Func<Deck>? DeckSource { get; set; }
 
@@ -151,7 +148,6 @@ internal sealed partial class TableGame
             return;
         var deck = DeckSource?.Invoke() ?? Deck.Shuffled(_shuffle);
         Poker.StartHand(deck);
-        HandsDealt++;
         RoundId = Guid.NewGuid().ToString("D");
         StartedAt = Now;
         _history.Clear();

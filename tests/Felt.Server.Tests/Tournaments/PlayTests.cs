@@ -12,7 +12,7 @@ public sealed class PlayTests
 {
     /// <summary>
     /// Deep stacks and short levels: every hand posts the blinds and antes of the level on when it
-    /// was dealt, the lobby shows the level on now, and four levels go by in a minute.
+    /// was dealt, the lobby shows the level on now, and hands are dealt in each of the four levels of a minute.
     /// </summary>
     [Fact]
     public async Task The_blinds_rise_on_time_and_each_hand_is_dealt_at_the_level_on_at_its_deal()
@@ -43,6 +43,9 @@ public sealed class PlayTests
                 Assert.Equal((small, big, ante), (Posted(state, ActionType.SmallBlind), blind.Value, Posted(state, ActionType.Ante)));
                 seen.Add(dealtAt);
             }
+            // Checking or folding at once keeps hands short: several are dealt in every level.
+            if (state.IsMyTurn)
+                await me.ActAsync(table, state.AvailableActions.Any(a => a.Type == ActionType.Check) ? "x" : "f");
             await server.AdvanceAsync(id, 0.5);
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
@@ -19,6 +20,9 @@ public sealed class TournamentView : Behaviour
 
     public Text? Name, Status, Entries, BuyIn, PrizePool, StartChips, StartingLevel;
 
+    /// <summary>The player's own finishing place and prize, once out of the tournament (or its winner).</summary>
+    public Text? Standing;
+
     /// <summary>The Structure page, filled from the same record.</summary>
     public TournamentStructure? Structure;
 
@@ -36,7 +40,18 @@ public sealed class TournamentView : Behaviour
         Set(StartingLevel, viewModel.BlindsStructure is [{ } first, ..]
             ? "Starting level: " + Plain(first.SmallBlind) + " / " + Plain(first.BigBlind) + ", ante " + Plain(first.Ante)
             : "");
+        Set(Standing, StandingOf(viewModel, StaticInfo.Name));
         Structure?.Show(viewModel);
+    }
+
+    /// <summary>"Your place: 2 of 6, prize 105" for the named player once finished; empty before.</summary>
+    public static string StandingOf(TournamentLobbyViewModel viewModel, string name)
+    {
+        if (viewModel.Players.FirstOrDefault(p => p.Name == name) is not { IsFinished: true, Place: > 0 } own)
+            return "";
+        var text = "Your place: " + own.Place.ToString(CultureInfo.InvariantCulture) + " of "
+            + viewModel.Players.Count.ToString(CultureInfo.InvariantCulture);
+        return own.Payout > 0 ? text + ", prize " + Plain(own.Payout) : text;
     }
 
     public static Color StatusColor(TournamentState state) => state switch

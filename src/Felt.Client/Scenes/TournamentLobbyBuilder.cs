@@ -44,6 +44,8 @@ public static class TournamentLobbyBuilder
         view.PrizePool = Line(page, "PrizePool", ref y, Palette.Gold, bold: true);
         view.StartChips = Line(page, "StartChips", ref y);
         view.StartingLevel = Line(page, "StartingLevel", ref y);
+        y += 12;
+        view.Standing = Line(page, "Standing", ref y, Palette.Gold, bold: true);
 
         var wait = Box.Child(page, "WaitObj", 32, Height - 84, 360, 48);
         LobbyWidgets.Spinner(wait, "Spinner", art, 0, 4, 40);

@@ -91,6 +91,21 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         Assert.DoesNotContain(Details()._playerChoose, p => p.Player!.Content == "Ghost");
     }
 
+    [Theory]
+    [InlineData(true, 2, 105, "Your place: 2 of 3, prize 105")]
+    [InlineData(true, 3, 0, "Your place: 3 of 3")]
+    [InlineData(false, 0, 0, "")]
+    public void Once_out_the_player_sees_the_place_and_prize(bool finished, int place, int payout, string expected)
+    {
+        StaticInfo.Name = "Mira";
+        string Entry(string name, bool done, int at, int prize) =>
+            $"{{\"Name\":\"{name}\",\"Stack\":0,\"IsFinished\":{(done ? "true" : "false")},\"Place\":{at},\"Payout\":{prize}}}";
+        _client.Host.Click(Rows + "TournamentRow 0");
+        AnswerRecord(Record(state: 4, players: [Entry("Winner", true, 1, 195), Entry("Mira", finished, place, payout), Entry("Mirabel", true, 3, 0)]));
+
+        Assert.Equal(expected, _client.TextAt(Home + "Standing"));
+    }
+
     [Fact]
     public void Closing_the_lobby_view_hides_the_panel_keeps_the_marker_and_the_next_taps_unchoose_then_choose()
     {

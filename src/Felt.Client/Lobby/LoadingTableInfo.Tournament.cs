@@ -105,7 +105,9 @@ public sealed partial class LoadingTableInfo
         else
             SetText(SeatButtonText, TranslationNames.Seat);
 
-        SetCaption(TranslationNames.Details);
+        // The caption names what the button does next: every record would otherwise turn an open
+        // view's Lobby back into Details within 0.3 seconds.
+        SetCaption(TournamentLobbyOpen ? TranslationNames.Lobby : TranslationNames.Details);
     }
 
     private void OpenTournamentLobby()

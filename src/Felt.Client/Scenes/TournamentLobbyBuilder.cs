@@ -18,6 +18,8 @@ public static class TournamentLobbyBuilder
     public static void Build(Node root, TableController lobby, LoadingTableInfo details, ArtLibrary art)
     {
         var view = Ui.Panel(root, "TournamentLobby", X, Y, Width, Height);
+        // Opaque: the list goes on refreshing underneath and must not show through.
+        view.RequireBehaviour<Image>().Color = Color.FromHex("#111A21");
         var home = Box.Fill(view, "Home");
         var structure = Box.Fill(view, "Structure");
         lobby.View = BuildHome(home, details, art);

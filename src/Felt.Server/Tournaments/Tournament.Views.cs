@@ -57,7 +57,8 @@ internal sealed partial class Tournament
                 {
                     UserId = e.UserId,
                     Name = e.Name,
-                    Stack = StartedAt is null ? Settings.StartingChips : e.IsPlaying ? e.Chips : 0,
+                    // Out of it, a player holds nothing; the winner holds every chip.
+                    Stack = StartedAt is null ? Settings.StartingChips : e.IsPlaying || e.Place == 1 ? e.Chips : 0,
                     IsFinished = !e.IsPlaying,
                     Place = e.Place ?? 0,
                     Payout = e.Payout,

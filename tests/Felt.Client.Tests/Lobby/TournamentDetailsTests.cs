@@ -116,6 +116,9 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         Assert.False(_client.Shown(Screen + "TournamentLobby/Structure"));
         Assert.Equal(("HOME", "STRUCTURE", "LOBBY"), (_client.TextAt(Screen + "Header/SimpleButton/Text"),
             _client.TextAt(Screen + "Header/TournamentsButton/Text"), _client.TextAt(Panel + "OpenTableButton/Text")));
+        _client.Host.Step(LoadingTableInfo.RefreshSeconds);
+        AnswerRecord(Record());
+        Assert.Equal("LOBBY", _client.TextAt(Panel + "OpenTableButton/Text")); // a record while open keeps the caption
 
         _client.Host.Click(Screen + "Header/TournamentsButton");
         Assert.True(_client.Shown(Screen + "TournamentLobby/Structure"));

@@ -37,6 +37,7 @@ public sealed class SitAndGoTests
         Assert.All(end.Players, p => Assert.True(p.IsFinished));
         var paid = end.Players.ToDictionary(p => p.Place, p => p.Payout);
         Assert.Equal((195m, 105m, 0m), (paid[1], paid[2], paid[3]));
+        Assert.Equal([900m, 0m, 0m], end.Players.OrderBy(p => p.Place).Select(p => p.Stack)); // the winner holds every chip
         var mine = end.Players.Single(p => p.Name == "player");
         Assert.Equal(StartingBalanceAfter(spec) + (int)mine.Payout, (await me.InfoAsync()).Balance);
         Assert.True(server.Host.Services.GetRequiredService<HandStore>().Count(table.Id) > 0, "no hand was stored");

@@ -63,16 +63,22 @@ internal sealed partial class TableGame
     /// </summary>
     public void Leave(SeatSlot slot, SeatedPlayer player)
     {
-        if (!IsDealtIn(slot.Number))
+        if (!IsDealtIn(slot.Number) && !IsShownIn(slot.Number))
         {
             Unseat(slot, player);
             return;
         }
         player.IsLeaving = true;
         _table.Changed();
-        if (Poker.Hand!.PlayerToAct == slot.Number)
+        if (Phase == HandPhase.Playing && Poker.Hand!.PlayerToAct == slot.Number)
             Forfeit(slot.Number);
     }
+
+    /// <summary>
+    /// The hand being shown still names the seat: its player goes when the showing ends, since
+    /// every answer until then draws the hand's players from their seats.
+    /// </summary>
+    private bool IsShownIn(int seat) => Phase == HandPhase.Showing && Hand is { } hand && hand.Players.Any(p => p.Seat == seat);
 
     private bool IsTurnOf(Guid userId, out PokerHand hand)
     {

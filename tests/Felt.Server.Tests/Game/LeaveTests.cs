@@ -52,4 +52,24 @@ public sealed class LeaveTests
         Assert.Equal(10_000 - 2, (await players[2].InfoAsync()).Balance);
         Assert.Equal(new[] { 1, 2 }, (await players[0].StateAsync(Table)).Players.Select(p => p.SeatNumber));
     }
+
+    [Fact]
+    public async Task A_player_who_leaves_while_the_winners_are_shown_goes_when_the_showing_ends()
+    {
+        await using var server = await GameServer.StartAsync();
+        var players = await server.DealAsync(Table, 100, 100, 100);
+        await OfferTests.PlayScript(server, Table, players, "1:f 2:f");
+        Assert.Equal(Stage.PotDistribution, (await players[0].StateAsync(Table)).Stage);
+
+        Assert.Equal(HttpStatusCode.OK, (await players[0].PostAsync(Api.LeaveTable, Table)).StatusCode);
+        var showing = await players[1].StateAsync(Table);
+        Assert.Contains(showing.Players, p => p.SeatNumber == 1);
+        Assert.Empty(await players[0].UserTablesAsync());
+
+        await server.AdvanceAsync(Table, 6);
+        var after = await players[1].StateAsync(Table);
+        Assert.DoesNotContain(after.Players, p => p.SeatNumber == 1);
+        Assert.True(server.Host.Services.GetRequiredService<Ledger>().Totals().Balanced);
+        Assert.Equal(10_000, (await players[0].InfoAsync()).Balance);   // the button folded before putting anything in
+    }
 }

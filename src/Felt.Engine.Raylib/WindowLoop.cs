@@ -61,7 +61,8 @@ internal sealed class WindowLoop(WindowOptions options, Renderer renderer, Windo
                 return 0;
 
             host.BuildDrawList(_frame);
-            var screenshotDue = screenshotAt is { } due && now >= due;
+            var screenshotDue = screenshotAt is { } due && now >= due
+                && (options.ScreenshotWhen is not { } when || when() || now >= start + options.ScreenshotLatestSeconds);
             if (!ShouldDraw(now, drawnOnce, screenshotDue))
                 continue;
 

@@ -20,6 +20,14 @@ public sealed record WindowOptions
 
     public float ScreenshotAfterSeconds { get; init; } = 2;
 
+    /// <summary>
+    /// When set, the screenshot waits after <see cref="ScreenshotAfterSeconds"/> until this holds
+    /// (for a moment of a live screen), but no longer than <see cref="ScreenshotLatestSeconds"/>.
+    /// </summary>
+    public Func<bool>? ScreenshotWhen { get; init; }
+
+    public float ScreenshotLatestSeconds { get; init; } = 60;
+
     /// <summary>A TrueType file to use instead of DejaVu Sans (the setting `Font`); its bold is looked up beside it.</summary>
     public string? FontPath { get; init; }
 

@@ -16,11 +16,16 @@ public sealed class DirectStart : Behaviour
     public string User = "";
     public string Password = "";
     public string TableId = "";
+    /// <summary>The seat to take: 0 for the first free one, below 0 for none.</summary>
     public int Seat = -1;
+
+    /// <summary>Whether the buy-in dialog is confirmed at its minimum.</summary>
+    public bool BuyIn = true;
 
     private bool _loggedIn;
     private bool _opened;
     private bool _boughtIn;
+    private bool _seated;
 
     protected override void Update(float deltaTime)
     {
@@ -33,8 +38,15 @@ public sealed class DirectStart : Behaviour
             form.SentRequest();
         }
 
+        var table = Felt.Client.Table.PokerTableController.Instance;
+        if (_opened && !_seated && Seat == 0 && table?.Players.FirstOrDefault(s => s.TakeSeat is { Node.IsLive: true }) is { } free)
+        {
+            _seated = true;
+            free.AutoTakePlace();
+        }
+
         // The seat taken here buys in at the dialog's minimum, once.
-        if (_opened && !_boughtIn && Seat > 0 && Felt.Client.Table.PokerTableController.Instance?.SeatTable is { Dialog.ActiveSelf: true } dialog)
+        if (_opened && !_boughtIn && BuyIn && Seat >= 0 && table?.SeatTable is { Dialog.ActiveSelf: true } dialog)
         {
             _boughtIn = true;
             dialog.OkClick();

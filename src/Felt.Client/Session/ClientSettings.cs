@@ -22,6 +22,9 @@ public sealed record ClientSettings
     public string DevTable { get; init; } = "";
     public int DevSeat { get; init; } = -1;
 
+    /// <summary>With --screenshot: wait for this moment of the table ("turn", "bets", "winner", "dialog").</summary>
+    public string DevShotWhen { get; init; } = "";
+
     public static ClientSettings Load(string[] args, string? baseFolder = null)
     {
         var configuration = new ConfigurationBuilder()
@@ -48,6 +51,7 @@ public sealed record ClientSettings
             DevPassword = configuration[nameof(DevPassword)] ?? defaults.DevPassword,
             DevTable = configuration[nameof(DevTable)] ?? defaults.DevTable,
             DevSeat = configuration.GetValue(nameof(DevSeat), defaults.DevSeat),
+            DevShotWhen = configuration[nameof(DevShotWhen)] ?? defaults.DevShotWhen,
         };
     }
 }

@@ -57,6 +57,7 @@ public static class ClientStartup
             Log = log,
             Version = version,
             FontPath = settings.Font.Length > 0 ? settings.Font : null,
+            ScreenshotWhen = settings.DeveloperAids ? ScreenshotMoments.For(settings.DevShotWhen) : null,
         }.WithArguments(args);
         try
         {
@@ -79,6 +80,7 @@ public static class ClientStartup
             start.AddBehaviour(new DirectStart
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
+                BuyIn = settings.DevShotWhen != "dialog",
             });
             host.AddRoot(start);
             host.KeepAcrossScreens(start);

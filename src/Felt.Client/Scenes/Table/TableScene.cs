@@ -117,6 +117,8 @@ public static class TableScene
     {
         var panel = Ui.Panel(root, "Winner", FeltCentre.X - 160, FeltCentre.Y - 150, 320, 100);
         var gold = panel.RequireBehaviour<Image>();
+        // Opaque: the pot's caption stands under it.
+        gold.Color = gold.Color.WithAlpha(1f);
         gold.OutlineColor = Palette.Gold;
         gold.OutlineWidth = 1.5f;
         controller.WinnerNameText = Ui.Label(panel, "Name", "", 16, 10, 288, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);

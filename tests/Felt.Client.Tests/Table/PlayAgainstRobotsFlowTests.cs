@@ -1,0 +1,128 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Felt.Client.Lobby;
+using Felt.Client.Scenes.Table;
+using Felt.Client.Session;
+using Felt.Client.Table;
+using Felt.Engine;
+using Felt.Engine.Platform;
+using Felt.Server.Hosting;
+using Microsoft.Extensions.Logging;
+using Quellin.Models.Enums.Game;
+
+namespace Felt.Client.Tests.Table;
+
+/// <summary>
+/// A table screen against the real server in this process, with robots on quick settings: open
+/// the table, take a seat, buy in, play by the action panel until a hand has been won and shown,
+/// then leave, with the chips back where they belong.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetime
+{
+    private const string TableId = "holdem-nl-1-2";
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-play-" + Guid.NewGuid().ToString("N"));
+    private FeltServerHost? _server;
+
+    public async Task InitializeAsync()
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Robots:Enabled"] = "true",
+            ["Robots:ThinkMinMilliseconds"] = "0",
+            ["Robots:ThinkMaxMilliseconds"] = "0",
+            ["Robots:EquitySamples"] = "40",
+            ["Game:TurnSeconds"] = "4",
+            ["Game:NextHandSeconds"] = "0.3",
+            ["Game:WinnerSeconds"] = "1",
+        };
+        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
+        var index = 0;
+        foreach (var table in shipped.RootElement.GetProperty("Tables").EnumerateArray())
+            settings[$"Tables:{index++}:Robots"] = table.GetProperty("Id").GetString() == TableId ? "3" : "0";
+        _server = await FeltServer.StartAsync(new FeltServerOptions
+        {
+            DataFolder = _data, Settings = settings, Logging = l => l.ClearProviders(),
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null)
+            await _server.DisposeAsync();
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_seat_is_taken_hands_are_played_and_won_and_leaving_returns_the_stack()
+    {
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
+        using var http = new HttpClient();
+        var host = new HeadlessHost(new HostServices { Http = new HttpClientTransport(http) });
+        StaticInfo.ServerUrl = _server!.ServerUrl;
+        StaticInfo.Token = await TokenAsync(http, "flow_player");
+        TableScreens.Template = TableScene.Template(TableHarness.Art);
+        var key = TableOpener.Open(host, new OpenableTable(TableId, GameType.HoldEm, LimitType.NoLimit, 6))!.Value;
+        var table = PokerTableController.Instance!;
+        var dialog = table.SeatTable!;
+
+        // Robots sit where they like: take the first seat that offers itself.
+        TablePlayerModel? free = null;
+        Assert.True(host.RunUntil(() => (free = table.Players.FirstOrDefault(s => s.TakeSeat!.Node.IsLive)) is not null, 20), "no free seat");
+        host.Click(free!.TakeSeat!.Node);
+        Assert.True(host.RunUntil(() => dialog.Dialog!.ActiveSelf, 20), "the buy-in dialog never opened");
+        Assert.Equal(free.Place, StaticInfo.SeatNum[key]);
+        host.Click(dialog.Dialog!.Find("Panel/Ok")!);
+        Assert.True(host.RunUntil(() => dialog.isSeatTable, 20), "the join was not answered");
+
+        var panel = table.Node.Parent!.GetBehaviourInChildren<PlayerInputController>(includeInactive: true)!;
+        var winnerShown = false;
+        var acted = 0;
+        object? actedOn = null;
+        bool WonAndShown()
+        {
+            winnerShown |= table.winnerPanel!.ActiveSelf;
+            // Like a player: once per state that offers a turn, check, else call.
+            foreach (var button in new[] { panel.CheckBtnObj, panel.CallBtnObj })
+            {
+                if (table._table is { IsMyTurn: true } state && state != actedOn && !panel._btnClicked
+                    && button is { Interactable: true } && button.Node.IsLive)
+                {
+                    actedOn = state;
+                    host.Click(button.Node);
+                    acted++;
+                    break;
+                }
+            }
+
+            return winnerShown && acted > 0 && StaticInfo.LogMessages.Any(l => l.Contains(" wins a pot ", StringComparison.Ordinal));
+        }
+
+        Assert.True(host.RunUntil(WonAndShown, 90), $"no hand was won and shown (acted {acted} times)");
+        Assert.Contains(StaticInfo.LogMessages, l => l.Contains(" make a Big Blind ", StringComparison.Ordinal));
+
+        table.Exit();
+        Assert.True(host.RunUntil(() => !StaticInfo.TableObj.ContainsKey(key), 30), "the table was never left");
+        var user = await http.SendAsync(Authorized(HttpMethod.Get, "/API/v1/user/get"));
+        var balance = (await user.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("Balance").GetInt32();
+        var tables = await (await http.SendAsync(Authorized(HttpMethod.Get, "/API/v1/table/getUserTables"))).Content.ReadAsStringAsync();
+        Assert.Equal("[]", tables);
+        Assert.InRange(balance, 1, 10_000 + 2 * 200);
+    }
+
+    private HttpRequestMessage Authorized(HttpMethod method, string path)
+    {
+        var request = new HttpRequestMessage(method, _server!.ServerUrl + path);
+        request.Headers.TryAddWithoutValidation("Authorization", StaticInfo.Token);
+        return request;
+    }
+
+    private async Task<string> TokenAsync(HttpClient http, string name)
+    {
+        var answer = await http.PostAsync(_server!.ServerUrl + "/api/v1/oauth/token", new FormUrlEncodedContent(
+            [new("grant_type", "password"), new("username", name), new("password", "pass1234")]));
+        var json = await answer.Content.ReadFromJsonAsync<JsonElement>();
+        return json.GetProperty("token_type").GetString() + " " + json.GetProperty("access_token").GetString();
+    }
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Felt.Server.Hosting;
+using Microsoft.Extensions.Logging;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Felt.Client.Tests.Table;
+
+/// <summary>
+/// The program itself in a real window, against the real server with robots: each run logs in,
+/// opens a table, sits down and saves a screenshot at a chosen moment of play. The pictures stay
+/// in the test's output folder under "screenshots" for people to look at.
+/// </summary>
+public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    private static readonly string[] Robots = ["holdem-nl-1-2:4", "holdem-hu-10-20:1", "omaha-pl-10-20:5", "pineapple-nl-1-2:3"];
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-shots-" + Guid.NewGuid().ToString("N"));
+    private FeltServerHost? _server;
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    public async Task InitializeAsync()
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Robots:Enabled"] = "true",
+            ["Robots:ThinkMinMilliseconds"] = "150",
+            ["Robots:ThinkMaxMilliseconds"] = "400",
+            ["Robots:EquitySamples"] = "40",
+            ["Game:TurnSeconds"] = "6",
+            ["Game:NextHandSeconds"] = "1",
+            ["Game:WinnerSeconds"] = "3",
+        };
+        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
+        var index = 0;
+        foreach (var table in shipped.RootElement.GetProperty("Tables").EnumerateArray())
+        {
+            var id = table.GetProperty("Id").GetString();
+            var robots = Robots.FirstOrDefault(r => r.StartsWith(id + ":", StringComparison.Ordinal))?.Split(':')[1] ?? "0";
+            settings[$"Tables:{index++}:Robots"] = robots;
+        }
+
+        _server = await FeltServer.StartAsync(new FeltServerOptions { DataFolder = _data, Settings = settings, Logging = l => l.ClearProviders() });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null)
+            await _server.DisposeAsync();
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    [WindowFact]
+    public async Task Live_tables_are_drawn_at_their_moments_of_play()
+    {
+        (string Name, string Table, string When)[] shots =
+        [
+            ("six-seat-holdem-bets", "holdem-nl-1-2", "bets"),
+            ("two-seat-holdem-turn", "holdem-hu-10-20", "turn"),
+            ("eight-seat-omaha-turn", "omaha-pl-10-20", "turn"),
+            ("six-seat-pineapple-bets", "pineapple-nl-1-2", "bets"),
+            ("winner-panel", "holdem-nl-1-2", "winner"),
+            ("buy-in-dialog", "holdem-nl-1-2", "dialog"),
+        ];
+        Directory.CreateDirectory(Folder);
+        var runs = shots.Select((shot, i) => Shoot($"shot{i}", shot.Table, shot.When, Path.Combine(Folder, shot.Name + ".png"))).ToArray();
+        var results = await Task.WhenAll(runs);
+
+        foreach (var (path, exit, log) in results)
+        {
+            output.WriteLine($"{path}: exit {exit}");
+            Assert.True(exit == 0, $"{Path.GetFileName(path)} exited {exit}:\n{log}");
+            var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(path), ColorComponents.RedGreenBlue);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(Colours(image) > 300, $"{Path.GetFileName(path)} is nearly blank");
+        }
+    }
+
+    private async Task<(string Path, int Exit, string Log)> Shoot(string user, string table, string when, string path)
+    {
+        File.Delete(path);
+        var home = Path.Combine(_data, user);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[]
+                 {
+                     Path.Combine(AppContext.BaseDirectory, "Felt.dll"), $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}",
+                     "--DevPassword=pass1234", $"--DevTable={table}", "--DevSeat=0", $"--DevShotWhen={when}",
+                     "--screenshot", path, "--after", "2",
+                 })
+            start.ArgumentList.Add(arg);
+        foreach (var (name, folder) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_DATA_HOME", "data") })
+            start.Environment[name] = Path.Combine(home, folder);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        return (path, process.HasExited ? process.ExitCode : -1, await stdout + await stderr);
+    }
+
+    private static int Colours(ImageResult image)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3 * 97)
+            seen.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        return seen.Count;
+    }
+}

@@ -1,3 +1,4 @@
+using Felt.Client.Session;
 using Felt.Client.Table;
 
 namespace Felt.Client.DevTools;
@@ -13,7 +14,8 @@ public static class ScreenshotMoments
     {
         "turn" => () => Seated && Table is { _table: { IsMyTurn: true, IsGameActive: true } } table
                         && table.Node.Parent?.GetBehaviourInChildren<PlayerInputController>() is { ParentObj.IsLive: true },
-        "bets" => () => Seated && Table is { _table: { IsGameActive: true, Cards.Length: >= 3 } state } && state.Players.Any(p => p.CurrentBet > 0),
+        "bets" => () => Seated && Table is { _table: { IsGameActive: true, Cards.Length: >= 3, Stage: not Stage.PotDistribution } state }
+                        && state.Players.Any(p => p.CurrentBet > 0),
         "winner" => () => Seated && Table?.winnerPanel is { ActiveSelf: true },
         "dialog" => () => Table?.SeatTable?.Dialog is { ActiveSelf: true },
         _ => null,
@@ -21,6 +23,8 @@ public static class ScreenshotMoments
 
     private static PokerTableController? Table => PokerTableController.Instance;
 
-    /// <summary>The player has joined the table: the pictures show a table as its player sees it.</summary>
-    private static bool Seated => Table?.SeatTable is { isSeatTable: true };
+    /// <summary>The player sits at the table in the last answer: the pictures show a table as its player sees it.</summary>
+    private static bool Seated => Table is { _table: { } state } table
+                                  && StaticInfo.SeatNum.GetValueOrDefault(table.TableKey, -1) is var seat and > 0
+                                  && state.Players.Any(p => p.SeatNumber == seat);
 }

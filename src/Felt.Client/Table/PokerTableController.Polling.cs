@@ -44,14 +44,24 @@ public sealed partial class PokerTableController
     /// </summary>
     public void RequestState()
     {
-        var number = ++_stateRequestsSent;
+        var number = NumberStateRequest();
         _request.GET(Endpoints.TableState.Url, () =>
         {
-            if (number < _newestStateApplied)
-                return;
-            _newestStateApplied = number;
-            End();
+            if (AcceptState(number))
+                End();
         });
+    }
+
+    /// <summary>The number of a new state request of this table, from this screen or the shared poller.</summary>
+    internal long NumberStateRequest() => ++_stateRequestsSent;
+
+    /// <summary>Whether the answer to request <paramref name="number"/> is not older than one already taken; if so it is taken.</summary>
+    internal bool AcceptState(long number)
+    {
+        if (number < _newestStateApplied)
+            return false;
+        _newestStateApplied = number;
+        return true;
     }
 
     /// <summary>Redraws the screen from the answer in <see cref="results"/>.</summary>

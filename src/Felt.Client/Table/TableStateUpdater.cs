@@ -43,7 +43,13 @@ public sealed class TableStateUpdater : Behaviour
     {
         var tableId = StaticInfo.TableId.GetValueOrDefault(key, "");
         var request = new ServerRequest(this, RequestProfile.TableStateUpdater) { TableId = () => tableId };
-        request.GET(url, () => End(ptc, request.results));
+        // Numbered with the screen's own requests: a late answer never replaces a newer state.
+        var number = ptc.NumberStateRequest();
+        request.GET(url, () =>
+        {
+            if (ptc.AcceptState(number))
+                End(ptc, request.results);
+        });
     }
 
     public static void End(PokerTableController ptc, string results)

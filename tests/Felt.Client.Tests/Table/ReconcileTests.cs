@@ -192,4 +192,36 @@ public sealed class ReconcileTests : ProcessStateTest
         _table.Show(hand);
         Assert.Equal(3, StaticInfo.SeatNum[_table.Table.TableKey]);
     }
+
+    [Fact]
+    public void The_shared_poller_of_hidden_tables_also_drops_an_answer_older_than_one_taken()
+    {
+        var updater = TableStateUpdater.Create(_table.Host);
+        _table.Host.Frame();
+        _table.Http.Responder = null;
+        updater.UpdateTableState(_table.Table, _table.Table.TableKey);
+        updater.UpdateTableState(_table.Table, _table.Table.TableKey);
+        var requests = _table.Http.Pending.Where(p => p.Url.Contains("getTableState")).ToList();
+        requests[1].Respond(Felt.Models.FeltJson.Write(Hand(P(1, "newer")), Felt.Models.FeltJsonContext.Default.Table));
+        requests[0].Respond(Felt.Models.FeltJson.Write(Hand(P(1, "older")), Felt.Models.FeltJsonContext.Default.Table));
+        _table.Host.Frame();
+        Assert.Equal("newer", _table.Table._table!.Players[0].Name);
+    }
+
+    [Fact]
+    public void Avatars_come_only_from_web_addresses_and_only_as_small_real_pictures()
+    {
+        const string onePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==";
+        var picture = ParseImage.Decode(Convert.FromBase64String(onePixelPng), "http://x/a.png");
+        Assert.Equal((1, 1), (picture!.Width, picture.Height));
+        Assert.Null(ParseImage.Decode("not a picture"u8.ToArray(), "http://x/b.png"));
+        Assert.Null(ParseImage.Decode(new byte[ParseImage.MaxBytes + 1], "http://x/c.png"));
+
+        var player = P(1, "ann");
+        player.ImageUrl = "file:///etc/passwd";
+        _table.Table._downloadAvatar(player);
+        player.ImageUrl = " ";
+        _table.Table._downloadAvatar(player);
+        Assert.DoesNotContain(_table.Http.Sent, r => r.Url.Contains("passwd") || r.Url == " ");
+    }
 }

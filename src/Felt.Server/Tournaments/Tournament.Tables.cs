@@ -209,11 +209,19 @@ internal sealed partial class Tournament
         {
             foreach (var table in tables)
             {
-                await table.Runtime.Run(state =>
+                try
                 {
-                    Clear(table, state);
-                    return 0;
-                }).ConfigureAwait(false);
+                    await table.Runtime.Run(state =>
+                    {
+                        Clear(table, state);
+                        return 0;
+                    }).ConfigureAwait(false);
+                }
+                catch (ObjectDisposedException)
+                {
+                    // The server is stopping and closed the table first.
+                }
+
                 registry.RemoveTournamentTable(table.Runtime.Config.Id);
                 await table.Runtime.DisposeAsync().ConfigureAwait(false);
             }

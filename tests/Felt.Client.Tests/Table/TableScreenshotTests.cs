@@ -83,6 +83,15 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
         File.Delete(path);
         var home = Path.Combine(_data, user);
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // Each run gets a display of its own where one can be made, so its window neither takes
+        // the focus nor the clicks of other window tests running at the same time.
+        if (XvfbRun is { } wrapper)
+        {
+            start.FileName = wrapper;
+            foreach (var arg in new[] { "-n", DisplayNumber().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet" })
+                start.ArgumentList.Add(arg);
+        }
+
         foreach (var arg in new[]
                  {
                      Path.Combine(AppContext.BaseDirectory, "Felt.dll"), $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}",
@@ -107,6 +116,11 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
 
         return (path, process.HasExited ? process.ExitCode : -1, await stdout + await stderr);
     }
+
+    private static readonly string? XvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+    private static int _display = 300 + Environment.ProcessId % 200 * 10;
+
+    private static int DisplayNumber() => Interlocked.Increment(ref _display);
 
     private static int Colours(ImageResult image)
     {

@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Felt.Window.Tests.Support;
 
 /// <summary>
-/// The X display the test windows open on: the one in DISPLAY, else a private Xvfb started for
-/// this test run (when Xvfb is installed). Without either the window tests are skipped, except
-/// on CI, where a missing display is a failure.
+/// The X display the test windows open on: a private Xvfb started for this test run when Xvfb is
+/// installed, so that no other window (other test projects run at the same time on the shared
+/// display) takes the focus or the clicks; else the one in DISPLAY. Without either the window
+/// tests are skipped, except on CI, where a missing display is a failure.
 /// </summary>
 public static partial class Display
 {
@@ -22,7 +23,7 @@ public static partial class Display
             : "No X display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb xauth xdotool fonts-dejavu-core libgl1-mesa-dri)";
 
     /// <summary>The display to use; fails the test when none can be had.</summary>
-    public static string Name => Existing ?? Started.Value
+    public static string Name => Started.Value ?? Existing
         ?? throw new InvalidOperationException(Unavailable ?? "Xvfb did not start");
 
     private static string? Existing => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : null;

@@ -167,7 +167,11 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : IDisposable
         Click(565, 417);
         await Until("the server has the user off every table", async () =>
             !(await Get(server, token, "/API/v1/table/getUserTables")).EnumerateArray().Any());
+        await Until("the table no longer seats the user", async () =>
+            !(await Get(server, token, "/API/v1/table/getTableState", TableId)).GetProperty("Players").EnumerateArray()
+                .Any(p => p.GetProperty("Name").GetString() == name));
         await Until("the lobby shows after leaving", () => Pixel(1160, 25, Red));
+        await Task.Delay(2000); // the lobby's next refresh
         Shot("lobby-after-leaving");
 
         Click(1199, 35); // Exit

@@ -60,6 +60,12 @@ public sealed class BuyInTests : ProcessStateTest
         Assert.True(Dialog.isSeatTable);
         Assert.False(Dialog.Dialog.ActiveSelf);
         Assert.False(_table.Table.CanSeatTable);
+
+        // Seated: the player's plate shows, and the reservation's sign no longer covers it.
+        _table.Show(Hand(P(1, "ann"), P(3, "me")));
+        var mine = _table.Table.Players[2];
+        Assert.True(mine.NickName!.Node.IsLive);
+        Assert.False(mine.Reserved!.IsLive);
     }
 
     [Fact]

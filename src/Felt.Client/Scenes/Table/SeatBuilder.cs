@@ -62,7 +62,8 @@ internal static class SeatBuilder
         view.TakeSeatText = view.TakeSeat.Node.Find("Text")!.RequireBehaviour<Text>();
         view.TakeSeatText.FontSize = 15;
         holder.SetActive(false);
-        var reserved = Ui.Panel(seat, "Reserved", 5, 58, 140, 40);
+        // The Reserved sign shares the take-seat holder: a seat taken by a player hides both at once.
+        var reserved = Ui.Panel(holder, "Reserved", 0, 0, 140, 40);
         view.Reserved = reserved;
         view.ReservedText = Ui.Label(reserved, "Text", "Reserved", 0, 0, 140, 40, 15, Palette.TextDim, bold: true, TextAlign.Center);
         reserved.SetActive(false);

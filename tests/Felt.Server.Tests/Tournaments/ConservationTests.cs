@@ -16,9 +16,9 @@ public sealed class TournamentConservationTests
     [InlineData(12, 8, "50,30,20")] // two tables of six
     public async Task Buy_ins_fees_and_payouts_are_the_only_moves_and_the_pool_is_paid_out_whole(int players, int tableSize, string payouts)
     {
-        var spec = new TournamentSpec(Players: players, TableSize: tableSize, BuyIn: 30, Fee: 3, StartingChips: 200, LevelSeconds: 20,
+        var shape = new TournamentShape(Players: players, TableSize: tableSize, BuyIn: 30, Fee: 3, StartingChips: 200, LevelSeconds: 20,
             Payouts: payouts);
-        await using var server = await TournamentServer.StartAsync(spec);
+        await using var server = await TournamentServer.StartAsync(shape);
         var rakeBefore = server.Totals().Rake;
         var me = await server.LoginAsync("anna");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
@@ -28,11 +28,11 @@ public sealed class TournamentConservationTests
 
         var end = await me.LobbyAsync(id);
         Assert.Equal(TournamentState.Finished, end.State);
-        Assert.Equal(players * spec.BuyIn, end.Players.Sum(p => p.Payout));
+        Assert.Equal(players * shape.BuyIn, end.Players.Sum(p => p.Payout));
         var mine = end.Players.Single(p => p.Name == "anna");
-        Assert.Equal(TournamentServer.StartingBalance - spec.BuyIn - spec.Fee + mine.Payout, (await me.InfoAsync()).Balance);
+        Assert.Equal(TournamentServer.StartingBalance - shape.BuyIn - shape.Fee + mine.Payout, (await me.InfoAsync()).Balance);
         var totals = server.Totals();
         Assert.True(totals.Balanced, totals.ToString());
-        Assert.Equal((0L, players * spec.Fee), (totals.Pools, totals.Rake - rakeBefore));
+        Assert.Equal((0L, players * shape.Fee), (totals.Pools, totals.Rake - rakeBefore));
     }
 }

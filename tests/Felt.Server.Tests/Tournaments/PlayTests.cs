@@ -17,8 +17,8 @@ public sealed class PlayTests
     [Fact]
     public async Task The_blinds_rise_on_time_and_each_hand_is_dealt_at_the_level_on_at_its_deal()
     {
-        var spec = new TournamentSpec(Players: 3, StartingChips: 50_000, LevelSeconds: 15);
-        await using var server = await TournamentServer.StartAsync(spec);
+        var shape = new TournamentShape(Players: 3, StartingChips: 50_000, LevelSeconds: 15);
+        await using var server = await TournamentServer.StartAsync(shape);
         var me = await server.LoginAsync("anna");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));
@@ -31,15 +31,15 @@ public sealed class PlayTests
         for (var step = 0; step < 120; step++)
         {
             var state = await me.StateAsync(table);
-            var level = LevelAt(server.Time.GetUtcNow() - startedAt, spec);
+            var level = LevelAt(server.Time.GetUtcNow() - startedAt, shape);
             var record = await me.LobbyAsync(id);
-            Assert.Equal(TournamentSpec.Levels[level].Big, (int)record.BigBlind);
+            Assert.Equal(TournamentShape.Levels[level].Big, (int)record.BigBlind);
             if (state.RoundId.Length > 0 && state.RoundId != round)
             {
                 round = state.RoundId;
                 var blind = state.GameActionHistory.First(a => a.Type == ActionType.BigBlind);
-                var dealtAt = LevelAt(DateTimeOffset.Parse(blind.DateTime, CultureInfo.InvariantCulture) - startedAt, spec);
-                var (small, big, ante) = TournamentSpec.Levels[dealtAt];
+                var dealtAt = LevelAt(DateTimeOffset.Parse(blind.DateTime, CultureInfo.InvariantCulture) - startedAt, shape);
+                var (small, big, ante) = TournamentShape.Levels[dealtAt];
                 Assert.Equal((small, big, ante), (Posted(state, ActionType.SmallBlind), blind.Value, Posted(state, ActionType.Ante)));
                 seen.Add(dealtAt);
             }
@@ -52,14 +52,14 @@ public sealed class PlayTests
         Assert.Equal([0, 1, 2, 3], seen.Order());
     }
 
-    private static int LevelAt(TimeSpan elapsed, TournamentSpec spec) =>
-        Math.Min((int)(elapsed.TotalSeconds / spec.LevelSeconds), TournamentSpec.Levels.Length - 1);
+    private static int LevelAt(TimeSpan elapsed, TournamentShape shape) =>
+        Math.Min((int)(elapsed.TotalSeconds / shape.LevelSeconds), TournamentShape.Levels.Length - 1);
 
     [Fact]
     public async Task Seven_players_start_at_two_tables_which_even_out_and_merge_and_the_winner_ends_with_every_chip()
     {
-        var spec = new TournamentSpec(Players: 7, TableSize: 6, StartingChips: 300, LevelSeconds: 30, Payouts: "50,30,20");
-        await using var server = await TournamentServer.StartAsync(spec);
+        var shape = new TournamentShape(Players: 7, TableSize: 6, StartingChips: 300, LevelSeconds: 30, Payouts: "50,30,20");
+        await using var server = await TournamentServer.StartAsync(shape);
         var me = await server.LoginAsync("anna");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));
@@ -74,7 +74,7 @@ public sealed class PlayTests
         var hands = tables.SelectMany(t => store.Read(t, null, 10_000)).OrderBy(h => h.EndedAt).ToList();
         Assert.All(hands, h => Assert.Equal(h.Seats.Sum(s => s.StartingStack), h.Seats.Sum(s => s.FinalStack)));
         var last = hands[^1];
-        Assert.Equal(7 * spec.StartingChips, last.Seats.Max(s => s.FinalStack));
+        Assert.Equal(7 * shape.StartingChips, last.Seats.Max(s => s.FinalStack));
         // Somebody who played at one table went on at the other: players were moved.
         var seenAt = hands.SelectMany(h => h.Seats.Select(s => (s.UserId, h.TableId))).Distinct().GroupBy(p => p.UserId);
         Assert.Contains(seenAt, g => g.Count() == 2);

@@ -20,10 +20,10 @@ public sealed class RegistrationTests
     [MemberData(nameof(Refusals))]
     public async Task A_refused_registration_changes_nothing(string why, HttpStatusCode expected)
     {
-        var spec = why == "not open yet"
-            ? new TournamentSpec(Type: TournamentType.Scheduled, Players: 6, RobotFill: null)
-            : new TournamentSpec(Players: 2, RobotFill: null);
-        await using var server = await TournamentServer.StartAsync(spec,
+        var shape = why == "not open yet"
+            ? new TournamentShape(Type: TournamentType.Scheduled, Players: 6, RobotFill: null)
+            : new TournamentShape(Players: 2, RobotFill: null);
+        await using var server = await TournamentServer.StartAsync(shape,
             ("Accounts:StartingBalance", why == "balance short" ? "109" : "10000"));
         var (me, other) = (await server.LoginAsync("myself"), await server.LoginAsync("another"));
         var id = await me.TournamentIdAsync(why == "not open yet" ? TournamentState.Announced : TournamentState.Registration);
@@ -48,7 +48,7 @@ public sealed class RegistrationTests
     [Fact]
     public async Task Registering_takes_buy_in_and_fee_once_and_fills_the_pool_with_the_buy_ins()
     {
-        await using var server = await TournamentServer.StartAsync(new TournamentSpec(Players: 3, BuyIn: 40, Fee: 4, RobotFill: null));
+        await using var server = await TournamentServer.StartAsync(new TournamentShape(Players: 3, BuyIn: 40, Fee: 4, RobotFill: null));
         var me = await server.LoginAsync("myself");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.False((await me.LobbyAsync(id)).IsRegistered);

@@ -9,7 +9,7 @@ namespace Felt.Server.Tests.Tournaments;
 /// </summary>
 public sealed class ScheduledTests
 {
-    private static readonly TournamentSpec Hourly = new(Type: TournamentType.Scheduled, Players: 6, RobotFill: null,
+    private static readonly TournamentShape Hourly = new(Type: TournamentType.Scheduled, Players: 6, RobotFill: null,
         EverySeconds: 3600, OffsetSeconds: 1800, AnnounceSeconds: 3600, RegistrationSeconds: 1200, LateLevels: 1, LevelSeconds: 60);
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class ScheduledTests
     [Fact]
     public async Task A_tournament_that_a_stop_interrupted_is_called_off_at_the_next_start_with_every_entry_refunded()
     {
-        await using var server = await TournamentServer.StartAsync(new TournamentSpec(Players: 3, RobotFill: 0, StartingChips: 5000));
+        await using var server = await TournamentServer.StartAsync(new TournamentShape(Players: 3, RobotFill: 0, StartingChips: 5000));
         var me = await server.LoginAsync("anna");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));

@@ -10,8 +10,8 @@ public sealed class SitAndGoTests
     [Fact]
     public async Task A_sit_and_go_filled_by_robots_starts_plays_to_the_end_and_pays_the_places_with_no_chip_made_or_lost()
     {
-        var spec = new TournamentSpec(Players: 3, BuyIn: 100, Fee: 10, StartingChips: 300, LevelSeconds: 20, Payouts: "65,35");
-        await using var server = await TournamentServer.StartAsync(spec);
+        var shape = new TournamentShape(Players: 3, BuyIn: 100, Fee: 10, StartingChips: 300, LevelSeconds: 20, Payouts: "65,35");
+        await using var server = await TournamentServer.StartAsync(shape);
         var me = await server.LoginAsync("player");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
 
@@ -20,7 +20,7 @@ public sealed class SitAndGoTests
         var started = await me.LobbyAsync(id);
         Assert.Equal((TournamentState.Started, true, 3), (started.State, started.IsRegistered, started.Players.Count));
         Assert.Equal(300m, started.PrizePool);
-        Assert.Equal(StartingBalanceAfter(spec), (await me.InfoAsync()).Balance);
+        Assert.Equal(StartingBalanceAfter(shape), (await me.InfoAsync()).Balance);
         // The next sit-and-go of the same kind is open at once.
         Assert.Contains(await me.TournamentsAsync(), t => t.Name == "Test turbo" && t.State == TournamentState.Registration && t.Id != id);
 
@@ -39,7 +39,7 @@ public sealed class SitAndGoTests
         Assert.Equal((195m, 105m, 0m), (paid[1], paid[2], paid[3]));
         Assert.Equal([900m, 0m, 0m], end.Players.OrderBy(p => p.Place).Select(p => p.Stack)); // the winner holds every chip
         var mine = end.Players.Single(p => p.Name == "player");
-        Assert.Equal(StartingBalanceAfter(spec) + (int)mine.Payout, (await me.InfoAsync()).Balance);
+        Assert.Equal(StartingBalanceAfter(shape) + (int)mine.Payout, (await me.InfoAsync()).Balance);
         Assert.True(server.Host.Services.GetRequiredService<HandStore>().Count(table.Id) > 0, "no hand was stored");
         Assert.Empty(await me.UserTablesAsync());
         Assert.Empty(await me.TournamentTablesAsync(id));
@@ -48,5 +48,5 @@ public sealed class SitAndGoTests
         Assert.Equal(0, totals.Pools);
     }
 
-    private static int StartingBalanceAfter(TournamentSpec spec) => TournamentServer.StartingBalance - spec.BuyIn - spec.Fee;
+    private static int StartingBalanceAfter(TournamentShape shape) => TournamentServer.StartingBalance - shape.BuyIn - shape.Fee;
 }

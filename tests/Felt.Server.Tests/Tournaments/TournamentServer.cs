@@ -12,7 +12,7 @@ using Quellin.Models.Enums.Game;
 namespace Felt.Server.Tests.Tournaments;
 
 /// <summary>One tournament template for a test, written as settings keys.</summary>
-internal sealed record TournamentSpec(string Key = "turbo", TournamentType Type = TournamentType.SitNGo, int Players = 3,
+internal sealed record TournamentShape(string Key = "turbo", TournamentType Type = TournamentType.SitNGo, int Players = 3,
     int TableSize = 6, int BuyIn = 100, int Fee = 10, int StartingChips = 300, int? RobotFill = 0, int MinPlayers = 2,
     int EverySeconds = 3600, int OffsetSeconds = 1800, int AnnounceSeconds = 3600, int RegistrationSeconds = 1200,
     int LateLevels = 0, int LevelSeconds = 60, string Payouts = "65,35")
@@ -65,13 +65,13 @@ internal static class TournamentServer
     public const string LobbyPath = "/api/v1/tournaments/getTournament";
     public const string JoinPath = "/API/v1/tournaments/joinTournament";
 
-    public static Task<LiveServer> StartAsync(TournamentSpec spec, params (string Key, string? Value)[] more) =>
+    public static Task<LiveServer> StartAsync(TournamentShape shape, params (string Key, string? Value)[] more) =>
         GameServer.StartAsync([
             .. GameServer.RobotsAt(Api.NoLimit12, 0),
             ("Accounts:StartingBalance", StartingBalance.ToString(CultureInfo.InvariantCulture)),
             ("Game:TurnSeconds", "5"), ("Game:NextHandSeconds", "0.5"), ("Game:WinnerSeconds", "0.5"), ("Game:ShowingExtraSeconds", "0"),
             ("Game:DealingSeed", "7"), ("RateLimits:TableLookup:Burst", "1000000"), ("RateLimits:TableLookup:Tokens", "1000000"),
-            .. spec.Settings(), .. more]);
+            .. shape.Settings(), .. more]);
 
     public static TournamentDirector Director(this LiveServer server) => server.Host.Services.GetRequiredService<TournamentDirector>();
 

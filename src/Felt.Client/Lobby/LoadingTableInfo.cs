@@ -30,6 +30,9 @@ public sealed partial class LoadingTableInfo : Behaviour
     public Scrollbar? PlayersScrollBar;
     public Node? PlayersLoadingObj;
 
+    /// <summary>How to take a free seat; only the cash page seats by a double-click.</summary>
+    public Node? SeatHint;
+
     public string _tableKey = "";
     public int _maxPlayers;
     public float _timeToUpdate;
@@ -102,6 +105,7 @@ public sealed partial class LoadingTableInfo : Behaviour
         if (OpenTableButton is not null)
             OpenTableButton.Interactable = true;
         SeatButton?.Node.SetActive(!CashPage);
+        SeatHint?.SetActive(CashPage);
         if (_createdObjects is not null)
         {
             foreach (var entry in _createdObjects)

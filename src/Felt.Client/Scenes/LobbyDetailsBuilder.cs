@@ -52,8 +52,8 @@ public static class LobbyDetailsBuilder
         wheel.Bar = scrollbar;
 
         details.PlayersLoadingObj = LobbyWidgets.Spinner(panel, "PlayersLoadingObj", art, (Width - 48) / 2, ViewTop + 160, 48);
-        Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14, Width - 32, 20, 14,
-            Palette.TextDim, align: TextAlign.Center);
+        details.SeatHint = Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14, Width - 32, 20, 14,
+            Palette.TextDim, align: TextAlign.Center).Node;
 
         var open = Ui.Button(panel, "OpenTableButton", "", 16, Height - 64, 172, 46, ButtonStyle.Primary);
         var seat = Ui.Button(panel, "SeatButton", "", Width - 188, Height - 64, 172, 46);

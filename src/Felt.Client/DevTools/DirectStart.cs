@@ -26,6 +26,7 @@ public sealed class DirectStart : Behaviour
     private bool _opened;
     private bool _boughtIn;
     private bool _seated;
+    private double _triedAt;
 
     protected override void Update(float deltaTime)
     {
@@ -39,9 +40,13 @@ public sealed class DirectStart : Behaviour
         }
 
         var table = Felt.Client.Table.PokerTableController.Instance;
+        // A robot may take the seat first: try the next free one after a while without the dialog.
+        if (_seated && Seat == 0 && table?.SeatTable is { isSeatTable: false, Dialog.ActiveSelf: false } && Host.Clock.Time - _triedAt > 3)
+            _seated = false;
         if (_opened && !_seated && Seat == 0 && table?.Players.FirstOrDefault(s => s.TakeSeat is { Node.IsLive: true }) is { } free)
         {
             _seated = true;
+            _triedAt = Host.Clock.Time;
             free.AutoTakePlace();
         }
 

@@ -5,13 +5,14 @@ namespace Felt.Server.Avatars;
 
 /// <summary>
 /// A user's picture: a 5 × 5 pattern mirrored left to right, in one colour drawn from the
-/// hash of the user's id, so each user keeps the same picture on every machine.
+/// hash of the user's id, so each user keeps the same picture on every machine. It is a disc
+/// with soft edges on a transparent ground, since clients show avatars in round frames.
 /// </summary>
 internal static class Identicon
 {
     public const int Size = 100;
     private const int Cells = 5;
-    private const int Cell = 16;
+    private const int Cell = 12;
     private const int Margin = (Size - Cells * Cell) / 2;
 
     public static byte[] Png(Guid userId)
@@ -29,7 +30,7 @@ internal static class Identicon
                 pixels[i] = on ? r : (byte)240;
                 pixels[i + 1] = on ? g : (byte)240;
                 pixels[i + 2] = on ? b : (byte)240;
-                pixels[i + 3] = 255;
+                pixels[i + 3] = Disc(x, y);
             }
         }
         using var png = new MemoryStream();
@@ -55,6 +56,14 @@ internal static class Identicon
             for (var row = 0; row < Cells; row++)
                 filled[row, 2] = true;
         return filled;
+    }
+
+    /// <summary>How much of a pixel the disc covers, as alpha: a one-pixel soft edge.</summary>
+    private static byte Disc(int x, int y)
+    {
+        const double centre = (Size - 1) / 2.0, radius = Size / 2.0;
+        var distance = Math.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre));
+        return Channel(radius - distance);
     }
 
     private static bool InCell(int pixel, out int cell)

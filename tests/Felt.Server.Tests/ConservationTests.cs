@@ -133,7 +133,9 @@ public sealed class ConservationTests
         foreach (var table in Tables)
         {
             var state = await users[0].StateAsync(table);
-            shown += state.Players.Sum(p => p.Stack + p.CurrentBet) + state.Pot + state.SidePots.Sum(p => p.Value);
+            // While the winners are shown the pots stay on view but are already in the winners' stacks.
+            var pots = state.Stage == Stage.PotDistribution ? 0 : state.Pot + state.SidePots.Sum(p => p.Value);
+            shown += state.Players.Sum(p => p.Stack + p.CurrentBet) + pots;
             text += "\n" + string.Join(";", state.Players.Select(p => $"{p.Name}@{p.SeatNumber}:{p.Stack}+{p.CurrentBet}"))
                 + " pot " + state.Pot + " reserved " + string.Join(";", state.Seats.Where(s => s.IsReserved).Select(s => s.Number));
         }

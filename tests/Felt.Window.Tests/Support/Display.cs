@@ -45,7 +45,7 @@ public static partial class Display
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
                 {
                     _xvfb = process;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -60,6 +60,30 @@ public static partial class Display
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether a client can talk to the display yet: its socket appears a little before the server
+    /// takes connections, and a window opened in between finds nobody there.
+    /// </summary>
+    private static bool Answers(string display)
+    {
+        if (Tools.Find("xdotool") is not { } xdotool)
+        {
+            Thread.Sleep(500);
+            return true;
+        }
+
+        var probe = new ProcessStartInfo(xdotool, ["getdisplaygeometry"])
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        probe.Environment["DISPLAY"] = display;
+        probe.Environment.Remove("XAUTHORITY");
+        using var process = Process.Start(probe);
+        if (process is null || !process.WaitForExit(3000))
+            return false;
+        return process.ExitCode == 0;
     }
 
     /// <summary>Asks Xvfb to end (a kill would leave its lock and socket behind for the next run to step around).</summary>

@@ -136,7 +136,9 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : IDisposable
         await Until("the details panel shows OPEN TABLE", () => Pixel(900, 650, Gold));
         Click(974, 663);
         await Until("the second table opens in the second tab", () => Pixel(1160, 25, (16, 25, 33)) && TabActive(1) && !TabActive(0));
-        await Until("the second table offers free seats", () => Pixel(340, 215, Gold) || Pixel(984, 206, Gold) || Pixel(1130, 358, Gold));
+        // Robots sit anywhere: some seat of the eight shows its gold Take Seat button.
+        (int X, int Y)[] takeSeats = [(640, 607), (296, 511), (150, 359), (296, 207), (640, 111), (984, 207), (1130, 359), (984, 511)];
+        await Until("the second table offers free seats", () => takeSeats.Any(p => Pixel(p.X, p.Y, Gold)));
         Shot("second-table");
 
         Click(51, 20); // the first tab
@@ -222,7 +224,7 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : IDisposable
             var started = Stopwatch.StartNew();
             while (started.Elapsed < TimeSpan.FromSeconds(10) && !xvfb.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
                 Thread.Sleep(50);
-            if (!xvfb.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!xvfb.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
             {
                 (_xvfb, _display) = (xvfb, $":{number}");
                 return;
@@ -234,6 +236,29 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.Fail("no private X display could be started");
+    }
+
+    /// <summary>
+    /// Whether a client can talk to the display yet: the socket appears a little before the server
+    /// takes connections, and a window opened in between crashes.
+    /// </summary>
+    private static bool Answers(string display)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            var probe = new ProcessStartInfo(Find("xdotool")!, ["getdisplaygeometry"])
+            {
+                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            };
+            probe.Environment["DISPLAY"] = display;
+            using var process = Process.Start(probe)!;
+            if (process.WaitForExit(3000) && process.ExitCode == 0)
+                return true;
+            Thread.Sleep(100);
+        }
+
+        return false;
     }
 
     private void StartClient()

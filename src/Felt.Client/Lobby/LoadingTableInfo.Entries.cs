@@ -41,18 +41,7 @@ public sealed partial class LoadingTableInfo
         _playerChoose = [];
         for (var i = 0; i < _asnwerList.Count; i++)
         {
-            Node entry;
-            if (create || i >= entries.Count)
-            {
-                entry = template.Instantiate(area);
-                entries.Add(entry);
-            }
-            else
-                entry = entries[i];
-
-            entry.SetActive(true);
-            entry.Name = template.Name + " " + i;
-            entry.Position = new Vector2(p0.X, p0.Y - step * i);
+            var entry = ReusedRows.At(entries, i, create, template, area, p0, step);
             var seat = _asnwerList[i];
             var chooser = entry.RequireBehaviour<PlayerChooseModel>();
             chooser.Fill(seat.PlayerName, seat.PlayerChips, seat.Empty, seat.Num, this);

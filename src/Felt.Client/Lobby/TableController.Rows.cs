@@ -44,19 +44,7 @@ public sealed partial class TableController
         var rows = _createdObjects!;
         for (var i = 0; i < list.Count; i++)
         {
-            Node row;
-            if (create || i >= rows.Count)
-            {
-                row = template.Instantiate(area);
-                rows.Add(row);
-            }
-            else
-                row = rows[i];
-
-            row.SetActive(true);
-            row.Name = template.Name + " " + i;
-            row.Position = new Vector2(p0.X, p0.Y - step * i);
-            fill(row, list[i]);
+            fill(ReusedRows.At(rows, i, create, template, area, p0, step), list[i]);
         }
 
         for (var i = list.Count; i < rows.Count; i++)

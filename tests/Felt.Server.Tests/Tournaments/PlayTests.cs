@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Assets.Scripts.ViewModels;
+using Felt.Poker.Hands;
 using Felt.Server.History;
 using Felt.Server.Tests.Game;
 using Microsoft.Extensions.DependencyInjection;
@@ -26,6 +27,7 @@ public sealed class PlayTests
         var startedAt = server.Director().Find(id)!.StartedAt!.Value;
         var table = (await me.TournamentTablesAsync(id)).Single().Id;
         var seen = new HashSet<int>();
+        var dealt = new List<(string Round, int Level, int Small, int Big, int Ante)>();
         var round = "";
 
         for (var step = 0; step < 120; step++)
@@ -37,10 +39,9 @@ public sealed class PlayTests
             if (state.RoundId.Length > 0 && state.RoundId != round)
             {
                 round = state.RoundId;
-                var blind = state.GameActionHistory.First(a => a.Type == ActionType.BigBlind);
-                var dealtAt = LevelAt(DateTimeOffset.Parse(blind.DateTime, CultureInfo.InvariantCulture) - startedAt, shape);
-                var (small, big, ante) = TournamentShape.Levels[dealtAt];
-                Assert.Equal((small, big, ante), (Posted(state, ActionType.SmallBlind), blind.Value, Posted(state, ActionType.Ante)));
+                var forced = state.GameActionHistory.First(a => a.Type is ActionType.Ante or ActionType.SmallBlind or ActionType.BigBlind);
+                var dealtAt = LevelAt(DateTimeOffset.Parse(forced.DateTime, CultureInfo.InvariantCulture) - startedAt, shape);
+                dealt.Add((round, dealtAt, Posted(state, ActionType.SmallBlind), Posted(state, ActionType.BigBlind), Posted(state, ActionType.Ante)));
                 seen.Add(dealtAt);
             }
             // Checking or folding at once keeps hands short: several are dealt in every level.
@@ -50,6 +51,28 @@ public sealed class PlayTests
         }
 
         Assert.Equal([0, 1, 2, 3], seen.Order());
+        // A blind or ante short of the level's is only right when it put its poster all in.
+        var stored = server.Host.Services.GetRequiredService<HandStore>().Read(table, null, 10_000).ToDictionary(h => h.RoundId);
+        Assert.NotEmpty(stored);
+        foreach (var hand in dealt)
+        {
+            var (small, big, ante) = TournamentShape.Levels[hand.Level];
+            stored.TryGetValue(hand.Round, out var record);
+            AssertPosted(record, ActionKind.SmallBlind, small, hand.Small);
+            AssertPosted(record, ActionKind.BigBlind, big, hand.Big);
+            AssertPosted(record, ActionKind.Ante, ante, hand.Ante);
+        }
+    }
+
+    private static void AssertPosted(HandRecord? record, ActionKind kind, int levelAmount, int posted)
+    {
+        if (posted == levelAmount)
+            return;
+        // Nothing posted at all is right for a blind whose poster the ante already put all in.
+        var allIn = posted == 0 && kind != ActionKind.Ante
+            ? record?.Actions.Any(a => a.Kind == ActionKind.Ante && a.IsAllIn) ?? false
+            : record?.Actions.Any(a => a.Kind == kind && a.Amount == posted && a.IsAllIn) ?? false;
+        Assert.True(allIn, $"{kind} of {posted} posted where the level asks {levelAmount}, and it did not put its poster all in");
     }
 
     private static int LevelAt(TimeSpan elapsed, TournamentShape shape) =>

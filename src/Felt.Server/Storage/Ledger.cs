@@ -105,14 +105,21 @@ internal sealed class Ledger(Database database, ServerClock clock)
             return (IReadOnlyList<SeatedStack>)seated;
         });
 
+    /// <summary>
+    /// The sums, read in one transaction: tables settle hands while this runs, and sums taken
+    /// on either side of a settlement would disagree though no chip moved wrongly.
+    /// </summary>
     public LedgerTotals Totals()
     {
         using var connection = database.Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
         var ledger = connection.QuerySingle<(long Granted, long Balances, long Tables, long Rake)>(
-            "SELECT COALESCE(SUM(granted), 0), COALESCE(SUM(balance_change), 0), COALESCE(SUM(table_change), 0), COALESCE(SUM(rake_change), 0) FROM ledger");
-        var balances = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(balance), 0) FROM users");
-        var stacks = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(stack), 0) FROM table_stacks");
-        var pools = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(pool), 0) FROM tournaments");
+            "SELECT COALESCE(SUM(granted), 0), COALESCE(SUM(balance_change), 0), COALESCE(SUM(table_change), 0), COALESCE(SUM(rake_change), 0) FROM ledger",
+            transaction: transaction);
+        var balances = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(balance), 0) FROM users", transaction: transaction);
+        var stacks = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(stack), 0) FROM table_stacks", transaction: transaction);
+        var pools = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(pool), 0) FROM tournaments", transaction: transaction);
+        transaction.Commit();
         return new LedgerTotals(ledger.Granted, balances, stacks, ledger.Rake, ledger.Balances, ledger.Tables, pools);
     }
 

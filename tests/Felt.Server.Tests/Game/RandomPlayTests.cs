@@ -32,11 +32,22 @@ public sealed class RandomPlayTests
             ]);
         var people = await Task.WhenAll(Tables.Select((t, i) => server.LoginAsync("person" + i)));
 
-        var played = await Task.WhenAll(Tables.Select((table, i) => Play(server, people[i], table, new Random(1_000 + i))));
+        var ledger = server.Host.Services.GetRequiredService<Ledger>();
+        var playing = Task.WhenAll(Tables.Select((table, i) => Play(server, people[i], table, new Random(1_000 + i))));
+        // The books balance at every moment, also while the tables settle hands.
+        var (looks, unbalanced) = (0, 0);
+        while (!playing.IsCompleted)
+        {
+            looks++;
+            if (!await Task.Run(() => ledger.Totals().Balanced))
+                unbalanced++;
+        }
+        var played = await playing;
 
         Assert.All(played, p => Assert.True(p.Offered > 50, $"only {p.Offered} moves"));
         Assert.Empty(problems);
-        Assert.True(server.Host.Services.GetRequiredService<Ledger>().Totals().Balanced);
+        Assert.True(unbalanced == 0, $"{unbalanced} of {looks} looks at the books found them unbalanced");
+        Assert.True(ledger.Totals().Balanced);
         var stored = server.Host.Services.GetRequiredService<HandStore>().Read(null, null, 100_000);
         Assert.True(stored.Count >= Hands * Tables.Length);
         foreach (var hand in stored)

@@ -1,9 +1,4 @@
-using Felt.Client.Art;
-using Felt.Client.Scenes;
-using Felt.Engine;
-using Felt.Engine.Platform;
-using Felt.Engine.Raylib;
-using RaylibApi = Raylib_cs.Raylib;
+using StbImageSharp;
 
 namespace Felt.Client.Tests;
 
@@ -17,51 +12,50 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// The gallery in a real window of the program itself: run as a child process, as a window
+/// that fails natively must not take the whole test run down with it.
+/// </summary>
 public sealed class GalleryWindowTests
 {
     [WindowFact]
-    public void The_gallery_in_a_real_window_draws_its_widgets_where_they_belong()
+    public async Task The_gallery_in_a_real_window_draws_its_widgets_where_they_belong()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"felt-gallery-{Guid.NewGuid():N}.png");
-        var log = new AppLog();
-        var errors = new List<string>();
-        log.EntryWritten += e => { if (e.Level is LogLevel.Error or LogLevel.Exception) errors.Add(e.Message); };
-        var art = ArtLibrary.Build();
-        var options = new WindowOptions { Log = log, ScreenshotPath = path, ScreenshotAfterSeconds = 1 };
-
-        var exit = RaylibWindow.Run(options, new HostServices(), host =>
-        {
-            host.RegisterScreen(GalleryScene.ScreenName, () => GalleryScene.Build(art));
-            host.LoadScreenNow(GalleryScene.ScreenName);
-        });
-
-        Assert.Equal(0, exit);
-        Assert.Empty(errors);
-        var image = RaylibApi.LoadImage(path);
+        var home = Directory.CreateTempSubdirectory("felt-gallery-").FullName;
         try
         {
+            var path = Path.Combine(home, "gallery.png");
+            var (exit, output) = await ClientProcess.RunAsync(["--gallery", "--screenshot", path, "--after", "1"],
+                ClientProcess.HomeAt(home), TimeSpan.FromSeconds(60));
+
+            Assert.True(exit == 0, $"the gallery exited {exit}:\n{output}");
+            Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Exception]", output, StringComparison.Ordinal);
+            var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(path), ColorComponents.RedGreenBlue);
             Assert.Equal((1280, 720), (image.Width, image.Height));
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 4; y < image.Height; y += 16)
             {
                 for (var x = 4; x < image.Width; x += 16)
-                {
-                    var c = RaylibApi.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
+                    colours.Add(Pixel(image, x, y));
             }
 
             Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture is nearly blank");
             // Inside the gold Raise button, clear of its caption (panel at 24,72; button at 144,42 in it).
-            var gold = RaylibApi.GetImageColor(image, 24 + 144 + 10, 72 + 42 + 20);
-            Assert.InRange(gold.R, 200, 255);
-            Assert.InRange(gold.G, 145, 200);
-            Assert.InRange(gold.B, 40, 110);
+            var (r, g, b) = Pixel(image, 24 + 144 + 10, 72 + 42 + 20);
+            Assert.InRange(r, 200, 255);
+            Assert.InRange(g, 145, 200);
+            Assert.InRange(b, 40, 110);
         }
         finally
         {
-            RaylibApi.UnloadImage(image);
-            File.Delete(path);
+            Directory.Delete(home, recursive: true);
         }
+    }
+
+    private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
+    {
+        var at = (y * image.Width + x) * 3;
+        return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
     }
 }

@@ -13,7 +13,8 @@ public sealed class FallbackFontTests
         {
             var path = Path.Combine(folder, "fallback.png");
             using var window = TestWindow.Start("widgets", folder, "--font", "No Such Font Family", "--screenshot", path, "--after", "0.3");
-            Assert.Equal(0, window.WaitForExit(30));
+            var exit = window.WaitForExit(30);
+            Assert.True(exit == 0, $"exit {exit}:\n{window.Transcript()}");
             var fontLines = window.Lines.Where(l => l.StartsWith("log ", StringComparison.Ordinal) && l.Contains("font", StringComparison.OrdinalIgnoreCase));
             Assert.Single(fontLines);
 

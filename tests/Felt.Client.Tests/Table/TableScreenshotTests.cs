@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Felt.Server.Hosting;
 using Microsoft.Extensions.Logging;
@@ -82,45 +81,14 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
     {
         File.Delete(path);
         var home = Path.Combine(_data, user);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // Each run gets a display of its own where one can be made, so its window neither takes
-        // the focus nor the clicks of other window tests running at the same time.
-        if (XvfbRun is { } wrapper)
-        {
-            start.FileName = wrapper;
-            foreach (var arg in new[] { "-n", DisplayNumber().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet" })
-                start.ArgumentList.Add(arg);
-        }
-
-        foreach (var arg in new[]
-                 {
-                     Path.Combine(AppContext.BaseDirectory, "Felt.dll"), $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}",
-                     "--DevPassword=pass1234", $"--DevTable={table}", "--DevSeat=0", $"--DevShotWhen={when}",
-                     "--screenshot", path, "--after", "2",
-                 })
-            start.ArgumentList.Add(arg);
-        foreach (var (name, folder) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_STATE_HOME", "state"), ("XDG_DATA_HOME", "data") })
-            start.Environment[name] = Path.Combine(home, folder);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-        }
-
-        return (path, process.HasExited ? process.ExitCode : -1, await stdout + await stderr);
+        string[] args =
+        [
+            $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}", "--DevPassword=pass1234", $"--DevTable={table}",
+            "--DevSeat=0", $"--DevShotWhen={when}", "--screenshot", path, "--after", "2",
+        ];
+        var (exit, log) = await ClientProcess.RunAsync(args, ClientProcess.HomeAt(home), TimeSpan.FromSeconds(120));
+        return (path, exit, log);
     }
-
-    private static readonly string? XvfbRun = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-    private static int _display = 300 + Environment.ProcessId % 200 * 10;
-
-    private static int DisplayNumber() => Interlocked.Increment(ref _display);
 
     private static int Colours(ImageResult image)
     {

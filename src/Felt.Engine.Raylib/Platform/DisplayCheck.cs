@@ -8,6 +8,9 @@ namespace Felt.Engine.Raylib.Platform;
 /// </summary>
 internal static partial class DisplayCheck
 {
+    private const int Attempts = 5;
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(200);
+
     /// <summary>Null when a display answers, else why not.</summary>
     public static string? Problem()
     {
@@ -18,11 +21,21 @@ internal static partial class DisplayCheck
             return "no X display (DISPLAY is not set)";
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == 0)
-                return $"the X display '{name}' does not answer";
-            XCloseDisplay(display);
-            return null;
+            // A busy X server turns connections away for a moment (its queue of new ones is short),
+            // so one refusal is not yet a missing display.
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = XOpenDisplay(null);
+                if (display != 0)
+                {
+                    XCloseDisplay(display);
+                    return null;
+                }
+
+                if (attempt == Attempts)
+                    return $"the X display '{name}' does not answer";
+                Thread.Sleep(RetryDelay);
+            }
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {

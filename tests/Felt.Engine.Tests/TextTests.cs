@@ -88,4 +88,32 @@ public sealed class TextTests
         Assert.True(list.SameAs(again));
         Assert.Same(list.Commands[0].Text, again.Commands[0].Text);
     }
+
+    [Theory]
+    // Fixed-width glyphs of half the size: "Scheduled" is 90 units wide at size 20.
+    [InlineData("Scheduled", 120, false, 20f)]   // fits as it is
+    [InlineData("Scheduled", 72, false, 16f)]    // drawn smaller, just to fit
+    [InlineData("Scheduled", 30, false, 12f)]    // never below the smallest size, cut from there
+    [InlineData("Scheduled", 72, true, 20f)]     // wrapped text keeps its size
+    public void A_line_wider_than_its_node_shrinks_to_fit_down_to_the_smallest_size(string content, float width, bool wrap, float drawn)
+    {
+        var host = TestHosts.Create(out _);
+        var node = new Node("T", width, 40);
+        var text = node.AddBehaviour<Text>();
+        (text.FontSize, text.MinFontSize, text.Wrap, text.Content) = (20, 12, wrap, content);
+        host.AddRoot(node);
+        host.Frame();
+
+        var list = new DrawList();
+        host.BuildDrawList(list);
+        var runs = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.All(runs, r => Assert.Equal(drawn, r.FontSize, 1));
+        Assert.Equal(drawn, text.DrawnFontSize, 1);
+        if (!wrap && drawn > 12)
+            Assert.True(runs.Max(r => r.Rect.Right) - runs.Min(r => r.Rect.X) <= width + 0.01f);
+
+        // A wider node gives the size back.
+        node.Size = new(400, 40);
+        Assert.Equal(20f, text.DrawnFontSize, 1);
+    }
 }

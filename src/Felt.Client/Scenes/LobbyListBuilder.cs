@@ -17,7 +17,7 @@ public static class LobbyListBuilder
     /// <summary>Left edges and widths of the cash columns inside a row.</summary>
     public static readonly (float X, float W)[] CashColumns = [(14, 236), (250, 80), (330, 60), (390, 92), (482, 108), (590, 108), (698, 90)];
 
-    public static readonly (float X, float W)[] TournamentColumns = [(14, 236), (250, 92), (342, 82), (424, 84), (508, 100), (608, 112), (720, 68)];
+    public static readonly (float X, float W)[] TournamentColumns = [(14, 200), (214, 84), (298, 76), (374, 120), (494, 104), (598, 134), (732, 68)];
 
     public static void Build(Node root, TableController lobby, ArtLibrary art)
     {
@@ -122,10 +122,12 @@ public static class LobbyListBuilder
         var texts = new Text[columns.Length];
         for (var i = 0; i < columns.Length; i++)
         {
-            // A long name from the server is cut at its column instead of running into the next one.
+            // A long text from the server is drawn smaller to fit its column, and past that cut at
+            // it instead of running into the next one.
             var cell = Box.Child(row, "Cell" + i, columns[i].X, 0, columns[i].W - 8, RowHeight - 2);
             cell.ClipChildren = true;
-            texts[i] = Ui.Label(cell, "Text", "", 0, 0, 2 * columns[i].W, RowHeight - 2, 16, bold: i == 0);
+            texts[i] = Ui.Label(cell, "Text", "", 0, 0, columns[i].W - 8, RowHeight - 2, 16, bold: i == 0);
+            texts[i].MinFontSize = 12;
             texts[i].Node.Pivot = new System.Numerics.Vector2(0, 0.5f);
             texts[i].Node.LocalPosition = new System.Numerics.Vector2(-(columns[i].W - 8) / 2, 0);
         }

@@ -45,6 +45,7 @@ public static class LobbyWidgets
         var back = node.AddBehaviour<Image>();
         back.Color = Color.Transparent;
         var text = Ui.Label(node, "Text", "", 0, 0, width, height, 14, Palette.TextDim, bold: true, align);
+        text.MinFontSize = 11;
         var button = node.AddBehaviour<Button>();
         button.TargetGraphic = text;
         return (button, text);

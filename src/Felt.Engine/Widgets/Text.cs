@@ -28,6 +28,8 @@ public sealed class Text : Graphic
     private bool _bold;
     private bool _richText = true;
     private bool _wrap;
+    private float _minFontSize;
+    private float _laidSize = 16;
     private List<TextLine>? _lines;
     private float _laidWidth = -1;
     private ITextMeasurer? _laidWith;
@@ -71,6 +73,26 @@ public sealed class Text : Graphic
         set => Set(ref _wrap, value);
     }
 
+    /// <summary>
+    /// When above zero, a text that does not wrap and is wider than the node is drawn smaller to
+    /// fit, down to this size at the smallest (a longer one is still cut by its clip).
+    /// </summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => Set(ref _minFontSize, value);
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less where it had to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Layout(Host.Services.TextMeasurer);
+            return _laidSize;
+        }
+    }
+
     public TextAlign Alignment { get; set; }
 
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
@@ -81,7 +103,7 @@ public sealed class Text : Graphic
     /// <summary>The width the text wants on one line (or the widest wrapped line).</summary>
     public float PreferredWidth => Lines.Count == 0 ? 0 : Lines.Max(l => l.Width);
 
-    public float PreferredHeight => Lines.Count * Host.Services.TextMeasurer.LineHeight(_fontSize);
+    public float PreferredHeight => Lines.Count * Host.Services.TextMeasurer.LineHeight(DrawnFontSize);
 
     public override void Draw(in DrawContext context, DrawList list)
     {
@@ -93,7 +115,7 @@ public sealed class Text : Graphic
         var measurer = host.Services.TextMeasurer;
         var lines = Layout(measurer);
         var scale = context.Scale.Y;
-        var lineHeight = measurer.LineHeight(_fontSize) * scale;
+        var lineHeight = measurer.LineHeight(_laidSize) * scale;
         var rect = context.Rect;
         var blockHeight = lines.Count * lineHeight;
         var y = VerticalAlignment switch
@@ -118,7 +140,7 @@ public sealed class Text : Graphic
                 var run = line.Runs[r];
                 var runColor = run.Color is { } own ? own.Multiply(StateTint).Multiply(context.Tint) : color;
                 list.AddText(new RectF(x + run.X * context.Scale.X, y, run.Width * context.Scale.X, lineHeight), run.Text,
-                    _fontSize * scale, run.Bold || _bold, runColor);
+                    _laidSize * scale, run.Bold || _bold, runColor);
             }
 
             y += lineHeight;
@@ -128,12 +150,26 @@ public sealed class Text : Graphic
     private List<TextLine> Layout(ITextMeasurer measurer)
     {
         var width = Node.Size.X;
-        if (_lines is not null && (!_wrap || width == _laidWidth) && ReferenceEquals(measurer, _laidWith))
+        var fits = !_wrap && _minFontSize > 0;
+        if (_lines is not null && (!(_wrap || fits) || width == _laidWidth) && ReferenceEquals(measurer, _laidWith))
             return _lines;
         var spans = Widgets.RichText.Parse(_content, _richText);
         if (_bold)
             spans = spans.ConvertAll(s => s with { Bold = true });
+        _laidSize = _fontSize;
         _lines = TextLayout.Lay(spans, measurer, _fontSize, _wrap ? width : null);
+        if (fits && _lines.Count > 0 && _lines.Max(l => l.Width) is var wide && wide > width && width > 0)
+        {
+            // Text width grows with the size, so one step lands on the size that fits, give or take
+            // a rounding of the glyphs: the second look trims that.
+            for (var attempt = 0; attempt < 2 && wide > width && _laidSize > _minFontSize; attempt++)
+            {
+                _laidSize = MathF.Max(_minFontSize, MathF.Floor(_laidSize * width / wide * 10) / 10);
+                _lines = TextLayout.Lay(spans, measurer, _laidSize, null);
+                wide = _lines.Max(l => l.Width);
+            }
+        }
+
         _laidWidth = width;
         _laidWith = measurer;
         return _lines;

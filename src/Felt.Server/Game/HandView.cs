@@ -44,11 +44,14 @@ internal sealed class HandView
         if (game.Hand is not { } hand)
             return null;
         var showing = game.Phase == HandPhase.Showing;
+        var runningOut = game.Phase == HandPhase.RunningOut;
         var pots = hand.Pots;
-        var history = game.History.ToArray();
+        // Running out, the hand looks as it did when the betting stopped, with more of the board:
+        // its prizes wait for the winners' showing.
+        var history = runningOut ? [.. game.History.Where(a => a.Type != ActionType.PlayerPrize)] : game.History.ToArray();
         Guid? toAct = null;
         PlayerActionViewModel[] offer = [];
-        if (!showing && hand.PlayerToAct is { } seat)
+        if (!showing && !runningOut && hand.PlayerToAct is { } seat)
         {
             var player = game.PlayerAt(seat);
             toAct = player.UserId;
@@ -58,8 +61,8 @@ internal sealed class HandView
         return new HandView
         {
             RoundId = game.RoundId,
-            Stage = (WireStage)(int)hand.Stage,
-            Board = [.. hand.Board.Select(Public)],
+            Stage = runningOut ? StreetOf(game.BoardShown) : (WireStage)(int)hand.Stage,
+            Board = [.. hand.Board.Take(game.BoardShown).Select(Public)],
             ButtonUserId = game.PlayerAt(hand.ButtonSeat).UserId,
             ToAct = toAct,
             Deadline = toAct is null ? null : game.TurnDeadline,
@@ -73,6 +76,14 @@ internal sealed class HandView
             Winners = showing ? [.. game.Winners.Select(w => Winner(game, w))] : [],
         };
     }
+
+    private static WireStage StreetOf(int boardCards) => boardCards switch
+    {
+        0 => WireStage.PreFlop,
+        3 => WireStage.Flop,
+        4 => WireStage.Turn,
+        _ => WireStage.River,
+    };
 
     /// <summary>A pot won without a showdown has no hand: type -1 and no cards.</summary>
     private static Winner Winner(TableGame game, PotWinner share)

@@ -78,7 +78,8 @@ internal sealed partial class TableGame
     /// The hand being shown still names the seat: its player goes when the showing ends, since
     /// every answer until then draws the hand's players from their seats.
     /// </summary>
-    private bool IsShownIn(int seat) => Phase == HandPhase.Showing && Hand is { } hand && hand.Players.Any(p => p.Seat == seat);
+    private bool IsShownIn(int seat) =>
+        Phase is HandPhase.RunningOut or HandPhase.Showing && Hand is { } hand && hand.Players.Any(p => p.Seat == seat);
 
     private bool IsTurnOf(Guid userId, out PokerHand hand)
     {

@@ -18,6 +18,12 @@ internal enum HandPhase
     /// <summary>A hand is being played: someone is to act.</summary>
     Playing,
 
+    /// <summary>
+    /// The hand is over and paid, but went all in before the river: the rest of the board is
+    /// turned one street at a time, the hole cards face up, before the winners are shown.
+    /// </summary>
+    RunningOut,
+
     /// <summary>The hand is over and paid; its winners are shown before the seats are settled.</summary>
     Showing,
 }
@@ -76,6 +82,9 @@ internal sealed partial class TableGame
 
     /// <summary>While the hand is shown: which of <see cref="Winners"/> is being shown now.</summary>
     public int ShownWinner { get; private set; }
+
+    /// <summary>How many cards of the board are turned: all of them, except while running out.</summary>
+    public int BoardShown { get; private set; }
 
     /// <summary>Tests arrange the next decks here; null deals from the shuffle.</summary>
     public Func<Deck>? DeckSource { get; set; }
@@ -153,6 +162,7 @@ internal sealed partial class TableGame
         _history.Clear();
         _extraTimeUsed.Clear();
         Winners = [];
+        BoardShown = 5;
         Phase = HandPhase.Playing;
         NextTurn();
     }
@@ -208,8 +218,46 @@ internal sealed partial class TableGame
             tournament.HandFinished(_table, record);
         else
             _services.Hands.Settle(record);
+        var turned = BoardBeforeRunOut(hand);
+        if (turned < hand.Board.Count && _services.Pace.RunOutStreetSeconds > 0)
+        {
+            Phase = HandPhase.RunningOut;
+            RunOut(turned);
+            return;
+        }
         Phase = HandPhase.Showing;
         ShowWinner(0);
+    }
+
+    /// <summary>The cards the players saw when the betting stopped: the street of its last move.</summary>
+    private static int BoardBeforeRunOut(PokerHand hand)
+    {
+        if (!hand.IsAllInRunout)
+            return hand.Board.Count;
+        var last = hand.History.LastOrDefault(a => a.Kind is not ActionKind.PlayerPrize);
+        return last?.Stage switch
+        {
+            Felt.Poker.Hands.Stage.Flop => 3,
+            Felt.Poker.Hands.Stage.Turn => 4,
+            Felt.Poker.Hands.Stage.River => 5,
+            _ => 0,
+        };
+    }
+
+    /// <summary>One street of the run-out after another, a pause on each, then the winners.</summary>
+    private void RunOut(int turned)
+    {
+        BoardShown = turned;
+        _table.Changed();
+        var pace = _services.Pace.RunOutStreetSeconds;
+        if (turned < 5)
+            Schedule(Seconds(pace), () => RunOut(turned == 0 ? 3 : turned + 1));
+        else
+            Schedule(Seconds(pace), () =>
+            {
+                Phase = HandPhase.Showing;
+                ShowWinner(0);
+            });
     }
 
     /// <summary>

@@ -19,6 +19,12 @@ internal sealed class GameSettings
     public double ShowingExtraSeconds { get; set; } = 1;
 
     /// <summary>
+    /// When everyone is all in before the river, the pause on each street of the board still to
+    /// come; 0 turns the whole board at once.
+    /// </summary>
+    public double RunOutStreetSeconds { get; set; } = 1.5;
+
+    /// <summary>
     /// Deals from a seeded generator instead of the cryptographic one: for tests and replays
     /// only, since anyone who knows the seed knows every card.
     /// </summary>

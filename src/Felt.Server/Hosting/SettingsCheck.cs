@@ -47,8 +47,8 @@ internal static partial class SettingsCheck
     private static IEnumerable<string> GameFaults(GameSettings g, RobotSettings r)
     {
         if (g.TurnSeconds <= 0) yield return "Game:TurnSeconds must be positive";
-        if (g.ExtraTimeSeconds < 0 || g.NextHandSeconds < 0 || g.WinnerSeconds < 0 || g.ShowingExtraSeconds < 0)
-            yield return "Game: ExtraTimeSeconds, NextHandSeconds, WinnerSeconds and ShowingExtraSeconds must not be negative";
+        if (g.ExtraTimeSeconds < 0 || g.NextHandSeconds < 0 || g.WinnerSeconds < 0 || g.ShowingExtraSeconds < 0 || g.RunOutStreetSeconds < 0)
+            yield return "Game: ExtraTimeSeconds, NextHandSeconds, WinnerSeconds, ShowingExtraSeconds and RunOutStreetSeconds must not be negative";
         if (r.ThinkMinMilliseconds < 0 || r.ThinkMaxMilliseconds < r.ThinkMinMilliseconds)
             yield return "Robots: think times must satisfy 0 <= ThinkMinMilliseconds <= ThinkMaxMilliseconds";
         if (r.WatchedSeconds < 0) yield return "Robots:WatchedSeconds must not be negative";

@@ -112,8 +112,13 @@ internal sealed class TableSnapshot
                 IsLeaving = player.IsLeaving,
             };
         }
-        var shown = state.Game.Phase == HandPhase.Showing && hand.Result!.WentToShowdown && !inHand.HasFolded;
-        return new PlayerView(player.UserId, player.Name, slot.Number, inHand.Stack, inHand.HasFolded ? Status.Folded : Status.InGame)
+        var phase = state.Game.Phase;
+        var shown = phase is HandPhase.Showing or HandPhase.RunningOut && hand.Result!.WentToShowdown && !inHand.HasFolded;
+        // Running out, the stacks are those of the betting's end: what they win is paid when shown.
+        var chipsNow = phase == HandPhase.RunningOut
+            ? inHand.Stack - state.Game.Winners.Where(w => w.Seat == slot.Number).Sum(w => w.Amount)
+            : inHand.Stack;
+        return new PlayerView(player.UserId, player.Name, slot.Number, chipsNow, inHand.HasFolded ? Status.Folded : Status.InGame)
         {
             CurrentBet = inHand.StreetBet,
             Cards = [.. inHand.HoleCards],

@@ -28,6 +28,8 @@ internal static class GameServer
             ["RateLimits:Play:Tokens"] = "1000000",
             ["RateLimits:Poll:Burst"] = "1000000",
             ["RateLimits:Poll:Tokens"] = "1000000",
+            // The board of an all-in hand is turned at once unless a test looks at its run-out.
+            ["Game:RunOutStreetSeconds"] = "0",
         };
         foreach (var (key, value) in settings)
             all[key] = value;

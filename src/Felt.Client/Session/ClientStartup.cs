@@ -31,13 +31,7 @@ public static class ClientStartup
         DebugLog.Log = log;
         var paths = ClientPaths.FromEnvironment();
         Task<FeltServerHost>? server = null;
-        if (settings.ServerUrl.Length == 0)
-        {
-            // The server starts on the thread pool while the window opens; nothing here waits for it.
-            server = Task.Run(() => FeltServer.StartAsync(new FeltServerOptions { DataFolder = paths.ServerDataFolder }));
-            ServerAddress.AwaitEmbedded(server.ContinueWith(static started => started.GetAwaiter().GetResult().ServerUrl,
-                TaskScheduler.Default));
-        }
+        var embedded = settings.ServerUrl.Length == 0;
 
         using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
 
@@ -61,12 +55,29 @@ public static class ClientStartup
         }.WithArguments(args);
         try
         {
-            return RaylibWindow.Run(options, services, host => Open(host, art));
+            return RaylibWindow.Run(options, services, host =>
+            {
+                // The embedded server starts once the window is open, on the thread pool; nothing
+                // here waits for it. Started while the window opens, its busy start-up made the
+                // window system's connection to the display fail now and then (and raylib then
+                // crashes).
+                if (embedded)
+                    server = StartEmbedded(paths);
+                Open(host, art);
+            });
         }
         finally
         {
             Stop(server, log);
         }
+    }
+
+    private static Task<FeltServerHost> StartEmbedded(ClientPaths paths)
+    {
+        var server = Task.Run(() => FeltServer.StartAsync(new FeltServerOptions { DataFolder = paths.ServerDataFolder }));
+        ServerAddress.AwaitEmbedded(server.ContinueWith(static started => started.GetAwaiter().GetResult().ServerUrl,
+            TaskScheduler.Default));
+        return server;
     }
 
     /// <summary>Registers the screens and opens the login screen.</summary>

@@ -48,25 +48,38 @@ public static class Shapes
 
     /// <summary>
     /// An elliptical gradient from <paramref name="outer"/> at the rim to <paramref name="inner"/> at
-    /// <paramref name="innerFraction"/> of the size, in steps fine enough not to band. The rim colour
-    /// is filled once and each step is a thin outline, so the texture is painted about once over
-    /// rather than once per step.
+    /// <paramref name="innerFraction"/> of the size, in steps fine enough not to band. Each step is a
+    /// band of triangles between two ovals that shares its edge points with the next band, so the
+    /// steps tile the gradient exactly: the texture is painted about once over, and no seam lets
+    /// the rim colour show through.
     /// </summary>
     public static void EllipseGradient(DrawRecipe recipe, Vector2 center, float radiusX, float radiusY, Color outer,
         Color inner, float innerFraction, int steps, float curve = 1f, float exponent = 2)
     {
-        var segments = 144;
-        recipe.Polygon(outer, OvalPoints(center, radiusX, radiusY, exponent, segments));
-        var gap = Math.Max(radiusX, radiusY) * (1 - innerFraction) / steps;
-        for (var i = 1; i < steps; i++)
+        const int segments = 144;
+        Vector2[] Ring(int i)
         {
-            var t = i / (float)steps;
-            var scale = 1 - (1 - innerFraction) * t;
-            var color = Color.Lerp(outer, inner, MathF.Pow(t, curve));
-            EllipseOutline(recipe, center, radiusX * scale, radiusY * scale, gap * 1.6f, color, segments, exponent);
+            var scale = 1 - (1 - innerFraction) * i / steps;
+            return OvalPoints(center, radiusX * scale, radiusY * scale, exponent, segments);
         }
 
-        recipe.Polygon(inner, OvalPoints(center, radiusX * innerFraction, radiusY * innerFraction, exponent, segments));
+        recipe.Polygon(outer, Ring(0));
+        var rim = Ring(1);
+        for (var i = 1; i < steps; i++)
+        {
+            var next = Ring(i + 1);
+            var color = Color.Lerp(outer, inner, MathF.Pow(i / (float)steps, curve));
+            for (var k = 0; k < segments; k++)
+            {
+                var k1 = (k + 1) % segments;
+                recipe.Triangle(rim[k], rim[k1], next[k1], color);
+                recipe.Triangle(rim[k], next[k1], next[k], color);
+            }
+
+            rim = next;
+        }
+
+        recipe.Polygon(inner, rim);
     }
 
     /// <summary>A polygon turned about a point; angles in degrees, clockwise on screen.</summary>

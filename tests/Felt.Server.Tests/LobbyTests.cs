@@ -111,5 +111,29 @@ public sealed class LobbyTests
         Assert.Equal(HttpStatusCode.NotFound, (await server.Http.GetAsync($"/avatars/{id}.png")).StatusCode);
     }
 
+    [Fact]
+    public void Every_users_picture_fills_a_fair_part_of_its_pattern_and_mirrors_it()
+    {
+        // Hashes whose pattern bits are nearly all off or nearly all on, and many of any kind.
+        var sparse = new byte[32];
+        sparse[2] = 0b1000_0000;
+        var dense = Enumerable.Repeat((byte)0xFF, 32).ToArray();
+        var random = new Random(7);
+        var hashes = new[] { sparse, dense }.Concat(Enumerable.Range(0, 2_000).Select(_ =>
+        {
+            var hash = new byte[32];
+            random.NextBytes(hash);
+            return hash;
+        }));
+
+        foreach (var hash in hashes)
+        {
+            var pattern = Felt.Server.Avatars.Identicon.Pattern(hash);
+            var cells = Enumerable.Range(0, 5).SelectMany(row => Enumerable.Range(0, 3).Select(column => pattern[row, column])).Count(on => on);
+            Assert.InRange(cells, 5, 15);
+            Assert.All(Enumerable.Range(0, 5), row => Assert.Equal((pattern[row, 0], pattern[row, 1]), (pattern[row, 4], pattern[row, 3])));
+        }
+    }
+
     private static int BigEndian(byte[] bytes, int at) => bytes[at] << 24 | bytes[at + 1] << 16 | bytes[at + 2] << 8 | bytes[at + 3];
 }

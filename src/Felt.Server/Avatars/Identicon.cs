@@ -41,20 +41,20 @@ internal static class Identicon
     internal static bool[,] Pattern(byte[] hash)
     {
         var filled = new bool[Cells, Cells];
-        var any = false;
+        var bits = 0;
+        for (var bit = 0; bit < Cells * 3; bit++)
+            bits += hash[2 + bit / 8] >> (bit % 8) & 1;
+        // A pattern of a few cells is a nearly blank disc: its negative is drawn instead.
+        var invert = bits < 5;
         for (var row = 0; row < Cells; row++)
         {
             for (var column = 0; column < 3; column++)
             {
                 var bit = row * 3 + column;
-                var on = (hash[2 + bit / 8] >> (bit % 8) & 1) == 1;
+                var on = (hash[2 + bit / 8] >> (bit % 8) & 1) == 1 != invert;
                 filled[row, column] = filled[row, Cells - 1 - column] = on;
-                any |= on;
             }
         }
-        if (!any)
-            for (var row = 0; row < Cells; row++)
-                filled[row, 2] = true;
         return filled;
     }
 

@@ -45,6 +45,8 @@ internal static class SeatBuilder
         plate.OutlineColor = Palette.PanelBorder;
         view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
         view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
+        // A long name or stack is drawn smaller rather than running under the avatar.
+        (view.NickName.MinFontSize, view.PlayerBalanceText.MinFontSize) = (11, 13);
         var ring = Box.Child(block, "Avatar", 0, 0, 60, 60).AddBehaviour<Image>();
         ring.Color = Palette.Gold.WithAlpha(0.55f);
         ring.CornerRadius = 30;
@@ -96,7 +98,10 @@ internal static class SeatBuilder
     private static void BuildTableSide(Node seat, TablePlayerModel view, Vector2 centre, ArtLibrary art)
     {
         var towards = Vector2.Normalize(FeltCentre - centre);
-        var dealerAt = centre + towards * 70 + new Vector2(towards.Y, -towards.X) * 30;
+        // A seat below the felt's middle has its hole cards between it and the felt: the button
+        // goes beside their fan (four cards wide at Omaha) instead of onto it.
+        var aside = towards.Y < -0.7f ? 84 : 30;
+        var dealerAt = centre + towards * 70 + new Vector2(towards.Y, -towards.X) * aside;
         view.Dealer = Ui.Picture(seat, "Dealer", art.DealerButton, dealerAt.X - centre.X + SeatWidth / 2 - 12,
             dealerAt.Y - centre.Y + SeatHeight / 2 - 12, 24, 24).Node;
         view.Dealer.SetActive(false);

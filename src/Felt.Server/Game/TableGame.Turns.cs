@@ -10,6 +10,9 @@ internal sealed partial class TableGame
 {
     private (int Seat, PlayerAction Move)? _planned;
 
+    /// <summary>Turns each person at the table let the clock decide in a row, since their last move of their own.</summary>
+    private readonly Dictionary<Guid, int> _missedTurns = [];
+
     /// <summary>
     /// A move of the person whose turn it is. <paramref name="choose"/> turns the moves on offer
     /// into the one asked for, or refuses; the rules engine then has the last word.
@@ -24,6 +27,7 @@ internal sealed partial class TableGame
         var result = hand.Apply(chosen.Value);
         if (!result.IsAccepted)
             return result.Error == ActionError.AmountOutOfRange ? Refused.Bad(result.Message) : Refused.Conflict(result.Message);
+        _missedTurns.Remove(userId);
         NextTurn();
         return Outcome<Done>.Ok(default);
     }
@@ -37,6 +41,7 @@ internal sealed partial class TableGame
         if (!CanAddTime(seat))
             return Refused.Conflict("the extra time of this hand is used up");
         _extraTimeUsed.Add(seat);
+        _missedTurns.Remove(userId);
         TurnDeadline += Seconds(_services.Pace.ExtraTimeSeconds);
         Schedule(TurnDeadline!.Value - Now, () => TimeOut(seat));
         _table.Changed();
@@ -97,7 +102,26 @@ internal sealed partial class TableGame
         if (Phase != HandPhase.Playing || hand.PlayerToAct != seat)
             return;
         hand.TimeOut();
+        NoteMissedTurn(PlayerAt(seat));
         NextTurn();
+    }
+
+    /// <summary>
+    /// A person away from the game holds every hand up by a whole turn's clock: after so many
+    /// turns in a row left to the clock, they leave a cash table as if they had asked to, chips
+    /// and all, when the hand is over. A tournament keeps its players to the end.
+    /// </summary>
+    private void NoteMissedTurn(SeatedPlayer player)
+    {
+        var limit = _services.Pace.MissedTurnsToLeave;
+        if (limit <= 0 || _table.Tournament is not null || player.IsLeaving)
+            return;
+        var missed = _missedTurns[player.UserId] = _missedTurns.GetValueOrDefault(player.UserId) + 1;
+        if (missed < limit)
+            return;
+        _missedTurns.Remove(player.UserId);
+        player.IsLeaving = true;
+        LogAway(_services.Log, _table.Config.Id, player.Name, missed);
     }
 
     /// <summary>A player who left folds (or gives back the last card) without waiting.</summary>
@@ -143,6 +167,9 @@ internal sealed partial class TableGame
         }
         NextTurn();
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Table {Table}: {Player} let the clock run out {Turns} turns in a row and leaves after this hand")]
+    private static partial void LogAway(ILogger logger, string table, string player, int turns);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Table}: the robot at seat {Seat} chose {Move}, refused: {Reason}")]
     private static partial void LogRobotRefused(ILogger logger, string table, int seat, string move, string reason);

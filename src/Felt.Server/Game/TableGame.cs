@@ -304,6 +304,7 @@ internal sealed partial class TableGame
         var chips = Poker.Leave(slot.Number);
         _services.Ledger.CashOut(player.UserId, _table.Config.Id, chips);
         slot.Player = null;
+        _missedTurns.Remove(player.UserId);
         if (player.IsRobot)
             _services.Robots.Release(player.UserId);
         _table.Changed();

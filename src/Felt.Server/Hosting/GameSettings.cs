@@ -25,6 +25,12 @@ internal sealed class GameSettings
     public double RunOutStreetSeconds { get; set; } = 1.5;
 
     /// <summary>
+    /// A person at a cash table who lets the clock take this many turns in a row leaves the
+    /// table when the hand is over, chips back to the balance; 0 keeps them seated.
+    /// </summary>
+    public int MissedTurnsToLeave { get; set; } = 3;
+
+    /// <summary>
     /// Deals from a seeded generator instead of the cryptographic one: for tests and replays
     /// only, since anyone who knows the seed knows every card.
     /// </summary>

@@ -1,3 +1,5 @@
+using Felt.Server.Storage;
+using Microsoft.Extensions.DependencyInjection;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Server.Tests.Game;
@@ -64,5 +66,75 @@ public sealed class TurnClockTests
         var next = await players[1].StateAsync(Api.NoLimit12);
         Assert.Equal(20_000, next.TurnTimeLeft);
         Assert.Contains(next.AvailableActions, a => a.Type == ActionType.AddTime);
+    }
+
+    /// <summary>
+    /// Heads-up, ann away from the game and bob playing on: ann lets the clock take two turns,
+    /// moves once, and then lets it take three. Only the third in a row sends her from the table
+    /// when that hand is over, her chips back to her balance.
+    /// </summary>
+    [Fact]
+    public async Task A_person_who_lets_the_clock_take_three_turns_in_a_row_leaves_after_the_hand()
+    {
+        const string table = Api.HeadsUp;
+        await using var server = await GameServer.StartAsync(("Game:TurnSeconds", "5"), ("Game:MissedTurnsToLeave", "3"));
+        var (ann, bob) = (await server.LoginAsync("ann"), await server.LoginAsync("bob"));
+        await ann.SitAsync(table, 1, 1000);
+        await bob.SitAsync(table, 2, 1000);
+        var startingBalance = (await ann.InfoAsync()).Balance + 1000;
+
+        foreach (var (turn, annMoves) in new[] { false, false, true, false, false, false }.Select((m, i) => (i + 1, m)))
+        {
+            await UntilTurnOf(server, table, ann, bob);
+            Assert.Single(await ann.UserTablesAsync());
+            if (annMoves)
+            {
+                var offer = (await ann.StateAsync(table)).AvailableActions;
+                Assert.Equal(System.Net.HttpStatusCode.OK, await ann.ActAsync(table, offer.Any(a => a.Type == ActionType.Check) ? "x" : "c"));
+                await server.SettledAsync(table);
+            }
+            else
+            {
+                await server.AdvanceAsync(table, 5.5);
+            }
+            // Until her third missed turn in a row the seat is hers; from then on she only looks on.
+            Assert.Equal(turn < 6, (await ann.StateAsync(table)).ActionPlayer.Id.Length > 0);
+        }
+
+        // She goes from the seat when the hand is over, and from her list of tables at once.
+        Assert.Empty(await ann.UserTablesAsync());
+        for (var step = 0; step < 200 && (await bob.StateAsync(table)).Players.Any(p => p.Name == "ann"); step++)
+            await PlayOn(server, table, bob);
+
+        Assert.DoesNotContain((await bob.StateAsync(table)).Players, p => p.Name == "ann");
+        var left = (await ann.InfoAsync()).Balance;
+        Assert.InRange(left, startingBalance - 1000, startingBalance + 1000);
+        Assert.True(server.Host.Services.GetRequiredService<Ledger>().Totals().Balanced);
+    }
+
+    private static async Task UntilTurnOf(LiveServer server, string table, UserClient who, UserClient other)
+    {
+        for (var step = 0; step < 200; step++)
+        {
+            if ((await who.StateAsync(table)).IsMyTurn)
+                return;
+            await PlayOn(server, table, other);
+        }
+        Assert.Fail($"{who.Name} never got a turn");
+    }
+
+    /// <summary>One step of the game: bob checks or calls when it is his turn, else the clock moves on a little.</summary>
+    private static async Task PlayOn(LiveServer server, string table, UserClient bob)
+    {
+        var state = await bob.StateAsync(table);
+        if (state.IsMyTurn)
+        {
+            await bob.ActAsync(table, state.AvailableActions.Any(a => a.Type == ActionType.Check) ? "x" : "c");
+            await server.SettledAsync(table);
+        }
+        else
+        {
+            await server.AdvanceAsync(table, 0.5);
+        }
     }
 }

@@ -137,7 +137,7 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : IDisposable
         Click(974, 663);
         await Until("the second table opens in the second tab", () => Pixel(1160, 25, (16, 25, 33)) && TabActive(1) && !TabActive(0));
         // Robots sit anywhere: some seat of the eight shows its gold Take Seat button.
-        (int X, int Y)[] takeSeats = [(640, 607), (296, 489), (150, 359), (296, 229), (640, 111), (984, 229), (1130, 359), (984, 489)];
+        (int X, int Y)[] takeSeats = [(640, 607), (296, 475), (150, 359), (296, 243), (640, 111), (984, 243), (1130, 359), (984, 475)];
         await Until("the second table offers free seats", () => takeSeats.Any(p => Pixel(p.X, p.Y, Gold)));
         Shot("second-table");
 

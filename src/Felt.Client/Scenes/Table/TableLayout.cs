@@ -17,8 +17,8 @@ public static class TableLayout
     /// <summary>Seat centres at physical positions 0 (bottom) to 7, clockwise seen from above.</summary>
     public static readonly Vector2[] Seats =
     [
-        new(640, 588), new(296, 470), new(150, 340), new(296, 210),
-        new(640, 92), new(984, 210), new(1130, 340), new(984, 470),
+        new(640, 588), new(296, 456), new(150, 340), new(296, 224),
+        new(640, 92), new(984, 224), new(1130, 340), new(984, 456),
     ];
 
     /// <summary>The top left corner of board place <paramref name="index"/>.</summary>

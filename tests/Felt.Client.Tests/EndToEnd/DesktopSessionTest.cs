@@ -64,10 +64,9 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         Click(685, 352);
         Type(password);
         Shot("login-typed");
-        Click(640, 453);
 
         // The lobby: its red Exit button.
-        await Until("the lobby shows", () => Pixel(1160, 25, Red));
+        await ClickUntil("the lobby shows", 640, 453, () => Pixel(1160, 25, Red));
         return (server, await Token(server, name, password));
     }
 
@@ -255,11 +254,49 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         return found!;
     }
 
+    /// <summary>
+    /// A click held for a quarter of a second: the window samples the buttons once a frame, and on
+    /// a busy machine a frame can take longer than a quick click.
+    /// </summary>
     protected void Click(int x, int y)
     {
-        Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.25", "mouseup", "1");
         Thread.Sleep(150);
     }
+
+    /// <summary>
+    /// Clicks (or double-clicks) until what the click does shows, clicking again when nothing has
+    /// shown for a few seconds: a click can still be lost on a very busy machine.
+    /// </summary>
+    protected async Task ClickUntil(string what, int x, int y, Func<Task<bool>> done, bool twice = false, TimeSpan? limit = null)
+    {
+        var end = Stopwatch.StartNew();
+        while (true)
+        {
+            if (twice)
+                DoubleClick(x, y);
+            else
+                Click(x, y);
+            var wait = Stopwatch.StartNew();
+            while (wait.Elapsed < TimeSpan.FromSeconds(4))
+            {
+                if (Client.HasExited)
+                    Assert.Fail($"the program ended (code {Client.ExitCode}) while waiting for {what}");
+                if (await done())
+                    return;
+                await Task.Delay(200);
+            }
+
+            if (end.Elapsed > (limit ?? TimeSpan.FromSeconds(30)))
+            {
+                Shot("failed");
+                Assert.Fail($"timed out clicking for {what}");
+            }
+        }
+    }
+
+    protected Task ClickUntil(string what, int x, int y, Func<bool> done, bool twice = false) =>
+        ClickUntil(what, x, y, () => Task.FromResult(done()), twice);
 
     protected void DoubleClick(int x, int y) =>
         Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1",

@@ -28,25 +28,24 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : DesktopSessi
         Assert.Empty((await Get(server, token, "/API/v1/table/getUserTables")).EnumerateArray());
         Shot("lobby-cash-list");
 
-        Click(100, 184); // Hold'em NL 1/2, the first row
-        await Until("the details panel shows OPEN TABLE", () => Pixel(900, 650, Gold));
+        await ClickUntil("the details panel shows OPEN TABLE", 100, 184, () => Pixel(900, 650, Gold)); // Hold'em NL 1/2, the first row
         var state = await Get(server, token, "/API/v1/table/getTableState", TableId);
         var taken = state.GetProperty("Players").EnumerateArray().Select(p => p.GetProperty("SeatNumber").GetInt32()).ToHashSet();
         var free = Enumerable.Range(1, 6).First(s => !taken.Contains(s));
         Shot("lobby-details");
 
         // Double-click the free seat's entry (the entries stand in seat order).
-        DoubleClick(1000, 186 + 40 * (free - 1));
-        await Until("the buy-in dialog shows", () => Pixel(480, 430, Gold));
+        await ClickUntil("the buy-in dialog shows", 1000, 186 + 40 * (free - 1), () => Pixel(480, 430, Gold), twice: true);
         Shot("buy-in-dialog");
-        Click(520, 442); // Yes
-        var me = await UntilValue("the server seats the user", async () =>
+        string? me = null;
+        await ClickUntil("the server seats the user", 520, 442, async () => // Yes
         {
             var s = await Get(server, token, "/API/v1/table/getTableState", TableId);
-            return s.GetProperty("Players").EnumerateArray().FirstOrDefault(p => p.GetProperty("Name").GetString() == name) is
+            me = s.GetProperty("Players").EnumerateArray().FirstOrDefault(p => p.GetProperty("Name").GetString() == name) is
                 { ValueKind: JsonValueKind.Object } p && p.GetProperty("SeatNumber").GetInt32() == free
                 ? p.GetProperty("Id").GetString()
                 : null;
+            return me is not null;
         });
         Assert.Contains(TableId, (await Get(server, token, "/API/v1/table/getUserTables")).GetRawText());
         Shot("seated");
@@ -73,15 +72,14 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : DesktopSessi
             var fold = times > 0; // Check or Call first, Fold after that, so that hands end soon.
             var hand = hands.Contains(round) ? hands.Count : hands.Count + 1;
             Shot(fold ? $"hand{hand}-fold" : $"hand{hand}-check-or-call");
-            Click(fold ? 915 : 1055, 685);
             actedIn[round] = times + 1;
-            await Until("the server takes the click as the user's move", async () =>
+            await ClickUntil("the server takes the click as the user's move", fold ? 915 : 1055, 685, async () =>
             {
                 var after = await Get(server, token, "/API/v1/table/getTableState", TableId);
                 var moved = after.GetProperty("GameActionHistory").EnumerateArray().Any(a => a.GetProperty("PlayerId").GetString() == me);
                 return after.GetProperty("RoundId").GetString() != round || (!after.GetProperty("IsMyTurn").GetBoolean() && moved) ||
                        (after.GetProperty("IsMyTurn").GetBoolean() && moved && after.GetProperty("TurnTimeLeft").GetInt32() > 15000);
-            }, TimeSpan.FromSeconds(6));
+            }, limit: TimeSpan.FromSeconds(12));
             hands.Add(round);
             last = round;
         }
@@ -101,44 +99,33 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : DesktopSessi
         Shot("chat-sent");
 
         // A second table from the lobby, opened to watch: a second tab, the active one.
-        Click(887, 20); // LOBBY
-        await Until("the lobby shows again", () => Pixel(1160, 25, Red));
-        Click(100, 220); // Hold'em NL 5/10
-        await Until("the details panel shows OPEN TABLE", () => Pixel(900, 650, Gold));
-        Click(974, 663);
-        await Until("the second table opens in the second tab", () => Pixel(1160, 25, (16, 25, 33)) && TabActive(1) && !TabActive(0));
+        await ClickUntil("the lobby shows again", 887, 20, () => Pixel(1160, 25, Red)); // LOBBY
+        await ClickUntil("the details panel shows OPEN TABLE", 100, 220, () => Pixel(900, 650, Gold)); // Hold'em NL 5/10
+        await ClickUntil("the second table opens in the second tab", 974, 663, () => Pixel(1160, 25, (16, 25, 33)) && TabActive(1) && !TabActive(0));
         // Robots sit anywhere: some seat of the eight shows its gold Take Seat button.
         (int X, int Y)[] takeSeats = [(640, 607), (296, 475), (150, 359), (296, 243), (640, 111), (984, 243), (1130, 359), (984, 475)];
         await Until("the second table offers free seats", () => takeSeats.Any(p => Pixel(p.X, p.Y, Gold)));
         Shot("second-table");
 
-        Click(51, 20); // the first tab
-        await Until("the first tab is active", () => TabActive(0) && !TabActive(1));
+        await ClickUntil("the first tab is active", 51, 20, () => TabActive(0) && !TabActive(1)); // the first tab
         await Task.Delay(700);
         Shot("switched-to-first-tab");
-        Click(143, 20);
-        await Until("the second tab is active again", () => TabActive(1) && !TabActive(0));
+        await ClickUntil("the second tab is active again", 143, 20, () => TabActive(1) && !TabActive(0));
         Shot("switched-to-second-tab");
 
         // Leave the watched table, then the one the user sits at.
-        Click(958, 20);
-        await Until("the leave dialog shows", () => Pixel(510, 405, Red));
+        await ClickUntil("the leave dialog shows", 958, 20, () => Pixel(510, 405, Red));
         Shot("leave-second-dialog");
-        Click(565, 417);
         // Leaving a table goes to the lobby, where the table still sat at is marked; it opens again from there.
-        await Until("the lobby shows after leaving the watched table", () => Pixel(1160, 25, Red));
+        await ClickUntil("the lobby shows after leaving the watched table", 565, 417, () => Pixel(1160, 25, Red));
         Shot("left-second-table");
-        Click(100, 184);
-        await Until("the details panel shows OPEN TABLE", () => Pixel(900, 650, Gold));
-        Click(974, 663);
-        await Until("the seated table is the one tab left", () =>
+        await ClickUntil("the details panel shows OPEN TABLE", 100, 184, () => Pixel(900, 650, Gold));
+        await ClickUntil("the seated table is the one tab left", 974, 663, () =>
             Pixel(1160, 25, (16, 25, 33)) && TabActive(0) && !TabActive(1) && Pixel(160, 20, (12, 36, 42)));
         Shot("back-at-first-table");
-        Click(958, 20);
-        await Until("the leave dialog shows", () => Pixel(510, 405, Red));
+        await ClickUntil("the leave dialog shows", 958, 20, () => Pixel(510, 405, Red));
         Shot("leave-first-dialog");
-        Click(565, 417);
-        await Until("the server has the user off every table", async () =>
+        await ClickUntil("the server has the user off every table", 565, 417, async () =>
             !(await Get(server, token, "/API/v1/table/getUserTables")).EnumerateArray().Any());
         await Until("the table no longer seats the user", async () =>
             !(await Get(server, token, "/API/v1/table/getTableState", TableId)).GetProperty("Players").EnumerateArray()

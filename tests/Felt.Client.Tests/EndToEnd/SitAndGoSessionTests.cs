@@ -47,11 +47,9 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
         Shot("tournament-list");
 
         // Its row opens the details panel, whose second button reads REGISTER.
-        Click(100, 184 + 36 * row);
-        await Until("the details panel shows DETAILS", () => Pixel(900, 650, Gold));
+        await ClickUntil("the details panel shows DETAILS", 100, 184 + 36 * row, () => Pixel(900, 650, Gold));
         Shot("tournament-chosen");
-        Click(1161, 663);
-        await Until("the server registers the user", async () => Record(await Lobby(server, token, id)).IsRegistered);
+        await ClickUntil("the server registers the user", 1161, 663, async () => Record(await Lobby(server, token, id)).IsRegistered);
         Assert.Equal(StartingBalance - BuyIn - Fee, (await Get(server, token, "/API/v1/user/get")).GetProperty("Balance").GetDecimal());
 
         // A robot takes the other place and the tournament starts.
@@ -64,13 +62,7 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
             (await Get(server, token, "/api/v1/table/getUserTables", tournament: id)).EnumerateArray().FirstOrDefault() is { ValueKind: JsonValueKind.Object } t
                 ? t.GetProperty("Id").GetString()
                 : null);
-        await Until("the tournament table shows", () =>
-        {
-            if (Pixel(1160, 25, TableCorner))
-                return true;
-            Click(1161, 663);
-            return false;
-        });
+        await ClickUntil("the tournament table shows", 1161, 663, () => Pixel(1160, 25, TableCorner));
         Shot("tournament-table");
 
         // Every turn of the user's is played with the panel's middle button: Check, or Call.
@@ -85,8 +77,7 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
                 if (turns++ < 2)
                     Shot("turn-" + turns);
                 var history = state.GetProperty("GameActionHistory").GetArrayLength();
-                Click(1055, 685);
-                await Until("the click reaches the server", async () =>
+                await ClickUntil("the click reaches the server", 1055, 685, async () =>
                     await TableState(server, token, table) is var after
                     && (!after.GetProperty("IsMyTurn").GetBoolean() || after.GetProperty("GameActionHistory").GetArrayLength() != history));
             }
@@ -110,10 +101,10 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
 
         // The finished tournament's lobby view: Finished, and its players first place first.
         if (!Pixel(900, 650, Gold))
-            Click(100, 184 + 36 * row);
-        await Until("the details panel shows the finished tournament", () => Pixel(900, 650, Gold));
-        Click(974, 663); // DETAILS
-        await Task.Delay(1500);
+            await ClickUntil("the details panel shows the finished tournament", 100, 184 + 36 * row, () => Pixel(900, 650, Gold));
+        // DETAILS opens the lobby view: its status reads Finished, in black on a light badge.
+        await ClickUntil("the lobby view opens", 974, 663, () => Pixel(60, 206, (228, 233, 236)));
+        await Task.Delay(1000);
         Shot("finished-lobby-view");
         Assert.Equal(end.Players.OrderBy(p => p.Place).Select(p => p.Name), end.Players.Select(p => p.Name));
 

@@ -1,8 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Net.Http.Headers;
 using System.Text.Json;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Felt.Client.Tests.EndToEnd;

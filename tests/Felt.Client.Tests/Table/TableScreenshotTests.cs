@@ -30,6 +30,8 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ["Game:TurnSeconds"] = "6",
             ["Game:NextHandSeconds"] = "1",
             ["Game:WinnerSeconds"] = "3",
+            // The players of these runs wait for a moment of play without acting: they must keep their seats.
+            ["Game:MissedTurnsToLeave"] = "0",
         };
         using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
         var index = 0;
@@ -74,6 +76,9 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             var image = ImageResult.FromMemory(await File.ReadAllBytesAsync(path), ColorComponents.RedGreenBlue);
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.True(Colours(image) > 300, $"{Path.GetFileName(path)} is nearly blank");
+            // The table screen, not the lobby: the corner holds the user's panel, where the lobby has its red Exit.
+            var corner = (25 * image.Width + 1160) * 3;
+            Assert.True(image.Data[corner] < 100, $"{Path.GetFileName(path)} shows the lobby, not the table");
         }
     }
 

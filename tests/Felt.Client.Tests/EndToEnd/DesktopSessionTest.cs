@@ -99,31 +99,23 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         }
     }
 
+    /// <summary>
+    /// A private X server. It chooses its display number itself and reports it (-displayfd): two
+    /// sessions starting at once cannot then both take the first number that looked free.
+    /// </summary>
     private void StartDisplay()
     {
-        for (var number = 150; number < 200; number++)
+        var xvfb = Process.Start(new ProcessStartInfo(Find("Xvfb")!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                continue;
-            var xvfb = Process.Start(new ProcessStartInfo(Find("Xvfb")!, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-            })!;
-            var started = Stopwatch.StartNew();
-            while (started.Elapsed < TimeSpan.FromSeconds(10) && !xvfb.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-                Thread.Sleep(50);
-            if (!xvfb.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
-            {
-                (_xvfb, _display) = (xvfb, $":{number}");
-                return;
-            }
-
-            if (!xvfb.HasExited)
-                xvfb.Kill();
-            xvfb.Dispose();
-        }
-
-        Assert.Fail("no private X display could be started");
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        })!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        _xvfb = xvfb;
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        Assert.True(number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out _), "no private X display could be started");
+        _display = ":" + number.Result!.Trim();
+        Assert.True(Answers(_display), $"the private X display {_display} does not answer");
     }
 
     /// <summary>

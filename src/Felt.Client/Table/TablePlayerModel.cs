@@ -80,7 +80,13 @@ public sealed partial class TablePlayerModel : Behaviour
 
     public void ActivePlayer(bool active) => NickName?.Node.Parent?.SetActive(active);
 
-    public void TurnTimer(bool on) => TimeScaleImage?.Node.SetActive(on);
+    /// <summary>Shows or hides the turn's bar; hiding it also hides its seconds, which would otherwise stay on a turn that is over.</summary>
+    public void TurnTimer(bool on)
+    {
+        TimeScaleImage?.Node.SetActive(on);
+        if (!on)
+            TimeScaleCounter?.Node.SetActive(false);
+    }
 
     /// <summary>Whole seconds left, rounded half to even.</summary>
     public void SetTimeScaleCounter(float turnTimeLeft)

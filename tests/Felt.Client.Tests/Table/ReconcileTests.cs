@@ -121,6 +121,9 @@ public sealed class ReconcileTests : ProcessStateTest
         _table.Show(hand);
         Assert.Equal(18000, _table.Table._maxTime);
         Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+        // The seconds go with the bar: ann's turn is over.
+        Assert.False(Seat(1).TimeScaleCounter!.Node.ActiveSelf);
+        Assert.True(Seat(2).TimeScaleCounter!.Node.ActiveSelf);
 
         hand.CurrentTurnPlayerId = "id-ann";
         hand.Players[0].IsAllInShowdown = true;

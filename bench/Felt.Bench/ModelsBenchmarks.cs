@@ -29,10 +29,22 @@ public class ModelsBenchmarks // not sealed: BenchmarkDotNet derives its runner 
     private Table _table = new();
     private string _answer = "";
 
+    /// <summary>
+    /// The answer read: "heavy", two side pots that carry their players and every quick action on
+    /// offer (9.3 KB); or "typical", one side pot of two and the player's fold, call and raise (about 7 KB).
+    /// </summary>
+    [Params("heavy", "typical")]
+    public string Answer { get; set; } = "heavy";
+
     [GlobalSetup]
     public void Setup()
     {
         _table = FlopWithSidePots();
+        if (Answer == "typical")
+        {
+            _table.SidePots = [_table.SidePots[1]];
+            _table.AvailableActions = _table.AvailableActions[..3];
+        }
         _answer = FeltJson.Write(_table, FeltJsonContext.Default.Table);
 
         // Both paths must read the same record, or the comparison means nothing.

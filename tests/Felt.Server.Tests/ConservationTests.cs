@@ -77,8 +77,10 @@ public sealed class ConservationTests
                     Assert.Equal(before.Text, after.Text);
                 else
                     Interlocked.Increment(ref Succeeded[(int)kind]);
+                // Stacks left on tables came back to their owners (hands already played have moved
+                // chips between them, so a balance need not be what it was at the start).
                 if (step.Kind == Kind.Restart)
-                    Assert.Equal(Enumerable.Repeat(StartingBalance, Users), after.Balances); // stacks left on tables came back
+                    Assert.Equal((0L, Users * StartingBalance), (after.Stacks, after.Balances.Sum()));
             }
         }
         Assert.True(server.Host.Services.GetRequiredService<Ledger>().Totals().Balanced);

@@ -8,7 +8,7 @@ namespace Felt.Server.Tests;
 
 /// <summary>
 /// The real server, started in this process on a free loopback port with its own database in a
-/// temporary folder, and spoken to over real HTTP. Restarting keeps the folder and the port.
+/// temporary folder, and spoken to over real HTTP. Restarting keeps the folder (and the port when it can).
 /// </summary>
 internal sealed class LiveServer : IAsyncDisposable
 {
@@ -42,12 +42,22 @@ internal sealed class LiveServer : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Stops the server and starts a new one on the same folder and port, as after a restart.</summary>
+    /// <summary>
+    /// Stops the server and starts a new one on the same folder, as after a restart: on the same
+    /// port, unless another process took it in the meantime (tests run side by side), then on a new one.
+    /// </summary>
     public async Task RestartAsync()
     {
         var url = Host.ServerUrl;
         await StopAsync();
-        await BootAsync(url);
+        try
+        {
+            await BootAsync(url);
+        }
+        catch (IOException e) when (e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException)
+        {
+            await BootAsync("http://127.0.0.1:0");
+        }
     }
 
     public async Task<UserClient> LoginAsync(string name, string password = "secret-pass")

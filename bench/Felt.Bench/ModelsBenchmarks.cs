@@ -12,8 +12,10 @@ namespace Felt.Bench;
 
 /// <summary>
 /// One table-state answer, the client's most frequent read (every shown table every 1.7 s, plus
-/// the hidden tables with a tab) and the server's most frequent write: the source-generated
-/// context against the reflection-based serializer on the same record and text.
+/// the hidden tables with a tab) and the server's most frequent write. Reading: the client's
+/// path (the table records' own readers on the source-generated context) and the generated
+/// metadata alone, against the reflection-based serializer on the same record and text.
+/// Writing: the source-generated context against reflection.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -47,11 +49,11 @@ public class ModelsBenchmarks // not sealed: BenchmarkDotNet derives its runner 
         }
         _answer = FeltJson.Write(_table, FeltJsonContext.Default.Table);
 
-        // Both paths must read the same record, or the comparison means nothing.
-        var generated = FeltJson.Write(Table.CreateFromJSON(_answer), FeltJsonContext.Default.Table);
-        var reflected = FeltJson.Write(JsonSerializer.Deserialize<Table>(_answer, ReflectionOptions)!, FeltJsonContext.Default.Table);
-        if (generated != _answer || reflected != _answer || JsonSerializer.Serialize(_table, ReflectionOptions) != _answer)
-            throw new InvalidOperationException("The two serializers disagree on the table answer.");
+        // Every path must read the same record, or the comparison means nothing.
+        Table[] reads = [ReadTableClient(), ReadTableGenerated(), ReadTableReflection()];
+        if (reads.Any(read => FeltJson.Write(read, FeltJsonContext.Default.Table) != _answer)
+            || JsonSerializer.Serialize(_table, ReflectionOptions) != _answer)
+            throw new InvalidOperationException("The serializers disagree on the table answer.");
         Console.WriteLine($"// table answer: {_answer.Length} characters");
     }
 
@@ -59,7 +61,10 @@ public class ModelsBenchmarks // not sealed: BenchmarkDotNet derives its runner 
     public Table ReadTableReflection() => JsonSerializer.Deserialize<Table>(_answer, ReflectionOptions)!;
 
     [Benchmark, BenchmarkCategory("Read")]
-    public Table ReadTableSourceGenerated() => Table.CreateFromJSON(_answer);
+    public Table ReadTableGenerated() => JsonSerializer.Deserialize(_answer, FeltJsonContext.Default.Table)!;
+
+    [Benchmark, BenchmarkCategory("Read")]
+    public Table ReadTableClient() => Table.CreateFromJSON(_answer);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Write")]
     public string WriteTableReflection() => JsonSerializer.Serialize(_table, ReflectionOptions);

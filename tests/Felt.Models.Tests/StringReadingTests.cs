@@ -36,4 +36,19 @@ public sealed class StringReadingTests
     {
         Assert.ThrowsAny<JsonException>(() => Table.CreateFromJSON(json));
     }
+
+    [Fact]
+    public void Names_that_push_each_other_out_of_the_pool_still_read_as_written()
+    {
+        // Far more names than the pool holds, read twice in different orders, so slots are shared and reused.
+        var names = Enumerable.Range(0, 9000).Select(i => $"player-{i * 7919 % 100003}-{(char)('a' + i % 26)}").ToArray();
+        foreach (var order in new[] { names, names.Reverse().ToArray() })
+            foreach (var chunk in order.Chunk(300))
+            {
+                var players = string.Join(",", chunk.Select(n => $"{{\"Name\":\"{n}\",\"Id\":\"{n}\"}}"));
+                var read = Table.CreateFromJSON($"{{\"Players\":[{players}]}}").Players;
+                Assert.Equal(chunk, read.Select(p => p.Name));
+                Assert.Equal(chunk, read.Select(p => p.Id));
+            }
+    }
 }

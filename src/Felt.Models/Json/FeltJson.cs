@@ -6,13 +6,10 @@ namespace Felt.Models;
 /// <summary>Reading and writing of wire records through <see cref="FeltJsonContext"/>.</summary>
 public static class FeltJson
 {
-    // Reading goes through a context whose strings come from a pool; writing keeps the default
-    // context, whose generated fast path a string converter would switch off.
-    private static readonly FeltJsonContext ReadingContext = new(new JsonSerializerOptions
-    {
-        IncludeFields = true,
-        Converters = { new PooledStringConverter() },
-    });
+    // Reading goes through a context whose strings come from a pool and whose table records are
+    // read by hand; writing keeps the default context, whose generated fast path a converter
+    // would switch off.
+    private static readonly FeltJsonContext ReadingContext = new(ReadingOptions());
 
     private static readonly FeltJsonContext IndentedContext = new(new JsonSerializerOptions
     {
@@ -38,6 +35,17 @@ public static class FeltJson
     /// <summary>Writes one member per line, as the client's log upload is sent.</summary>
     public static string WriteIndented<T>(T value) =>
         JsonSerializer.Serialize(value, TypeInfo<T>(IndentedContext));
+
+    private static JsonSerializerOptions ReadingOptions()
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true, Converters = { new PooledStringConverter() } };
+        foreach (var reader in Readers.All)
+            options.Converters.Add(reader);
+        return options;
+    }
+
+    /// <summary>The generated metadata of <typeparamref name="T"/>, without the reading context's converters.</summary>
+    internal static JsonTypeInfo<T> GeneratedInfo<T>() => TypeInfo<T>(FeltJsonContext.Default);
 
     private static JsonTypeInfo<T> TypeInfo<T>(FeltJsonContext context) =>
         context.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>

@@ -2,8 +2,6 @@ using Felt.Client.Lobby;
 using Felt.Client.Session;
 using Felt.Engine.Input;
 using Felt.Engine.Platform;
-using Felt.Server.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Felt.Client.Tests.Session;
 
@@ -11,18 +9,15 @@ namespace Felt.Client.Tests.Session;
 [Collection(ProcessStateCollection.Name)]
 public sealed class LoginToLobbyFlowTests : ProcessStateTest, IAsyncLifetime
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-flow-" + Guid.NewGuid().ToString("N"));
-    private FeltServerHost? _server;
+    private InProcessServer? _server;
 
     public async Task InitializeAsync() =>
-        _server = await FeltServer.StartAsync(new FeltServerOptions { DataFolder = _data, Logging = l => l.ClearProviders() });
+        _server = await InProcessServer.StartAsync();
 
     public async Task DisposeAsync()
     {
         if (_server is not null)
             await _server.DisposeAsync();
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, recursive: true);
     }
 
     [Fact]

@@ -6,8 +6,6 @@ using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Platform;
-using Felt.Server.Hosting;
-using Microsoft.Extensions.Logging;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Tests.Table;
@@ -21,8 +19,7 @@ namespace Felt.Client.Tests.Table;
 public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetime
 {
     private const string TableId = "holdem-nl-1-2";
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-play-" + Guid.NewGuid().ToString("N"));
-    private FeltServerHost? _server;
+    private InProcessServer? _server;
 
     public async Task InitializeAsync()
     {
@@ -36,22 +33,13 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
             ["Game:NextHandSeconds"] = "0.3",
             ["Game:WinnerSeconds"] = "1",
         };
-        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
-        var index = 0;
-        foreach (var table in shipped.RootElement.GetProperty("Tables").EnumerateArray())
-            settings[$"Tables:{index++}:Robots"] = table.GetProperty("Id").GetString() == TableId ? "3" : "0";
-        _server = await FeltServer.StartAsync(new FeltServerOptions
-        {
-            DataFolder = _data, Settings = settings, Logging = l => l.ClearProviders(),
-        });
+        _server = await InProcessServer.StartAsync(settings, robotsAt: new Dictionary<string, int> { [TableId] = 3 });
     }
 
     public async Task DisposeAsync()
     {
         if (_server is not null)
             await _server.DisposeAsync();
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, recursive: true);
     }
 
     [Fact]

@@ -7,8 +7,6 @@ using Felt.Engine;
 using Felt.Engine.Input;
 using Felt.Engine.Platform;
 using Felt.Engine.Widgets;
-using Felt.Server.Hosting;
-using Microsoft.Extensions.Logging;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Tests.Table;
@@ -20,30 +18,22 @@ namespace Felt.Client.Tests.Table;
 [Collection(ProcessStateCollection.Name)]
 public sealed class PlayedSessionFlowTests : ProcessStateTest, IAsyncLifetime
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-play-" + Guid.NewGuid().ToString("N"));
-    private FeltServerHost? _server;
+    private InProcessServer? _server;
     private MemoryLogSink? _log;
 
-    public async Task InitializeAsync() => _server = await FeltServer.StartAsync(new FeltServerOptions
+    public async Task InitializeAsync() => _server = await InProcessServer.StartAsync(new Dictionary<string, string?>
     {
-        DataFolder = _data,
-        Logging = l => l.ClearProviders(),
-        Settings = new Dictionary<string, string?>
-        {
-            ["Robots:ThinkMinMilliseconds"] = "20",
-            ["Robots:ThinkMaxMilliseconds"] = "60",
-            ["Game:NextHandSeconds"] = "0.3",
-            ["Game:WinnerSeconds"] = "0.3",
-            ["Game:ShowingExtraSeconds"] = "0",
-        },
+        ["Robots:ThinkMinMilliseconds"] = "20",
+        ["Robots:ThinkMaxMilliseconds"] = "60",
+        ["Game:NextHandSeconds"] = "0.3",
+        ["Game:WinnerSeconds"] = "0.3",
+        ["Game:ShowingExtraSeconds"] = "0",
     });
 
     public async Task DisposeAsync()
     {
         if (_server is not null)
             await _server.DisposeAsync();
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, recursive: true);
     }
 
     private sealed class Seat(PokerTableController table)

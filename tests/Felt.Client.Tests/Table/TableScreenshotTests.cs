@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Felt.Server.Hosting;
-using Microsoft.Extensions.Logging;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -13,9 +10,11 @@ namespace Felt.Client.Tests.Table;
 /// </summary>
 public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifetime
 {
-    private static readonly string[] Robots = ["holdem-nl-1-2:4", "holdem-hu-10-20:1", "omaha-pl-10-20:5", "pineapple-nl-1-2:3"];
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "felt-shots-" + Guid.NewGuid().ToString("N"));
-    private FeltServerHost? _server;
+    private static readonly Dictionary<string, int> Robots = new()
+    {
+        ["holdem-nl-1-2"] = 4, ["holdem-hu-10-20"] = 1, ["omaha-pl-10-20"] = 5, ["pineapple-nl-1-2"] = 3,
+    };
+    private InProcessServer? _server;
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
@@ -33,24 +32,13 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             // The players of these runs wait for a moment of play without acting: they must keep their seats.
             ["Game:MissedTurnsToLeave"] = "0",
         };
-        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "felt-server.json")));
-        var index = 0;
-        foreach (var table in shipped.RootElement.GetProperty("Tables").EnumerateArray())
-        {
-            var id = table.GetProperty("Id").GetString();
-            var robots = Robots.FirstOrDefault(r => r.StartsWith(id + ":", StringComparison.Ordinal))?.Split(':')[1] ?? "0";
-            settings[$"Tables:{index++}:Robots"] = robots;
-        }
-
-        _server = await FeltServer.StartAsync(new FeltServerOptions { DataFolder = _data, Settings = settings, Logging = l => l.ClearProviders() });
+        _server = await InProcessServer.StartAsync(settings, Robots);
     }
 
     public async Task DisposeAsync()
     {
         if (_server is not null)
             await _server.DisposeAsync();
-        if (Directory.Exists(_data))
-            Directory.Delete(_data, recursive: true);
     }
 
     [WindowFact]
@@ -85,7 +73,7 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
     private async Task<(string Path, int Exit, string Log)> Shoot(string user, string table, string when, string path)
     {
         File.Delete(path);
-        var home = Path.Combine(_data, user);
+        var home = Path.Combine(_server!.DataFolder, "clients", user);
         string[] args =
         [
             $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}", "--DevPassword=pass1234", $"--DevTable={table}",

@@ -99,6 +99,34 @@ public sealed class LogUploadTests : ProcessStateTest
     }
 
     [Fact]
+    public void Batches_stay_under_the_servers_limit_newest_first_and_a_report_too_large_alone_is_dropped_with_one_line()
+    {
+        // Cyrillic weighs more bytes than characters: a limit counted in characters lets these through.
+        var text = new string('ж', 9_000);
+        for (var i = 0; i < 8; i++)
+            Error("e" + i + " " + text, "at E" + i + "()");
+        Error("huge " + new string('x', LogController.MaxBatchBytes), "at Huge()");
+        Error("e8", "at E8()");
+        var sentBatches = new List<List<string>>();
+        for (var upload = 0; upload < 12 && sentBatches.Sum(b => b.Count) < 9; upload++)
+        {
+            _client.Host.Step(10.1f);
+            var pending = Assert.Single(Uploads());
+            var json = WebUtility.UrlDecode(pending.BodyText["log=".Length..]);
+            Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(json), 1, LogController.MaxBatchBytes);
+            sentBatches.Add([.. Batch(pending).logs.Select(l => l.Message.Split(' ')[0])]);
+            pending.Respond("");
+        }
+
+        Assert.True(sentBatches.Count > 2, "the reports went in fewer batches than their size allows");
+        // Newest first: each batch holds reports newer than every later batch, each in the order they came.
+        var everySent = sentBatches.AsEnumerable().Reverse().SelectMany(b => b).ToList();
+        Assert.Equal(["e0", "e1", "e2", "e3", "e4", "e5", "e6", "e7", "e8"], everySent);
+        Assert.Single(_client.Log.Messages, l => l.Contains("dropped", StringComparison.Ordinal));
+        Assert.Contains(_client.Log.Messages, l => l.Contains("dropped: huge xxx", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Reports_wait_while_the_server_address_is_unknown()
     {
         var start = new TaskCompletionSource<string>();

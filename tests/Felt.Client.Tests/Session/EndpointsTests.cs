@@ -41,6 +41,63 @@ public sealed class EndpointsTests : ProcessStateTest
         Assert.Equal("/API/v1/GAME/botsTurn", Endpoints.BotsTurn.Path);
     }
 
+    /// <summary>Every call of the game API as the server spells it: field, method, path, headers, empty form.</summary>
+    public static TheoryData<string, string, string, HeaderSet, bool> Catalogue => new()
+    {
+        { nameof(Endpoints.Token), "POST", "/api/v1/oauth/token", HeaderSet.None, false },
+        { nameof(Endpoints.AppVersion), "GET", "/API/v1/system/getAppVersion", HeaderSet.V, false },
+        { nameof(Endpoints.UnityLog), "POST", "/api/v1/system/unityLog", HeaderSet.A, false },
+        { nameof(Endpoints.CashGameTables), "GET", "/api/v1/table/getCashGameTables", HeaderSet.A, false },
+        { nameof(Endpoints.Tournaments), "GET", "/api/v1/tournaments/getTournaments", HeaderSet.A, false },
+        { nameof(Endpoints.Tournament), "GET", "/api/v1/tournaments/getTournament", HeaderSet.TournamentThenA, false },
+        { nameof(Endpoints.TournamentUserTables), "GET", "/api/v1/table/getUserTables", HeaderSet.TournamentThenA, false },
+        { nameof(Endpoints.JoinTournament), "POST", "/API/v1/tournaments/joinTournament", HeaderSet.AR, true },
+        { nameof(Endpoints.TableStatePlayersAndTurnTime), "GET", "/API/v1/table/getTableStatePlayersAndTurnTime", HeaderSet.AT, false },
+        { nameof(Endpoints.UserInfo), "GET", "/API/v1/user/get", HeaderSet.A, false },
+        { nameof(Endpoints.UserTables), "GET", "/API/v1/table/getUserTables", HeaderSet.A, false },
+        { nameof(Endpoints.TableState), "GET", "/API/v1/table/getTableState", HeaderSet.AT, false },
+        { nameof(Endpoints.Chat), "GET", "/API/v1/table/getChat", HeaderSet.AT, false },
+        { nameof(Endpoints.PostMessage), "POST", "/API/v1/table/postMessage", HeaderSet.AT, false },
+        { nameof(Endpoints.ReserveSeat), "POST", "/API/v1/table/reserveSeat/", HeaderSet.AT, true },
+        { nameof(Endpoints.TableEntryModel), "GET", "/API/v1/table/getTableEntryModel", HeaderSet.AT, false },
+        { nameof(Endpoints.RefillingModel), "GET", "/api/v1/table/getRefillingModel", HeaderSet.AT, false },
+        { nameof(Endpoints.JoinTable), "POST", "/API/v1/table/joinTable", HeaderSet.AT, false },
+        { nameof(Endpoints.Refill), "POST", "/api/v1/table/refill/", HeaderSet.AT, true },
+        { nameof(Endpoints.CancelReservation), "POST", "/api/v1/table/cancelReservation", HeaderSet.AT, true },
+        { nameof(Endpoints.LeaveTable), "POST", "/api/v1/table/leaveTable", HeaderSet.AT, true },
+        { nameof(Endpoints.Fold), "POST", "/api/v1/game/fold", HeaderSet.AT, true },
+        { nameof(Endpoints.Check), "POST", "/api/v1/game/check", HeaderSet.AT, true },
+        { nameof(Endpoints.Call), "POST", "/api/v1/game/call", HeaderSet.AT, true },
+        { nameof(Endpoints.Raise), "POST", "/api/v1/game/raise?value=", HeaderSet.AT, true },
+        { nameof(Endpoints.Discard), "POST", "/api/v1/game/discard?index=", HeaderSet.AT, true },
+        { nameof(Endpoints.AdditionalTime), "POST", "/api/v1/game/setAdditionalTime", HeaderSet.AT, true },
+        { nameof(Endpoints.BotsTurn), "POST", "/API/v1/GAME/botsTurn", HeaderSet.AT, true },
+    };
+
+    private static IEnumerable<(string Name, Endpoint Endpoint)> CatalogueFields() =>
+        typeof(Endpoints).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(Endpoint))
+            .Select(f => (f.Name, (Endpoint)f.GetValue(null)!));
+
+    [Theory]
+    [MemberData(nameof(Catalogue))]
+    public void Each_call_is_spelled_character_for_character_case_included(
+        string field, string method, string path, HeaderSet headers, bool emptyForm)
+    {
+        var endpoint = CatalogueFields().Single(f => f.Name == field).Endpoint;
+
+        Assert.Equal((method, path, headers, emptyForm), (endpoint.Method, endpoint.Path, endpoint.Headers, endpoint.EmptyForm));
+    }
+
+    [Fact]
+    public void The_catalogue_makes_no_call_beyond_the_known_ones()
+    {
+        var known = Catalogue.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
+
+        Assert.Equal(28, known.Count);
+        Assert.Equal(known.Order(StringComparer.Ordinal), CatalogueFields().Select(f => f.Name).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void The_catalogue_holds_every_call_once()
     {

@@ -23,6 +23,10 @@ public sealed class GetUserInfo : Behaviour
     private ServerRequest? _request;
     private readonly Dictionary<string, RequestHandle> _downloading = new(StringComparer.Ordinal);
 
+    // A pair does not wait for the last one: a late answer must not undo a newer one (for the
+    // table list, leave a table the player sits at).
+    private readonly AnswerOrder _profiles = new(), _tableLists = new();
+
     public Text? TextBalance;
     public Sprite? DefaultAvatar;
 
@@ -52,12 +56,16 @@ public sealed class GetUserInfo : Behaviour
         }
 
         _timeToUpdate = RefreshSeconds;
-        Request.GET(Endpoints.UserInfo.Url, ProfileAnswer);
-        Request.GET(Endpoints.UserTables.Url, TablesAnswer);
+        var profile = _profiles.Next();
+        Request.GET(Endpoints.UserInfo.Url, () => ProfileAnswer(profile));
+        var tableList = _tableLists.Next();
+        Request.GET(Endpoints.UserTables.Url, () => TablesAnswer(tableList));
     }
 
-    private void ProfileAnswer()
+    private void ProfileAnswer(long number)
     {
+        if (!_profiles.IsCurrent(number))
+            return;
         UserInfo info;
         try
         {
@@ -69,6 +77,7 @@ public sealed class GetUserInfo : Behaviour
             return;
         }
 
+        _profiles.Applied(number);
         CurrentInfo = info;
         if (TextBalance is not null)
             TextBalance.Content = info.Balance.ToString(CultureInfo.InvariantCulture);
@@ -108,8 +117,14 @@ public sealed class GetUserInfo : Behaviour
         StaticInfo.UpdateAvatar(picture);
     }
 
-    private void TablesAnswer()
+    private void TablesAnswer(long number)
     {
+        if (!_tableLists.IsCurrent(number))
+        {
+            DebugLog.Write("A table list older than the one shown; dropped");
+            return;
+        }
+
         DebugLog.Write(results);
         TableAnswerModel[] tables;
         try
@@ -122,6 +137,7 @@ public sealed class GetUserInfo : Behaviour
             return;
         }
 
+        _tableLists.Applied(number);
         DebugLog.Write("+");
         LeaveDeparted(tables);
         var created = 0;

@@ -62,6 +62,31 @@ public sealed class UserInfoTests : ProcessStateTest
     }
 
     [Fact]
+    public void An_answer_older_than_one_applied_is_dropped_so_a_late_list_never_leaves_a_table()
+    {
+        Tables("P");
+        _client.Host.Step(Felt.Client.Lobby.GetUserInfo.RefreshSeconds + 0.05f);
+        var lists = _client.PendingTo(Endpoints.UserTables).ToList();
+        var profiles = _client.PendingTo(Endpoints.UserInfo).ToList();
+        Assert.Equal(2, lists.Count); // the older was sent while the player sat at P only
+
+        lists[1].Respond(LobbyData.List(Cash("P", places: 6), Cash("Q", places: 6)));
+        profiles[^1].Respond(Profile("Ann", 900));
+        _client.Host.Frame();
+        lists[0].Respond(LobbyData.List(Cash("P", places: 6)));
+        profiles[^2].Respond(Profile("Ann", 1000));
+        _client.Host.Frame();
+
+        Assert.Equal(0, FakeTableScreen.Of(1).Exits);
+        Assert.Equal(["P", "Q"], StaticInfo.AnswerTableId);
+        Assert.Equal(900, StaticInfo.Balance);
+
+        _client.Host.Step(Felt.Client.Lobby.GetUserInfo.RefreshSeconds + 0.05f);
+        _client.Answer(Endpoints.UserTables, LobbyData.List(Cash("P", places: 6)));
+        Assert.Equal(1, FakeTableScreen.Of(1).Exits); // a newer list still leaves Q
+    }
+
+    [Fact]
     public void An_unreadable_list_changes_nothing()
     {
         Tables("P");

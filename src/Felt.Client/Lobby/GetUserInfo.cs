@@ -26,6 +26,7 @@ public sealed class GetUserInfo : Behaviour
     // A pair does not wait for the last one: a late answer must not undo a newer one (for the
     // table list, leave a table the player sits at).
     private readonly AnswerOrder _profiles = new(), _tableLists = new();
+    private readonly PollGate _profileGate = new(), _tableListGate = new();
 
     public Text? TextBalance;
     public Sprite? DefaultAvatar;
@@ -57,9 +58,9 @@ public sealed class GetUserInfo : Behaviour
 
         _timeToUpdate = RefreshSeconds;
         var profile = _profiles.Next();
-        Request.GET(Endpoints.UserInfo.Url, () => ProfileAnswer(profile));
+        Request.Poll(_profileGate, Endpoints.UserInfo.Url, () => ProfileAnswer(profile));
         var tableList = _tableLists.Next();
-        Request.GET(Endpoints.UserTables.Url, () => TablesAnswer(tableList));
+        Request.Poll(_tableListGate, Endpoints.UserTables.Url, () => TablesAnswer(tableList));
     }
 
     private void ProfileAnswer(long number)

@@ -19,6 +19,7 @@ public sealed partial class LoadingTableInfo : Behaviour
     public const float RefreshSeconds = 0.3f;
 
     private ServerRequest? _request;
+    private PollGate _detailsGate = new();
     private OpenableTable? _shown;
 
     public Button? OpenTableButton;
@@ -99,6 +100,8 @@ public sealed partial class LoadingTableInfo : Behaviour
         if (_shown?.Id != tableId)
             _shown = null;
         _tableKey = tableId;
+        // A panel shown anew asks at once: answers still due for the table shown before are dropped anyway.
+        _detailsGate = new PollGate();
         _maxPlayers = max;
         Node.SetActive(true);
         _timeToUpdate = 0;
@@ -149,8 +152,8 @@ public sealed partial class LoadingTableInfo : Behaviour
         if (TableController.Instance is { SimpleTables: true })
         {
             var tag = _tableKey;
-            Request.GET(Endpoints.TableStatePlayersAndTurnTime.Url, () => Details(tag));
-            _loading = Request.GetTask;
+            if (Request.Poll(_detailsGate, Endpoints.TableStatePlayersAndTurnTime.Url, () => Details(tag)) is not null)
+                _loading = Request.GetTask;
         }
         else
             TableModelTournament?.GetInfo();

@@ -28,6 +28,7 @@ public sealed partial class TableController : Behaviour
     }
 
     private ServerRequest? _request;
+    private readonly PollGate _listGate = new();
 
     /// <summary>Counts page switches, so that an answer requested for another page is recognised and dropped.</summary>
     private int _pageGeneration;
@@ -125,9 +126,9 @@ public sealed partial class TableController : Behaviour
         _refreshTime = RefreshSeconds;
         var generation = _pageGeneration;
         if (SimpleTables)
-            Request.GET(Endpoints.CashGameTables.Url, () => OnPageAnswer(generation, _end));
+            Request.Poll(_listGate, Endpoints.CashGameTables.Url, () => OnPageAnswer(generation, _end));
         else
-            Request.GET(Endpoints.Tournaments.Url, () => OnPageAnswer(generation, _endTournament));
+            Request.Poll(_listGate, Endpoints.Tournaments.Url, () => OnPageAnswer(generation, _endTournament));
         UpdateUserInfo();
     }
 

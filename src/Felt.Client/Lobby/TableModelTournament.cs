@@ -15,6 +15,7 @@ namespace Felt.Client.Lobby;
 public sealed class TableModelTournament : Behaviour
 {
     private ServerRequest? _request;
+    private readonly PollGate _detailsGate = new();
     private TournamentTableLookup? _lookup;
 
     public Text? NameText, LimitText, BuyInText, TypeText, GameTypeText, StateText, PlayersText;
@@ -77,7 +78,7 @@ public sealed class TableModelTournament : Behaviour
     public void GetInfo()
     {
         var asked = TournamentId;
-        Request.GET(Endpoints.Tournament.Url, () => LobbyRecordAnswer(asked));
+        Request.Poll(_detailsGate, Endpoints.Tournament.Url, () => LobbyRecordAnswer(asked));
     }
 
     public void GoToTournamentTable()

@@ -15,6 +15,7 @@ public sealed class TournamentTableLookup(Behaviour owner)
 {
     private string _asking = "";
     private ServerRequest? _request;
+    private readonly PollGate _gate = new();
 
     public string results => Request.results;
 
@@ -27,7 +28,7 @@ public sealed class TournamentTableLookup(Behaviour owner)
     public void Find(string tournamentId, Action found)
     {
         _asking = tournamentId;
-        Request.GET(Endpoints.TournamentUserTables.Url, () => Answer(found));
+        Request.Poll(_gate, Endpoints.TournamentUserTables.Url, () => Answer(found));
     }
 
     private void Answer(Action found)

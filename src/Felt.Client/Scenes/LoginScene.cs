@@ -47,6 +47,10 @@ public static class LoginScene
             Palette.Error, align: TextAlign.Center);
         error.Node.SetActive(false);
         auth.ErorrObj = error.Node;
+        // In the failure line's place: the two are never shown together.
+        auth.SessionNotice = Ui.Label(panel, "SessionNotice", SessionEnd.EnglishNotice, 16, 308, PanelWidth - 32, 24, 14,
+            Palette.Gold, align: TextAlign.Center);
+        auth.SessionNotice.Node.SetActive(false);
         auth.DevText = devText.Node;
 
         var busy = LobbyWidgets.Cover(panel, "LoadingScreen");

@@ -25,6 +25,9 @@ public sealed class Authorization : WebSocketController
     public Node? LoadingScreen;
     public Node? ErorrObj;
 
+    /// <summary>Why the login screen came back when the server ended the session.</summary>
+    public Text? SessionNotice;
+
     /// <summary>The login button; it takes a press only once the server's address is known.</summary>
     public Button? LoginButton;
 
@@ -47,6 +50,7 @@ public sealed class Authorization : WebSocketController
         PasswordInputText?.SetTextWithoutNotify("");
         ErorrObj?.SetActive(false);
         LoadingScreen?.SetActive(false);
+        ShowSessionNotice(SessionEnd.TakeNotice());
         LoginInputText?.Focus();
     }
 
@@ -69,6 +73,7 @@ public sealed class Authorization : WebSocketController
         if (!ServerAddress.IsKnown)
             return; // nowhere to send it yet; the screen shows why
         ErorrObj?.SetActive(false);
+        ShowSessionNotice(null);
         var login = LoginInputText?.Text ?? "";
         var password = PasswordInputText?.Text ?? "";
         Request.POST(Endpoints.Token.Url,
@@ -104,6 +109,15 @@ public sealed class Authorization : WebSocketController
 
         StaticInfo.Token = answer.token_type + " " + answer.access_token;
         Host.LoadScreen(LobbyScreen);
+    }
+
+    private void ShowSessionNotice(string? notice)
+    {
+        if (SessionNotice is null)
+            return;
+        if (notice is not null)
+            SessionNotice.Content = notice;
+        SessionNotice.Node.SetActive(notice is not null);
     }
 
     /// <summary>Shows the failure and gives the password field the keyboard again, for the retry.</summary>

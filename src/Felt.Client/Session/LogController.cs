@@ -28,6 +28,10 @@ public sealed class LogController : Behaviour
     private readonly Dictionary<LogResponce, long> _arrival = new(ReferenceEqualityComparer.Instance);
     private long _arrivals;
 
+    /// <summary>An upload not answered by the next one's time has failed.</summary>
+    private static readonly TimeSpan UploadTimeout = TimeSpan.FromSeconds(Period);
+
+    private readonly PollGate _uploads = new();
     private ServerRequest? _request;
     private bool _duplicate;
 
@@ -99,13 +103,15 @@ public sealed class LogController : Behaviour
 
         _refreshTime = Period;
         // Until the server's address is known the reports wait; they are not thrown away.
-        if (logColl.logs.Count == 0 || !ServerAddress.IsKnown)
+        if (logColl.logs.Count == 0 || !ServerAddress.IsKnown || !_uploads.CanSend(Host))
             return;
         var sent = TakeBatch();
         if (sent.logs.Count == 0)
             return;
         RequestHandle? upload = null;
-        upload = Request.POST(Endpoints.UnityLog.Url, [new("log", FeltJson.WriteIndented(sent))], () => Uploaded(upload!, sent));
+        upload = Request.POST(Endpoints.UnityLog.Url, [new("log", FeltJson.WriteIndented(sent))], () => Uploaded(upload!, sent),
+            UploadTimeout);
+        _uploads.Track(upload);
     }
 
     /// <summary>

@@ -43,16 +43,32 @@ public sealed class ServerRequest(Behaviour owner, RequestProfile profile)
 
     public TaskHandle? PostTask { get; private set; }
 
-    public RequestHandle GET(string url, Action completion)
+    public RequestHandle GET(string url, Action completion) => GET(url, completion, null);
+
+    /// <summary>
+    /// A GET of a periodic poll: sent only when the poll's gate lets it (fewer than two out, no
+    /// pause asked by the server), and given up after a few seconds; null when it was not sent.
+    /// </summary>
+    public RequestHandle? Poll(PollGate gate, string url, Action completion)
+    {
+        if (!gate.CanSend(owner.Host))
+            return null;
+        var request = GET(url, completion, PollGate.Timeout);
+        gate.Track(request);
+        return request;
+    }
+
+    private RequestHandle GET(string url, Action completion, TimeSpan? timeout)
     {
         if (Profile.LogSendGet)
             DebugLog.Write("SEND GET");
-        var request = owner.Host.Send(new HttpRequestSpec("GET", url, Headers(Profile.GetHeaders)));
+        var request = Send(new HttpRequestSpec("GET", url, Headers(Profile.GetHeaders)) { Timeout = timeout });
         GetTask = Wait(request, completion, "SEND GET");
         return request;
     }
 
-    public RequestHandle POST(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action completion)
+    public RequestHandle POST(string url, IReadOnlyList<KeyValuePair<string, string>> fields, Action completion,
+        TimeSpan? timeout = null)
     {
         DebugLog.Write("SEND POST");
         if (Profile.LogFields)
@@ -67,9 +83,23 @@ public sealed class ServerRequest(Behaviour owner, RequestProfile profile)
                 DebugLog.Write("TableId : " + TableId());
         }
 
-        var request = owner.Host.Send(new HttpRequestSpec("POST", url, Headers(Profile.PostHeaders), Form(fields),
-            "application/x-www-form-urlencoded"));
+        var request = Send(new HttpRequestSpec("POST", url, Headers(Profile.PostHeaders), Form(fields),
+            "application/x-www-form-urlencoded") { Timeout = timeout });
         PostTask = Wait(request, completion, "SEND POST");
+        return request;
+    }
+
+    /// <summary>Every answer is heeded, whether or not its completion still runs: a pause asked for, a session ended.</summary>
+    private RequestHandle Send(HttpRequestSpec spec)
+    {
+        var host = owner.Host;
+        var request = host.Send(spec);
+        var token = spec.Headers.FirstOrDefault(static h => h.Key == RequestProfile.Authorization).Value ?? "";
+        request.WhenDone(answer =>
+        {
+            ServerPause.Heed(host, answer);
+            SessionEnd.Heed(host, answer, token);
+        });
         return request;
     }
 

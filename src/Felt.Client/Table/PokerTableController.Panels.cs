@@ -94,7 +94,7 @@ public sealed partial class PokerTableController
     {
         if (!IsChatOpen)
             return;
-        _chatRequest.GET(Endpoints.Chat.Url, ChatAnswered);
+        _chatRequest.Poll(_chatGate, Endpoints.Chat.Url, ChatAnswered);
     }
 
     private void ChatAnswered()

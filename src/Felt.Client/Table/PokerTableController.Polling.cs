@@ -16,6 +16,11 @@ public sealed partial class PokerTableController
     public static readonly Color NameColor = new(150, 235, 255);
 
     private long _stateRequestsSent;
+
+    /// <summary>The state poll of this table, from this screen or the shared poller alike.</summary>
+    internal PollGate StateGate { get; } = new();
+
+    private readonly PollGate _chatGate = new();
     private long _newestStateApplied;
 
     /// <summary>The poll while shown, and the leave key.</summary>
@@ -44,8 +49,10 @@ public sealed partial class PokerTableController
     /// </summary>
     public void RequestState()
     {
+        if (!StateGate.CanSend(Host))
+            return;
         var number = NumberStateRequest();
-        _request.GET(Endpoints.TableState.Url, () =>
+        _request.Poll(StateGate, Endpoints.TableState.Url, () =>
         {
             if (AcceptState(number))
                 End();

@@ -41,11 +41,13 @@ public sealed class TableStateUpdater : Behaviour
     /// <summary>Requests for one table are not merged: every tick starts a new one.</summary>
     public void GET(PokerTableController ptc, string url, int key)
     {
+        if (!ptc.StateGate.CanSend(Host))
+            return;
         var tableId = StaticInfo.TableId.GetValueOrDefault(key, "");
         var request = new ServerRequest(this, RequestProfile.TableStateUpdater) { TableId = () => tableId };
         // Numbered with the screen's own requests: a late answer never replaces a newer state.
         var number = ptc.NumberStateRequest();
-        request.GET(url, () =>
+        request.Poll(ptc.StateGate, url, () =>
         {
             if (ptc.AcceptState(number))
                 End(ptc, request.results);

@@ -32,6 +32,18 @@ public partial class Host
         while (_answers.TryDequeue(out var answer))
         {
             answer.Handle.Complete(answer.Result);
+            foreach (var inspect in answer.Handle.TakeWhenDone() ?? [])
+            {
+                try
+                {
+                    inspect(answer.Handle);
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
+            }
+
             if (answer.Handle.TakeWaiters() is not { } waiters)
                 continue;
             foreach (var task in waiters)

@@ -10,6 +10,7 @@ namespace Felt.Engine;
 public sealed class RequestHandle
 {
     private List<TaskHandle>? _waiters;
+    private List<Action<RequestHandle>>? _whenDone;
     private string? _text;
 
     internal RequestHandle(HttpRequestSpec request) => Request = request;
@@ -26,6 +27,9 @@ public sealed class RequestHandle
 
     public byte[] Bytes { get; private set; } = [];
 
+    /// <summary>How long the server asked the client to wait before coming back; null when it did not say.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
+
     /// <summary>The answer's body as UTF-8 text.</summary>
     public string Text => _text ??= Encoding.UTF8.GetString(Bytes);
 
@@ -35,6 +39,26 @@ public sealed class RequestHandle
         Status = result.Status;
         Error = result.Error;
         Bytes = result.Body;
+        RetryAfter = result.RetryAfter;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="inspect"/> on the UI thread once the answer is in, before any task
+    /// waiting for it resumes, whether or not a task still waits.
+    /// </summary>
+    public void WhenDone(Action<RequestHandle> inspect)
+    {
+        if (IsDone)
+            inspect(this);
+        else
+            (_whenDone ??= []).Add(inspect);
+    }
+
+    internal List<Action<RequestHandle>>? TakeWhenDone()
+    {
+        var inspections = _whenDone;
+        _whenDone = null;
+        return inspections;
     }
 
     internal void AddWaiter(TaskHandle task) => (_waiters ??= []).Add(task);

@@ -101,6 +101,9 @@ public sealed class TournamentCountdownTests : ProcessStateTest
         _client.Host.Tick(1);
         Assert.Equal("4:59", Countdown);
 
+        // Look-ups still out hold back the next ones: answered, they leave room for two countdowns to show.
+        foreach (var lookup in _client.PendingTo(Endpoints.TournamentUserTables).ToList())
+            lookup.Respond(LobbyData.List());
         var before = LookUps();
         _client.Host.Frame();
         Assert.Equal(before + 1, LookUps());

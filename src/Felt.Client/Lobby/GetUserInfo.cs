@@ -84,8 +84,9 @@ public sealed class GetUserInfo : Behaviour
             TextBalance.Content = info.Balance.ToString(CultureInfo.InvariantCulture);
         StaticInfo.Name = info.NickName;
         StaticInfo.Balance = info.Balance;
-        // One download per address at a time: the next answers while it runs start no other.
-        if (StaticInfo.AvatarUrl != info.ImageUrl && info.HasAvatar
+        // One download per address at a time: the next answers while it runs start no other; and an
+        // address whose picture failed is not fetched again in the run.
+        if (StaticInfo.AvatarUrl != info.ImageUrl && info.HasAvatar && !ParseImage.HasFailed(info.ImageUrl)
             && !(_downloading.TryGetValue(info.ImageUrl, out var running) && !running.IsDone))
             StartTask(DownloadAvatar(info.ImageUrl));
     }
@@ -99,18 +100,12 @@ public sealed class GetUserInfo : Behaviour
             yield break;
         }
 
-        var request = Host.Get(url);
+        var request = ParseImage.Fetch(Host, url);
         _downloading[url] = request;
         yield return request;
         _downloading.Remove(url);
 
-        if (request.Error.Length > 0)
-        {
-            DebugLog.Write(request.Error);
-            yield break;
-        }
-
-        if (ParseImage.Decode(request.Bytes, url) is not { } picture)
+        if (ParseImage.Picture(request, url) is not { } picture)
             yield break;
         DownloadedAvatar = picture;
         // The address of this picture, not of the latest profile: a newer address is then still fetched.

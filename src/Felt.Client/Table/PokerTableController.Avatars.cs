@@ -8,50 +8,88 @@ using StbImageSharp;
 
 namespace Felt.Client.Table;
 
-/// <summary>One avatar download: a plain GET of a web address, decoded safely into a picture.</summary>
+/// <summary>
+/// One avatar download: a plain GET of a web address, decoded safely into a picture. Avatar
+/// addresses come from the server and may lead anywhere: no more than <see cref="MaxBytes"/> is
+/// read, the picture's size is read from its header before anything is decoded, and an address
+/// whose picture failed once is not fetched again in the run.
+/// </summary>
 public sealed class ParseImage
 {
-    /// <summary>Pictures larger than this are not taken.</summary>
+    /// <summary>Pictures larger than this are not taken; the download stops reading there.</summary>
     public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Pictures wider or taller than this are not decoded.</summary>
+    public const int MaxSide = 2048;
+
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
+    private static readonly HashSet<string> FailedUrls = new(StringComparer.Ordinal);
+
+    static ParseImage() => ProcessState.Register(FailedUrls.Clear);
 
     public required string Url { get; init; }
     public required PokerTableController PokerTable { get; init; }
 
-    public IEnumerator Download()
-    {
-        var request = PokerTable.Host.Get(Url);
-        yield return request;
-        if (request.Error.Length > 0)
-        {
-            DebugLog.Write(request.Error);
-            yield break;
-        }
+    /// <summary>Whether the picture at this address failed already in this run.</summary>
+    public static bool HasFailed(string url) => FailedUrls.Contains(url);
 
-        PokerTable.loadedAvatar(Decode(request.Bytes, Url), Url);
-    }
+    /// <summary>The download of a picture: no headers, read up to <see cref="MaxBytes"/> and no further.</summary>
+    public static RequestHandle Fetch(Host host, string url) =>
+        host.Send(new HttpRequestSpec("GET", url, []) { MaxAnswerBytes = MaxBytes, Timeout = Timeout });
 
-    /// <summary>The picture in the bytes, or null (logged) when they are too many or not a picture.</summary>
-    public static Sprite? Decode(byte[] bytes, string url)
+    /// <summary>The picture of a finished download, or null, logged and remembered as failed.</summary>
+    public static Sprite? Picture(RequestHandle download, string url)
     {
-        if (bytes.Length > MaxBytes)
+        if (download.Error.Length > 0)
         {
-            DebugLog.Write($"Avatar {url} is larger than {MaxBytes} bytes; not shown");
+            DebugLog.Write(download.Error);
+            FailedUrls.Add(url);
             return null;
         }
 
+        return Decode(download.Bytes, url);
+    }
+
+    public IEnumerator Download()
+    {
+        var request = Fetch(PokerTable.Host, Url);
+        yield return request;
+        PokerTable.loadedAvatar(Picture(request, Url), Url);
+    }
+
+    /// <summary>The picture in the bytes, or null (logged and remembered) when they are too many, too large a picture or none.</summary>
+    public static Sprite? Decode(byte[] bytes, string url)
+    {
+        if (bytes.Length > MaxBytes)
+            return Refuse(url, $"Avatar {url} is larger than {MaxBytes} bytes; not shown");
+
         try
         {
+            // The header tells the size: a small file may unpack to a huge picture.
+            if (ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) is not { } info)
+                return Refuse(url, $"Avatar {url} is not a picture");
+            if (!Usable(info.Width, info.Height))
+                return Refuse(url, $"Avatar {url} is not a picture: unusable size {info.Width} x {info.Height}");
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            if (image.Width <= 0 || image.Height <= 0 || image.Width > 2048 || image.Height > 2048)
-                throw new InvalidDataException($"unusable size {image.Width} x {image.Height}");
+            if (!Usable(image.Width, image.Height))
+                return Refuse(url, $"Avatar {url} is not a picture: unusable size {image.Width} x {image.Height}");
             return Sprite.FromPixels(url, image.Width, image.Height, image.Data);
         }
         catch (Exception exception) when (exception is InvalidOperationException or InvalidDataException or ArgumentException
                                               or IndexOutOfRangeException or NotSupportedException)
         {
-            DebugLog.Write($"Avatar {url} is not a picture: {exception.Message}");
-            return null;
+            return Refuse(url, $"Avatar {url} is not a picture: {exception.Message}");
         }
+    }
+
+    private static bool Usable(int width, int height) => width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
+
+    private static Sprite? Refuse(string url, string why)
+    {
+        DebugLog.Write(why);
+        FailedUrls.Add(url);
+        return null;
     }
 }
 
@@ -68,7 +106,7 @@ public sealed partial class PokerTableController
             return;
         }
 
-        if (url.Length == 0 || url == " " || _loadingSprite.Contains(url))
+        if (url.Length == 0 || url == " " || _loadingSprite.Contains(url) || ParseImage.HasFailed(url))
             return;
         _loadingSprite.Add(url);
         if (!UrlPolicy.IsWebAddress(url))

@@ -156,4 +156,98 @@ public sealed class UserInfoTests : ProcessStateTest
         Assert.Equal("", StaticInfo.AvatarUrl);
         Assert.Same(ClientHarness.Art.DefaultAvatar, StaticInfo.Avatar);
     }
+
+    /// <summary>A PNG of the given size, all transparent: a small file that would unpack to width × height × 4 bytes.</summary>
+    private static byte[] BlankPng(int width, int height)
+    {
+        using var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // red, green, blue, alpha
+        Chunk(file, "IHDR", header);
+        using var packed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[1 + width * 4]; // filter byte 0, then the pixels
+            for (var y = 0; y < height; y++)
+                zlib.Write(row);
+        }
+
+        Chunk(file, "IDAT", packed.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        var length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        file.Write(length);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typed);
+        var crc = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        file.Write(crc);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var bit = 0; bit < 8; bit++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+
+        return ~crc;
+    }
+
+    public static TheoryData<string> Refusals => ["4096 x 4096 picture", "answer cut off past 1 MB", "no picture", "server down"];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_avatar_is_refused_before_decoding_and_not_fetched_again_in_the_run(string refusal)
+    {
+        const string Url = "https://img/hostile.png";
+        var answer = refusal switch
+        {
+            "4096 x 4096 picture" => new HttpResult(200, "", BlankPng(4096, 4096)),
+            "answer cut off past 1 MB" => ManualHttpTransport.Failure("The answer is larger than 1048576 bytes; not read further"),
+            "no picture" => new HttpResult(200, "", [1, 2, 3, 4]),
+            _ => ManualHttpTransport.Failure("Connection refused"),
+        };
+        _client.Answer(Endpoints.UserInfo, Profile("Rex", 1, Url, hasAvatar: true));
+        var download = _client.Http.Single(Url);
+        Assert.Equal(Felt.Client.Table.ParseImage.MaxBytes, download.Request.MaxAnswerBytes);
+
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        download.Respond(answer);
+        _client.Host.Frame();
+        // Decoded, the picture alone would take 64 MB.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 16L * 1024 * 1024);
+        Assert.Same(ClientHarness.Art.DefaultAvatar, StaticInfo.Avatar);
+
+        for (var poll = 0; poll < 4; poll++)
+        {
+            _client.Host.Step(Felt.Client.Lobby.GetUserInfo.RefreshSeconds + 0.05f);
+            _client.Answer(Endpoints.UserInfo, Profile("Rex", 1, Url, hasAvatar: true));
+        }
+
+        Assert.Equal([Url], Downloads());
+    }
+
+    [Fact]
+    public void A_picture_of_the_largest_size_is_still_taken()
+    {
+        _client.Answer(Endpoints.UserInfo, Profile("Sam", 1, "https://img/big.png", hasAvatar: true));
+        _client.Http.Single("https://img/big.png").Respond(new HttpResult(200, "", BlankPng(2048, 2048)));
+        _client.Host.Frame();
+
+        Assert.Equal(2048, StaticInfo.Avatar!.Width);
+        Assert.Equal("https://img/big.png", StaticInfo.AvatarUrl);
+    }
 }

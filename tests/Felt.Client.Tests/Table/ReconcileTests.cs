@@ -1,6 +1,7 @@
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
+using Felt.Engine.Platform;
 using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Card;
 using Quellin.Models.Enums.Game;
@@ -226,5 +227,22 @@ public sealed class ReconcileTests : ProcessStateTest
         player.ImageUrl = " ";
         _table.Table._downloadAvatar(player);
         Assert.DoesNotContain(_table.Http.Sent, r => r.Url.Contains("passwd") || r.Url == " ");
+    }
+
+    [Fact]
+    public void An_avatar_that_failed_at_one_table_is_fetched_by_no_other_table_in_the_run()
+    {
+        var tables = new TablesHarness(2);
+        var player = P(1, "ann");
+        player.ImageUrl = "https://img/endless.png";
+        tables.Tables[0]._downloadAvatar(player);
+        var download = tables.Http.Single(player.ImageUrl);
+        Assert.Equal((ParseImage.MaxBytes, true), (download.Request.MaxAnswerBytes, download.Request.Headers.Count == 0));
+        download.Respond(ManualHttpTransport.Failure("The answer is larger than 1048576 bytes; not read further"));
+        tables.Host.Frame();
+
+        tables.Tables[1]._downloadAvatar(player);
+        tables.Tables[0]._downloadAvatar(player);
+        Assert.Single(tables.Http.Sent, r => r.Url == player.ImageUrl);
     }
 }

@@ -140,3 +140,52 @@ public sealed class LogUploadTests : ProcessStateTest
         Assert.Equal("http://127.0.0.1:4000/api/v1/system/unityLog", Assert.Single(Uploads()).Url);
     }
 }
+
+/// <summary>The uploader over the real HTTP stack against the real server, which refuses a batch over its limit.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class LogUploadServerTests : ProcessStateTest
+{
+    [Fact]
+    public async Task The_real_server_takes_every_batch_of_a_burst_too_large_for_one_upload()
+    {
+        await using var server = await InProcessServer.StartAsync();
+        var client = new ClientHarness(transport: new HttpClientTransport());
+        StaticInfo.ServerUrl = server.ServerUrl;
+        client.OpenLogin();
+        // Written as JSON escapes, each report weighs about 24 KB: two go in one upload.
+        var text = new string('ж', 4_000);
+        for (var i = 0; i < 6; i++)
+            client.Host.Log.Write(new LogEntry(LogLevel.Error, $"e{i} {text}", $"at E{i}()"));
+
+        var stored = new List<string>();
+        for (var upload = 0; upload < 6 && stored.Count < 6; upload++)
+        {
+            client.Host.Step(LogController.Period + 0.1f);
+            var before = stored.Count;
+            Assert.True(client.Host.RunUntil(() => StoredMessages(server).Count > before || Refusals(client).Any(), 20),
+                "the upload was neither stored nor refused");
+            stored = StoredMessages(server);
+        }
+
+        Assert.Empty(Refusals(client));
+        Assert.Equal(["e0", "e1", "e2", "e3", "e4", "e5"], stored.Order(StringComparer.Ordinal));
+    }
+
+    private static IEnumerable<string> Refusals(ClientHarness client) =>
+        client.Log.Messages.Where(m => m.StartsWith("HTTP/1.1", StringComparison.Ordinal));
+
+    /// <summary>The first word of every report the server stored.</summary>
+    private static List<string> StoredMessages(InProcessServer server)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(
+            $"Data Source={Path.Combine(server.DataFolder, "felt.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT body FROM error_reports";
+        using var reader = command.ExecuteReader();
+        var messages = new List<string>();
+        while (reader.Read())
+            messages.AddRange(FeltJson.Read(reader.GetString(0), FeltJsonContext.Default.ListColl).logs.Select(l => l.Message.Split(' ')[0]));
+        return messages;
+    }
+}

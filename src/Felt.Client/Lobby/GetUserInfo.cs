@@ -96,7 +96,7 @@ public sealed class GetUserInfo : Behaviour
         // The address comes from the server: only web addresses are fetched, and without the token.
         if (!UrlPolicy.IsWebAddress(url))
         {
-            DebugLog.Write("Avatar address is not a web address; not downloaded: " + url);
+            ParseImage.Refuse(url, "Avatar address is not a web address; not downloaded: " + url);
             yield break;
         }
 

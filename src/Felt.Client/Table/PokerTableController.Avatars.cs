@@ -85,7 +85,8 @@ public sealed class ParseImage
 
     private static bool Usable(int width, int height) => width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
 
-    private static Sprite? Refuse(string url, string why)
+    /// <summary>Logs why the picture at this address is not taken, and remembers it for the run.</summary>
+    public static Sprite? Refuse(string url, string why)
     {
         DebugLog.Write(why);
         FailedUrls.Add(url);

@@ -141,9 +141,15 @@ public sealed class UserInfoTests : ProcessStateTest
     [InlineData("img/x.png")]
     public void Only_web_addresses_are_fetched(string url)
     {
-        _client.Answer(Endpoints.UserInfo, Profile("Pat", 1, url, hasAvatar: true));
+        for (var poll = 0; poll < 3; poll++)
+        {
+            _client.Answer(Endpoints.UserInfo, Profile("Pat", 1, url, hasAvatar: true));
+            _client.Host.Step(Felt.Client.Lobby.GetUserInfo.RefreshSeconds + 0.05f);
+        }
+
         Assert.DoesNotContain(_client.Http.Sent, s => s.Url == url);
         Assert.Same(ClientHarness.Art.DefaultAvatar, StaticInfo.Avatar);
+        Assert.Single(_client.Log.Messages, m => m.Contains("not a web address", StringComparison.Ordinal)); // said once, not every poll
     }
 
     [Fact]

@@ -162,6 +162,45 @@ public sealed class ProfileApiTests(ProfileWorldFixture fixture) : IClassFixture
         Assert.Equal(nets.Select(n => (long)n), results.GetProperty("cash").EnumerateArray().Select(p => p.GetProperty("net").GetInt64()));
     }
 
+    [Fact]
+    public async Task Statistics_count_each_players_choices_in_the_scripted_heads_up_hands()
+    {
+        using var site = await World.SiteAsync();
+        var lines = (await site.GetFromJsonAsync<JsonElement>("/profile-api/stats")).GetProperty("lines").EnumerateArray().ToList();
+        // ann raised first in, was checked down to a won showdown, then took bob's blind without acting.
+        var headsUp = lines.Single(l => l.GetProperty("limit").GetString() == "NoLimit");
+        Assert.Equal((false, "HoldEm", 2, 1, 1, 0, 0, 1, 1, 1, 3.5), Line(headsUp));
+        var robots = lines.Single(l => l.GetProperty("limit").GetString() == "Fixed");
+        Assert.Equal(World.AnnsHands.Count - 2, robots.GetProperty("hands").GetInt32());
+        Assert.Equal(0, robots.GetProperty("pfr").GetInt32()); // she only checks and calls
+
+        // bob called the raise (a 3-bet chance passed up) and lost the showdown, then folded his blind.
+        var bob = World.AnnsHands.Take(2).Select(h => new Felt.Server.Profile.PlayerHand(h.Number, h.Hand, 0)).ToList();
+        var bobId = bob[0].Hand.Seats.Single(s => s.Name == "bob").UserId;
+        var bobs = Assert.Single(Felt.Server.Profile.HandStatistics.Of(
+            bob.Select(h => h with { Net = h.Hand.Seats.Single(s => s.UserId == bobId) is var me ? me.FinalStack - me.StartingStack : 0 }), bobId));
+        Assert.Equal((2, 1, 0, 0, 1, 1, 1, 0, -3.5),
+            (bobs.Hands, bobs.Vpip, bobs.Pfr, bobs.ThreeBets, bobs.ThreeBetChances, bobs.SawFlop, bobs.Showdowns, bobs.WonAtShowdown, bobs.BigBlindsWon));
+    }
+
+    [Theory]
+    [InlineData("t-0123456789abcdef0123456789abcdef-1", true)]
+    [InlineData("t-0123456789abcdef0123456789abcdef-12", true)]
+    [InlineData("holdem-nl-1-2", false)]
+    [InlineData("t-short-1", false)]
+    [InlineData("t-0123456789abcdef0123456789abcdefX1", false)]
+    public void A_hand_is_a_tournament_hand_when_its_table_is_named_after_a_tournament(string tableId, bool tournament)
+    {
+        var hand = World.AnnsHands[0].Hand with { TableId = tableId };
+        Assert.Equal(tournament, Felt.Server.Profile.ProfileStore.IsTournament(hand));
+    }
+
+    private static (bool, string?, int, int, int, int, int, int, int, int, double) Line(JsonElement l) => (
+        l.GetProperty("tournament").GetBoolean(), l.GetProperty("game").GetString(), l.GetProperty("hands").GetInt32(),
+        l.GetProperty("vpip").GetInt32(), l.GetProperty("pfr").GetInt32(), l.GetProperty("threeBets").GetInt32(),
+        l.GetProperty("threeBetChances").GetInt32(), l.GetProperty("sawFlop").GetInt32(), l.GetProperty("showdowns").GetInt32(),
+        l.GetProperty("wonAtShowdown").GetInt32(), l.GetProperty("bigBlindsWon").GetDouble());
+
     private int Net(HandRecord hand) => hand.Seats.Single(s => s.UserId == World.Ann) is var me ? me.FinalStack - me.StartingStack : 0;
 
     private static async Task<JsonElement> Page(HttpClient site, string query)

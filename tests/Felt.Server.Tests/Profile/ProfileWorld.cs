@@ -38,8 +38,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     public static async Task<ProfileWorld> StartAsync(int robotHands = 3)
     {
-        var server = await GameServer.StartAsync([.. GameServer.RobotsAt(RobotTable, 2),
-            ("Game:NextHandSeconds", "0"), ("Game:WinnerSeconds", "0"), ("Game:ShowingExtraSeconds", "0")]);
+        var server = await GameServer.StartAsync(GameServer.RobotsAt(RobotTable, 2));
         var world = new ProfileWorld(server);
         try
         {
@@ -62,8 +61,9 @@ internal sealed class ProfileWorld : IAsyncDisposable
         await Server.AdvanceAsync(HeadsUp, 2);
         await Server.PlayAsync(HeadsUp, (ann, "r60"), (bob, "c"), (bob, "x"), (ann, "x"), (bob, "x"), (ann, "x"), (bob, "x"), (ann, "x"));
         await Server.ArrangeAsync(HeadsUp, "7c 2d | " + BobsMuck + " | 5c 6d 8h 9s Tc");
-        await Server.AdvanceAsync(HeadsUp, 1);
+        await Server.AdvanceAsync(HeadsUp, 8); // the winner shown, the next hand dealt
         await Server.PlayAsync(HeadsUp, (bob, "f"));
+        await LeaveAsync(HeadsUp, ann, bob);
         Assert.Equal(2, Hands.Count(HeadsUp));
 
         var (carol, dave) = (await Server.LoginAsync("carol", Password), await Server.LoginAsync("dave", Password));
@@ -71,6 +71,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
         await dave.SitAsync(OtherTable, 2, 500);
         await Server.AdvanceAsync(OtherTable, 2);
         await Server.PlayAsync(OtherTable, (carol, "f"));
+        await LeaveAsync(OtherTable, carol, dave);
         OthersHand = Assert.Single(Hands.ReadNumbered(OtherTable, null, 10)).Number;
 
         await PlayWithRobotsAsync(ann, robotHands);
@@ -81,7 +82,9 @@ internal sealed class ProfileWorld : IAsyncDisposable
     /// <summary>ann checks or calls whenever it is her turn until she has played <paramref name="count"/> hands there, then leaves.</summary>
     private async Task PlayWithRobotsAsync(UserClient ann, int count)
     {
-        await ann.SitAsync(RobotTable, 8, 200);
+        // The robots take seats of their own choosing; ann takes the first they left.
+        var taken = (await ann.StateAsync(RobotTable)).Players.Where(p => p.Name.Length > 0).Select(p => p.SeatNumber).ToHashSet();
+        await ann.SitAsync(RobotTable, Enumerable.Range(1, 8).First(seat => !taken.Contains(seat)), 200);
         var until = DateTime.UtcNow.AddSeconds(30);
         while (AnnsAt(RobotTable) < count)
         {
@@ -95,6 +98,16 @@ internal sealed class ProfileWorld : IAsyncDisposable
                 await Server.AdvanceAsync(RobotTable, 0.5);
         }
         Assert.Equal(HttpStatusCode.OK, (await ann.PostAsync(Api.LeaveTable, RobotTable)).StatusCode);
+        // Leaving folds a hand under way; the robots finish it, and it is hers too.
+        await Server.AdvanceAsync(RobotTable, 5);
+    }
+
+    /// <summary>Everyone leaves before the clock deals the next hand, so no time moved later plays on there.</summary>
+    private async Task LeaveAsync(string table, params UserClient[] players)
+    {
+        foreach (var player in players)
+            Assert.Equal(HttpStatusCode.OK, (await player.PostAsync(Api.LeaveTable, table)).StatusCode);
+        await Server.SettledAsync(table);
     }
 
     private int AnnsAt(string table) => Hands.ReadNumbered(table, null, 1000).Count(h => h.Hand.Seats.Any(s => s.Name == "ann"));

@@ -73,7 +73,7 @@ export async function replayerPage(page, number) {
       el('div', { class: 'centre' },
         el('div', { class: 'pot', id: 'replay-pot' }, `${t('pot')}: ${chips(frame.pot)}`),
         el('div', { class: 'board', id: 'replay-board' }, cards(boardAt(hand, frame).join(' '), 'large'))),
-      hand.seats.map((seat, i) => seatView(hand, seat, i, frame, where[i])).flat());
+      ...hand.seats.flatMap((seat, i) => seatView(hand, seat, i, frame, where[i])).filter(Boolean));
     position.textContent = `${step + 1} / ${frames.length}`;
     playButton.textContent = timer ? '⏸' : '⏵';
     playButton.title = timer ? t('pause') : t('play');

@@ -48,7 +48,7 @@ internal static class Browser
     {
         get
         {
-            var folder = Setting("FELT_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "felt-profile-screens");
+            var folder = Environment.GetEnvironmentVariable("FELT_SCREENSHOTS") is { Length: > 0 } chosen ? chosen : Path.Combine(Path.GetTempPath(), "felt-profile-screens");
             Directory.CreateDirectory(folder);
             return folder;
         }

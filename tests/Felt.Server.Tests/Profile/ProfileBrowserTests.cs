@@ -47,20 +47,22 @@ public sealed class ProfileBrowserTests(ProfileBrowserFixture fixture) : IClassF
         Assert.Equal(200, status);
         Assert.Equal(2, phh.Split("# Felt hand ").Length - 1);
 
-        // The showdown hand, stepped with the keys to its middle and on to its end.
+        // The showdown hand, stepped with the keys to ann's raise and bob's call, then played to its end.
         var (number, showdown) = hands[0];
         Driver.FindElement(By.CssSelector($"tr.hand-row[data-number='{number}'] a[href*='/hand/']")).Click();
         Driver.Wait("#replay-table .seat");
         var steps = int.Parse(Driver.Text("#replay-step").Split(" / ")[1], CultureInfo.InvariantCulture);
         var body = Driver.FindElement(By.TagName("body"));
-        for (var i = 0; i < steps / 2; i++)
+        for (var i = 0; i < 4; i++)
             body.SendKeys(Keys.ArrowRight);
-        Assert.Equal($"{steps / 2 + 1} / {steps}", Driver.Text("#replay-step"));
-        Assert.Equal((steps / 2).ToString(CultureInfo.InvariantCulture), Driver.FindElement(By.CssSelector("#replay-actions li.current")).GetAttribute("data-step"));
+        Assert.Equal($"5 / {steps}", Driver.Text("#replay-step"));
+        Assert.Equal("4", Driver.FindElement(By.CssSelector("#replay-actions li.current")).GetAttribute("data-step"));
+        Assert.Equal(["60", "60"], Driver.FindElements(By.CssSelector("#replay-table .bet")).Select(b => b.Text));
         Assert.DoesNotContain("Kc", Driver.FindElement(By.CssSelector("#replay-table")).GetAttribute("innerHTML"), StringComparison.Ordinal); // bob's cards wait for the showdown
         Driver.Screenshot("replayer-mid-hand");
         body.SendKeys(Keys.ArrowLeft);
-        Assert.Equal($"{steps / 2} / {steps}", Driver.Text("#replay-step"));
+        Assert.Equal($"4 / {steps}", Driver.Text("#replay-step"));
+        Assert.Equal(["60", "20"], Driver.FindElements(By.CssSelector("#replay-table .bet")).Select(b => b.Text));
         Driver.FindElement(By.CssSelector("#replay-play")).Click();
         Driver.WaitFor(d => d.FindElement(By.CssSelector("#replay-step")).Text == $"{steps} / {steps}", "the hand played to its end", seconds: 30);
         foreach (var seat in showdown.Seats)

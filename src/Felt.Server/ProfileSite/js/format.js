@@ -19,6 +19,9 @@ export const gameName = (game, limit) => `${t(game)} · ${t(limit)}`;
 
 const suits = { s: '♠', h: '♥', d: '♦', c: '♣' };
 
+/** "As" as "A♠", for a line of text. */
+export const cardText = (card) => (card[0] === 'T' ? '10' : card[0]) + (suits[card[1]] ?? card[1]);
+
 /** "As Kd" as small cards; "??" is a card whose face the player never saw. */
 export function cards(text, size = 'small') {
   const list = (text ?? '').split(' ').filter(Boolean);

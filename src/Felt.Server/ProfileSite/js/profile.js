@@ -19,7 +19,9 @@ function drawChart(holder, results) {
     return;
   }
   const axis = { stroke: '#AEB9BC', grid: { stroke: 'rgba(255,255,255,0.07)' }, ticks: { stroke: 'rgba(255,255,255,0.15)' } };
-  const line = (label, stroke, dash) => ({ label, stroke, width: 2, dash, value: (_, v) => (v === null || v === undefined ? '' : chips(v)) });
+  const line = (label, stroke, dash, shown = true) => ({
+    label, stroke, width: 2, dash, show: shown, value: (_, v) => (v === null || v === undefined ? '' : chips(v)),
+  });
   const options = {
     width: Math.max(320, holder.clientWidth || 800),
     height: 300,
@@ -28,9 +30,13 @@ function drawChart(holder, results) {
       { label: mode === 'hands' ? t('chartHands') : t('chartDays'), value: mode === 'hands' ? (_, v) => v : undefined },
       line(t('cash'), colours.cash),
       line(t('tournaments'), colours.tournament),
-      line(t('total'), colours.total, [6, 4]),
+      // The total is the cash line until a tournament has ended; drawn then, it would hide it.
+      line(t('total'), colours.total, [6, 4], results.tournaments.length > 0),
     ],
-    axes: [{ ...axis }, { ...axis, size: 70, values: (_, ticks) => ticks.map(chips) }],
+    axes: [
+      mode === 'hands' ? { ...axis, incrs: [1, 2, 5, 10, 20, 50, 100, 200, 500, 1000, 2000, 5000, 10000, 20000, 50000, 100000] } : { ...axis },
+      { ...axis, size: 70, values: (_, ticks) => ticks.map(chips) },
+    ],
     legend: { live: true },
     cursor: { points: { size: 6 } },
   };

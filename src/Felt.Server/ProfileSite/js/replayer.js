@@ -1,6 +1,6 @@
 import { downloadLink, get } from './api.js';
 import { el, show } from './dom.js';
-import { cards, chips, dateTime, gameName, netClass, signed } from './format.js';
+import { cardText, cards, chips, dateTime, gameName, netClass, signed } from './format.js';
 import { t } from './i18n.js';
 
 const playDelayMs = 900;
@@ -9,7 +9,7 @@ function describe(frame, hand) {
   const name = hand.seats.find((s) => s.seat === frame.seat)?.name ?? '';
   if (frame.kind === 'Start') return t('actStart');
   if (frame.kind === 'Showdown') return t('actShowdown');
-  if (frame.kind === 'Board') return t('actBoard', boardAt(hand, frame).join(' '));
+  if (frame.kind === 'Board') return t('actBoard', boardAt(hand, frame).map(cardText).join(' '));
   return t(`act${frame.kind}`, name, chips(frame.amount)) + (frame.allIn ? t('allIn') : '');
 }
 
@@ -31,7 +31,7 @@ function seatView(hand, seat, i, frame, where) {
   const faces = seat.you || (seat.shown && frame.showdown);
   const hole = folded && !seat.you ? el('span', { class: 'cards small' })
     : cards(faces ? seat.cards : seat.cards.split(' ').map(() => '??').join(' '));
-  const bet = frame.bets[i] > 0 ? el('div', { class: 'bet', style: `left:${where.x + (50 - where.x) * 0.35}%;top:${where.y + (50 - where.y) * 0.38}%` }, chips(frame.bets[i])) : null;
+  const bet = frame.bets[i] > 0 ? el('div', { class: 'bet', style: `left:${where.x + (50 - where.x) * 0.45}%;top:${where.y + (50 - where.y) * 0.5}%` }, chips(frame.bets[i])) : null;
   return [
     el('div', {
       class: `seat${seat.you ? ' you' : ''}${folded ? ' folded' : ''}${frame.seat === seat.seat ? ' acting' : ''}`,
@@ -58,11 +58,11 @@ export async function replayerPage(page, number) {
   const position = el('span', { id: 'replay-step' });
   const playButton = el('button', { type: 'button', id: 'replay-play', class: 'primary', onclick: () => toggle() });
   const controls = el('div', { class: 'controls' },
-    el('button', { type: 'button', id: 'replay-start', title: t('toStart'), onclick: () => go(0) }, '⏮'),
+    el('button', { type: 'button', id: 'replay-start', title: t('toStart'), onclick: () => go(0) }, '◀◀'),
     el('button', { type: 'button', id: 'replay-back', title: t('stepBack'), onclick: () => go(step - 1) }, '◀'),
     playButton,
     el('button', { type: 'button', id: 'replay-forward', title: t('stepForward'), onclick: () => go(step + 1) }, '▶'),
-    el('button', { type: 'button', id: 'replay-end', title: t('toEnd'), onclick: () => go(frames.length - 1) }, '⏭'),
+    el('button', { type: 'button', id: 'replay-end', title: t('toEnd'), onclick: () => go(frames.length - 1) }, '▶▶'),
     position,
     el('span', { class: 'muted hint' }, t('keysHint')));
   const summary = el('div', { class: 'summary', id: 'replay-summary' });
@@ -75,8 +75,7 @@ export async function replayerPage(page, number) {
         el('div', { class: 'board', id: 'replay-board' }, cards(boardAt(hand, frame).join(' '), 'large'))),
       ...hand.seats.flatMap((seat, i) => seatView(hand, seat, i, frame, where[i])).filter(Boolean));
     position.textContent = `${step + 1} / ${frames.length}`;
-    playButton.textContent = timer ? '⏸' : '⏵';
-    playButton.title = timer ? t('pause') : t('play');
+    playButton.textContent = timer ? `❚❚ ${t('pause')}` : `▶ ${t('play')}`;
     list.querySelectorAll('li').forEach((li, i) => li.classList.toggle('current', i === step));
     list.querySelector('li.current')?.scrollIntoView({ block: 'nearest' });
     summary.hidden = step !== frames.length - 1;

@@ -1,5 +1,6 @@
 using Felt.Server.Accounts;
 using Felt.Server.Storage;
+using Microsoft.AspNetCore.Identity;
 
 namespace Felt.Server.Profile;
 
@@ -10,6 +11,11 @@ namespace Felt.Server.Profile;
 /// </summary>
 internal sealed class ProfileLogin(LoginService logins, LoginThrottle throttle, UserStore users)
 {
+    private static readonly PasswordHasher<object> Hasher = new();
+
+    // Checked against when the name is unknown, so that a missing account takes as long as a wrong password.
+    private static readonly Lazy<string> Decoy = new(() => Hasher.HashPassword(new object(), Guid.NewGuid().ToString()));
+
     public LoginOutcome Login(string? name, string? password, string address)
     {
         if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(password))
@@ -19,6 +25,7 @@ internal sealed class ProfileLogin(LoginService logins, LoginThrottle throttle, 
         {
             if (throttle.IsThrottled(key, address))
                 return new LoginRefused(429, "temporarily_unavailable", "too many failed logins; try again later");
+            Hasher.VerifyHashedPassword(new object(), Decoy.Value, password);
             throttle.Failed(key, address);
             return new LoginRefused(400, "invalid_grant", "wrong user name or password");
         }

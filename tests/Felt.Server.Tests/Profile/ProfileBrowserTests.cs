@@ -135,6 +135,31 @@ public sealed class ProfileBrowserTests(ProfileBrowserFixture fixture) : IClassF
         russian.WaitFor(d => d.FindElement(By.CssSelector("#login-error")).Text == "Неверное имя или пароль.", "the refusal in Russian");
     }
 
+    [BrowserFact]
+    public void The_results_lines_keep_cash_and_tournaments_apart_by_hand_and_by_day()
+    {
+        Fresh();
+        Driver.Navigate().GoToUrl(fixture.ProfileUrl);
+        // Noon UTC on 1 January 2030: cash +10, a tournament hand, cash -5, the tournament's last hand
+        // and its result of +90 at the same moment, then cash +20 two days later.
+        var lines = (string)((IJavaScriptExecutor)Driver).ExecuteAsyncScript("""
+            const done = arguments[arguments.length - 1];
+            const t0 = Date.UTC(2030, 0, 1, 12), day = 86400000;
+            const results = {
+              cash: [{ at: t0, net: 10 }, { at: t0 + 1000, net: -5 }, { at: t0 + 2 * day, net: 20 }],
+              tournamentHands: [t0 + 500, t0 + 1500],
+              tournaments: [{ at: t0 + 1500, net: 90 }],
+            };
+            import('./site/js/results.js').then((m) => {
+              const days = m.byDays(results);
+              done(JSON.stringify({ hands: m.byHands(results), days: days.slice(1), gap: days[0][1] - days[0][0] }));
+            }).catch((e) => done(String(e)));
+            """)!;
+        Assert.Equal(
+            """{"hands":[[0,1,2,3,4,5],[0,10,10,5,5,25],[0,0,0,0,90,90],[0,10,10,5,95,115]],"days":[[5,25],[90,90],[95,115]],"gap":172800}""",
+            lines);
+    }
+
     private Felt.Server.History.HandRecordSeat Mine(Felt.Server.History.HandRecord hand) => hand.Seats.Single(s => s.UserId == World.Ann);
 
     private static string Signed(int value) => (value > 0 ? "+" : "") + value.ToString("N0", CultureInfo.GetCultureInfo("en-GB"));

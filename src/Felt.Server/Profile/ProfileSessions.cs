@@ -68,7 +68,8 @@ internal sealed class ProfileSessions(ServerClock clock)
         HttpOnly = true,
         SameSite = SameSiteMode.Strict,
         Secure = context.Request.IsHttps,
-        Path = "/",
+        // Only the site's JSON reads it; the pages and their files never carry it.
+        Path = ProfileEndpoints.ApiPath,
         IsEssential = true,
     };
 }

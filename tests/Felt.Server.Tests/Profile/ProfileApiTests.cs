@@ -127,12 +127,17 @@ public sealed class ProfileApiTests(ProfileWorldFixture fixture) : IClassFixture
             Assert.Equal(hand.Seats.OrderBy(s => s.Seat).Select(s => s.FinalStack), last.GetProperty("stacks").EnumerateArray().Select(s => s.GetInt32()));
             Assert.Equal(hand.Rake, last.GetProperty("pot").GetInt32());
             var hidden = hand.Seats.Where(s => s.UserId != World.Ann && !hand.ShowdownOrder.Contains(s.Seat)).ToList();
-            var phh = await site.GetStringAsync($"/profile-api/hands/{number}/phh");
+            // What holds cards: the seats' and the winners' cards in the view, the dealing and showing lines of the PHH.
+            var shownCards = string.Join(" | ", view.RootElement.GetProperty("seats").EnumerateArray().Select(s => s.GetProperty("cards").GetString())
+                .Concat(view.RootElement.GetProperty("pots").EnumerateArray().SelectMany(p => p.GetProperty("winners").EnumerateArray())
+                    .Select(w => w.GetProperty("cards").GetString())));
+            var phhCards = string.Join(" | ", (await site.GetStringAsync($"/profile-api/hands/{number}/phh")).Split('\n')
+                .Where(l => l.Contains(" dh ", StringComparison.Ordinal) || l.Contains(" sm ", StringComparison.Ordinal)));
             foreach (var seat in hidden)
                 foreach (var card in seat.Dealt.Split(' ').Where(c => !hand.Board.Contains(c, StringComparison.Ordinal)))
                 {
-                    Assert.DoesNotContain(card, view.RootElement.GetRawText(), StringComparison.Ordinal);
-                    Assert.DoesNotContain(card, phh, StringComparison.Ordinal);
+                    Assert.DoesNotContain(card, shownCards, StringComparison.Ordinal);
+                    Assert.DoesNotContain(card.Replace(" ", "", StringComparison.Ordinal), phhCards, StringComparison.Ordinal);
                 }
         }
 

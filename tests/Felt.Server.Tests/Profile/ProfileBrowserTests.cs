@@ -167,7 +167,8 @@ public sealed class ProfileBrowserTests(ProfileBrowserFixture fixture) : IClassF
     /// <summary>Each test starts logged out on an empty page, whatever ran before it.</summary>
     private void Fresh()
     {
-        Driver.Navigate().GoToUrl(fixture.ProfileUrl + "site/site.css");
+        // The session cookie lives on the JSON's path, so it is dropped from there.
+        Driver.Navigate().GoToUrl(fixture.ProfileUrl + "profile-api/me");
         Driver.Manage().Cookies.DeleteAllCookies();
         ((IJavaScriptExecutor)Driver).ExecuteScript("localStorage.clear()");
     }

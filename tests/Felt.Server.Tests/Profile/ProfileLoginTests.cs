@@ -18,7 +18,7 @@ public sealed class ProfileLoginTests
         Assert.StartsWith("felt_site=", cookie, StringComparison.Ordinal);
         Assert.Contains("httponly", cookie, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("samesite=strict", cookie, StringComparison.OrdinalIgnoreCase);
-        Assert.Contains("path=/", cookie, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("path=/profile-api;", cookie + ";", StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("secure", cookie, StringComparison.OrdinalIgnoreCase); // plain HTTP on loopback
         var body = await answer.Content.ReadAsStringAsync();
         Assert.Equal("{\"name\":\"ann\"}", body);

@@ -30,6 +30,7 @@ public sealed class ProfileBrowserTests(ProfileBrowserFixture fixture) : IClassF
         Driver.FindElement(By.CssSelector("#chart-days")).Click();
         Driver.Wait("#chart-days.active");
         Driver.Wait("#results-chart canvas");
+        Driver.Screenshot("profile-chart-days");
 
         Driver.FindElement(By.CssSelector("nav a[data-route='hand-history']")).Click();
         Driver.WaitFor(d => d.FindElements(By.CssSelector("tr.hand-row")).Count == hands.Count, "every hand of ann");
@@ -63,8 +64,13 @@ public sealed class ProfileBrowserTests(ProfileBrowserFixture fixture) : IClassF
         body.SendKeys(Keys.ArrowLeft);
         Assert.Equal($"4 / {steps}", Driver.Text("#replay-step"));
         Assert.Equal(["60", "20"], Driver.FindElements(By.CssSelector("#replay-table .bet")).Select(b => b.Text));
+        // Stepped on to three before the end, then played: the button pauses while it plays.
+        while (Driver.FindElement(By.CssSelector("#replay-step")).Text != $"{steps - 3} / {steps}")
+            body.SendKeys(Keys.ArrowRight);
         Driver.FindElement(By.CssSelector("#replay-play")).Click();
+        Assert.Contains("Pause", Driver.Text("#replay-play"), StringComparison.Ordinal);
         Driver.WaitFor(d => d.FindElement(By.CssSelector("#replay-step")).Text == $"{steps} / {steps}", "the hand played to its end", seconds: 30);
+        Assert.Contains("Play", Driver.Text("#replay-play"), StringComparison.Ordinal);
         foreach (var seat in showdown.Seats)
             Assert.Equal(seat.FinalStack.ToString("N0", CultureInfo.GetCultureInfo("en-GB")),
                 Driver.FindElement(By.CssSelector($".seat[data-seat='{seat.Seat}'] .stack")).Text);

@@ -11,6 +11,8 @@ export const netClass = (value) => (value > 0 ? 'plus' : value < 0 ? 'minus' : '
 
 export const dateTime = (ms) => new Intl.DateTimeFormat(locale(), { dateStyle: 'short', timeStyle: 'short' }).format(new Date(ms));
 
+export const day = (ms) => new Intl.DateTimeFormat(locale(), { day: 'numeric', month: 'short' }).format(new Date(ms));
+
 export const date = (ms) => new Intl.DateTimeFormat(locale(), { dateStyle: 'long' }).format(new Date(ms));
 
 export const percent = (part, whole) => (whole > 0 ? `${Math.round((1000 * part) / whole) / 10}%` : '—');

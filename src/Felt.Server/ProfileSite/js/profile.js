@@ -1,6 +1,6 @@
 import { get } from './api.js';
 import { el, show } from './dom.js';
-import { chips, date, netClass, signed } from './format.js';
+import { chips, date, day, netClass, signed } from './format.js';
 import { t } from './i18n.js';
 import { byDays, byHands } from './results.js';
 
@@ -27,14 +27,16 @@ function drawChart(holder, results) {
     height: 300,
     scales: { x: { time: mode === 'days' } },
     series: [
-      { label: mode === 'hands' ? t('chartHands') : t('chartDays'), value: mode === 'hands' ? (_, v) => v : undefined },
+      { label: mode === 'hands' ? t('chartHands') : t('chartDays'), value: (_, v) => (v === null || v === undefined ? '' : mode === 'hands' ? v : day(v * 1000)) },
       line(t('cash'), colours.cash),
       line(t('tournaments'), colours.tournament),
       // The total is the cash line until a tournament has ended; drawn then, it would hide it.
       line(t('total'), colours.total, [6, 4], results.tournaments.length > 0),
     ],
     axes: [
-      mode === 'hands' ? { ...axis, incrs: [1, 2, 5, 10, 20, 50, 100, 200, 500, 1000, 2000, 5000, 10000, 20000, 50000, 100000] } : { ...axis },
+      mode === 'hands'
+        ? { ...axis, incrs: [1, 2, 5, 10, 20, 50, 100, 200, 500, 1000, 2000, 5000, 10000, 20000, 50000, 100000] }
+        : { ...axis, incrs: [1, 2, 7, 14, 30, 91, 182, 365].map((days) => days * 86400), values: (_, ticks) => ticks.map((s) => day(s * 1000)) },
       { ...axis, size: 70, values: (_, ticks) => ticks.map(chips) },
     ],
     legend: { live: true },

@@ -30,6 +30,21 @@ public sealed class ProfileLoginTests
         Assert.False(inQuery.Headers.Contains("Set-Cookie"));
     }
 
+    [Fact]
+    public async Task A_site_session_lasts_twelve_hours_from_its_last_use()
+    {
+        await using var server = await LiveServer.StartAsync();
+        await server.LoginAsync("ann");
+        using var site = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer() }) { BaseAddress = server.Host.BaseAddress };
+        Assert.Equal(HttpStatusCode.OK, (await site.PostAsJsonAsync("/profile-api/login", new { name = "ann", password = "secret-pass" })).StatusCode);
+
+        foreach (var (hours, status) in new[] { (11, HttpStatusCode.OK), (11, HttpStatusCode.OK), (13, HttpStatusCode.Unauthorized), (0, HttpStatusCode.Unauthorized) })
+        {
+            server.Time.Advance(TimeSpan.FromHours(hours));
+            Assert.Equal(status, (await site.GetAsync("/profile-api/me")).StatusCode);
+        }
+    }
+
     [Theory]
     [InlineData("ann", "wrong-pass", HttpStatusCode.BadRequest)]
     [InlineData("nobody", "secret-pass", HttpStatusCode.BadRequest)]

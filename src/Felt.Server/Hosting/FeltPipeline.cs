@@ -3,6 +3,7 @@ using Felt.Server.Avatars;
 using Felt.Server.Chat;
 using Felt.Server.Game;
 using Felt.Server.Lobby;
+using Felt.Server.Profile;
 using Felt.Server.SystemApi;
 using Felt.Server.Tables;
 using Felt.Server.Tournaments;
@@ -30,5 +31,6 @@ internal static class FeltPipeline
             .MapChat()
             .MapTournaments()
             .MapAvatars()
-            .MapSystem();
+            .MapSystem()
+            .MapProfileSite();
 }

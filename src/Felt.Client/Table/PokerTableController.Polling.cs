@@ -15,8 +15,23 @@ public sealed partial class PokerTableController
     /// <summary>A player's name when no action is shown on the seat.</summary>
     public static readonly Color NameColor = new(150, 235, 255);
 
+    /// <summary>An answer older than this, on a shown screen, means the table is out of touch.</summary>
+    public const float StaleSeconds = 5;
+
     private long _stateRequestsSent;
     private long _newestStateApplied;
+
+    /// <summary>When the newest answer was taken, or the screen was last shown, whichever is later.</summary>
+    private double _lastAnswerAt;
+
+    /// <summary>The number of the newest state request whose answer was taken.</summary>
+    public long NewestStateApplied => _newestStateApplied;
+
+    /// <summary>How many state requests of this table have been numbered so far.</summary>
+    public long StateRequestsSent => _stateRequestsSent;
+
+    /// <summary>Whether the newest answer is more than <see cref="StaleSeconds"/> old: what the screen shows may be long over.</summary>
+    public bool IsStale => _table is not null && Host.Clock.Time - _lastAnswerAt > StaleSeconds;
 
     /// <summary>The poll while shown, and the leave key.</summary>
     protected override void Update(float deltaTime)
@@ -34,6 +49,7 @@ public sealed partial class PokerTableController
             UpdateAvaibleWindow();
         }
 
+        ReconnectingText?.Node.SetActive(IsStale);
         if (Host.Input.GetKeyUp(Key.Escape))
             StartLeaving();
     }
@@ -61,6 +77,7 @@ public sealed partial class PokerTableController
         if (number < _newestStateApplied)
             return false;
         _newestStateApplied = number;
+        _lastAnswerAt = Host.Clock.Time;
         return true;
     }
 

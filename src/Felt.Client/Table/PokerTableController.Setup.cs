@@ -150,6 +150,8 @@ public sealed partial class PokerTableController
         SetText(ExitOkBtnText, TranslationNames.Ok);
         SetText(ExitCancelBtnText, TranslationNames.Cancel);
         SetText(BankText, TranslationNames.Bank);
+        SetText(ReconnectingText, TranslationNames.Reconnecting);
+        SetText(LeavingText, TranslationNames.LeaveAfterHand);
     }
 
     /// <summary>New card faces; the board is redrawn now, the hole cards with the next answer.</summary>

@@ -12,7 +12,7 @@ namespace Felt.Client.Tests.Table;
 /// <summary>The local player ("me", seat 1) at a table screen, and turns offering actions.</summary>
 internal static class PanelFixtures
 {
-    public static PlayerActionViewModel Act(ActionType type, float value = 0, float max = 0, float step = 0) =>
+    public static PlayerActionViewModel Act(ActionType type, double value = 0, double max = 0, double step = 0) =>
         new() { Type = type, Value = value, MaxValue = max, Step = step };
 
     /// <summary>The player's turn at seat 1 with a stack of <paramref name="stack"/>, offering the actions in this order.</summary>

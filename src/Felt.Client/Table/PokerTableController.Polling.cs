@@ -272,6 +272,7 @@ public sealed partial class PokerTableController
         var history = table.GameActionHistory;
         if (previous is not null && table.RoundId != previous.RoundId)
             gameActionHistoryLength = 0;
+        var lines = new List<string>();
         for (var i = gameActionHistoryLength; i < history.Length; i++)
         {
             var entry = history[i];
@@ -284,12 +285,14 @@ public sealed partial class PokerTableController
                 continue;
             }
 
-            StaticInfo.LogMessages.Add(GetMessage(entry));
+            lines.Add(GetMessage(entry));
         }
 
         gameActionHistoryLength = history.Length;
+        AddLogLines(lines);
+        // The log shown gets only the lines it lacks; the lines it has show again for their full time.
         if (chatLogToggle is null || !chatLogToggle.IsOn)
-            ShowLogInPanel();
+            ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
     }
 
     private void StartTurnTimer(TableState table, TablePlayerModel? current, bool timerDisabled)

@@ -145,7 +145,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.Equal(
         [
             "ann  make a Small Blind  1", "bob  make a Big Blind  2", "ann folding cards", "bob  make a raise  30", "ann calling ",
-            "bob",
+            "bob folding cards",
         ], StaticInfo.LogMessages);
 
         hand.RoundId = "round-2";
@@ -156,12 +156,61 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
     }
 
     [Fact]
-    public void A_prize_line_names_the_hand_of_its_winner()
+    public void A_prize_line_names_the_hand_of_its_winner_and_shows_no_brackets_without_one()
     {
-        var hand = Hand(P(1, "ann"));
-        hand.WinnersList = [new() { Id = "id-ann", WinCardsHandType = 5 }];
+        var hand = Hand(P(1, "ann"), P(2, "cy"));
+        hand.WinnersList = [new() { Id = "id-ann", WinCardsHandType = 5 }, new() { Id = "id-cy", WinCardsHandType = -1 }];
         _table.Show(hand);
         Assert.Equal("ann  wins a pot  50 [Flush]", _table.Table.GetMessage(A("ann", ActionType.PlayerPrize, 50)));
         Assert.Equal("bob  wins a pot  50", _table.Table.GetMessage(A("bob", ActionType.PlayerPrize, 50)));
+        Assert.Equal("cy  wins a pot  4", _table.Table.GetMessage(A("cy", ActionType.PlayerPrize, 4)));
+    }
+
+    /// <summary>Every kind of action the history can hold reads as a phrase after the name, in both languages.</summary>
+    [Theory]
+    [InlineData(ActionType.SmallBlind, 1, "ann  make a Small Blind  1", "ann  ставит малый блайнд 1")]
+    [InlineData(ActionType.BigBlind, 2, "ann  make a Big Blind  2", "ann  ставит большой блайнд 2")]
+    [InlineData(ActionType.Fold, 0, "ann folding cards", "ann  сбрасывает карты ")]
+    [InlineData(ActionType.AutoFold, 0, "ann folding cards", "ann  сбрасывает карты ")]
+    [InlineData(ActionType.Check, 0, "ann  make a check ", "ann  делает чек ")]
+    [InlineData(ActionType.Call, 30, "ann calling ", "ann  делает колл  ")]
+    [InlineData(ActionType.Raise, 60, "ann  make a raise  60", "ann  повышает  60")]
+    [InlineData(ActionType.FastBetAllIn, 900, "ann  make a raise  900", "ann  повышает  900")]
+    [InlineData(ActionType.Bet, 10, "ann make a bet 10", "ann  делает ставку  10")]
+    [InlineData(ActionType.ReturnCard, 2, "ann  return a card ", "ann  возвращает карту ")]
+    [InlineData(ActionType.ReturnValue, 20, "ann gets back 20", "ann получает обратно 20")]
+    [InlineData(ActionType.ResolveRake, 3, "ann pays a rake of 3", "ann платит рейк 3")]
+    [InlineData(ActionType.AddTime, 0, "ann takes extra time", "ann берёт дополнительное время")]
+    public void Every_action_reads_as_a_phrase_after_the_name(ActionType type, int value, string english, string russian)
+    {
+        var lines = new[] { TranslationLanguage.English, TranslationLanguage.Russian }.Select(language =>
+        {
+            Translation.SetTranslation(language);
+            return _table.Table.GetMessage(A("ann", type, value));
+        });
+        Assert.Equal([english, russian], lines);
+    }
+
+    [Fact]
+    public void The_game_log_keeps_its_newest_lines_and_the_panel_adds_only_new_ones()
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"));
+        hand.GameActionHistory = [.. Enumerable.Range(1, 250).Select(i => A("ann", ActionType.Bet, i))];
+        _table.Show(hand);
+        Assert.Equal(PokerTableController.KeptLines, StaticInfo.LogMessages.Count);
+        Assert.Equal("ann make a bet 51", StaticInfo.LogMessages[0]);
+        var panel = _table.Table.chatPanel!;
+        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        var kept = _table.Table.messageList[^1].textObject;
+
+        hand.GameActionHistory = [.. hand.GameActionHistory, A("bob", ActionType.Call, 250), A("bob", ActionType.ReturnValue, 5)];
+        _table.Show(hand);
+
+        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(["ann make a bet 53", "bob calling ", "bob gets back 5"],
+            new[] { _table.Table.messageList[0].text, _table.Table.messageList[^2].text, _table.Table.messageList[^1].text });
+        Assert.Same(kept, _table.Table.messageList[^3].textObject);
+        Assert.Equal(panel.Children.Select(c => c.RequireBehaviour<Felt.Engine.Widgets.Text>().Content),
+            _table.Table.messageList.Select(m => m.text));
     }
 }

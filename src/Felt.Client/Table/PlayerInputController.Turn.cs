@@ -47,6 +47,8 @@ public sealed partial class PlayerInputController
 
         if (PostAction is { ActiveSelf: false } && !table.IsMyTurn && table.IsGameActive && IsSeated)
             PostAction.SetActive(true);
+        else if (PostAction is { ActiveSelf: true } && !IsSeated)
+            PostAction.SetActive(false);
     }
 
     /// <summary>Whether an action was sent and no answer asked for after its own has been applied yet.</summary>
@@ -61,7 +63,7 @@ public sealed partial class PlayerInputController
     }
 
     /// <summary>Pre-actions are for a player who sits at the table; a watcher has no turn to prepare.</summary>
-    private bool IsSeated => StaticInfo.SeatNum.GetValueOrDefault(PakerTable?.TableKey ?? -1, -1) != -1;
+    private bool IsSeated => StaticInfo.SeatNum.GetValueOrDefault(PakerTable?.TableKey ?? -1, -1) != -1 && PakerTable is { LeavesAfterHand: false };
 
     /// <summary>
     /// The indicator is the screen's busy indicator too, which a failed request of the screen shows:

@@ -3,6 +3,7 @@ using Felt.Client.Session;
 using Felt.Engine.Input;
 using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Game;
+using Assets.Scripts.ViewModels;
 using Quellin.Models.Enums.Player;
 using TableState = Assets.Scripts.ViewModels.Table;
 
@@ -96,8 +97,12 @@ public sealed partial class PokerTableController
 
     private void Reconcile(TableState table)
     {
+        table.Players = Drawable(table);
         var previous = _table;
         _table = table;
+        // A card chosen for a discard that never went belongs to that hand only.
+        if (previous is not null && previous.RoundId != table.RoundId)
+            Players.FirstOrDefault(seat => seat.PlayerInput is not null)?.PlayerInput?.ClearCardChoice();
         TellHistory(table, previous);
         foreach (var seat in Players)
             seat.ResetForState();
@@ -142,8 +147,9 @@ public sealed partial class PokerTableController
             view.ActivePlayer(true);
             view.CanTakeSeat(false);
             _downloadAvatar(player);
-            if (player.Status != Status.InGame && player.SeatNumber == mySeat)
-                view.RefillBtn?.Node.SetActive(true);
+            // The refill is for a player out of the hand; back in one, its button goes.
+            if (player.SeatNumber == mySeat)
+                view.RefillBtn?.Node.SetActive(player.Status != Status.InGame);
 
             if (player.Id == table.CurrentTurnPlayerId)
             {
@@ -222,6 +228,31 @@ public sealed partial class PokerTableController
         _lastPLayer = current;
         _updateChips();
         BoardStep(table);
+        FinishLeavingAfterHand(table);
+    }
+
+    private int _playersLeftOut;
+
+    /// <summary>
+    /// The players the layout has a seat view for, one a seat, the player's own first: the rest
+    /// would be drawn over other players. Leaving players out is noted once, not on every answer.
+    /// </summary>
+    private Player[] Drawable(TableState table)
+    {
+        var players = table.Players;
+        var taken = new HashSet<int>();
+        var drawn = new List<Player>(Math.Min(players.Length, Players.Count));
+        foreach (var player in players.Where(p => p.Id.Length > 0 && p.Id == table.ActionPlayer.Id).Concat(players))
+        {
+            if (SeatView(player.SeatNumber) is not null && !drawn.Contains(player) && taken.Add(player.SeatNumber))
+                drawn.Add(player);
+        }
+
+        var leftOut = players.Length - drawn.Count;
+        if (leftOut > 0 && leftOut != _playersLeftOut)
+            DebugLog.Write($"Table {ServerTableId}: {leftOut} of {players.Length} players have no seat of the {Players.Count} drawn; they are left out");
+        _playersLeftOut = leftOut;
+        return leftOut == 0 ? players : [.. drawn.OrderBy(p => Array.IndexOf(players, p))];
     }
 
     /// <summary>A screen reopened after a restart learns its own seat from the answer.</summary>
@@ -317,7 +348,7 @@ public sealed partial class PokerTableController
         if (!onlyTime)
             player.TurnTimer(!disableTimer);
         if (!disableTimer)
-            player.SetTimeScaleCounter(turnTimeLeft);
+            player.SetTimeScaleCounterNear(turnTimeLeft);
         player.SetTIme(turnTimeLeft / _maxTime);
     }
 

@@ -35,6 +35,7 @@ public sealed partial class PokerTableController
         SetUpChatPanel();
         LogMessages = [];
         StartChatPoll();
+        InvokeRepeating(nameof(ChangeTimeSpanCounter), 1, 1);
         try
         {
             var layout = TableCountType.TryGetValue(TableKey, out var count) ? count : (PreferencePlayerCount?)null;

@@ -27,8 +27,9 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
     [Theory]
     [InlineData(7, "1,1,5", 0)]
     [InlineData(1234, "1,1,1,1,10,10,10,100,100,1000", 0)]
-    [InlineData(999, "1,1,1,1,5,10,10,10,10,50,100,100,100,100,500", 1)]
-    public void Amounts_break_into_greedy_chips_smallest_first_in_columns_of_seven(int amount, string chips, int hidden)
+    [InlineData(999, "1,1,1,1,5,10,10,10,10,50,100,100,100,100", 0)]
+    [InlineData(int.MaxValue, "1,1,5,10,10,10,10,100,500,1000,1000,1000,1000,1000", 0)]
+    public void Amounts_break_into_greedy_chips_smallest_first_in_columns_of_seven_and_no_chip_beyond_them(int amount, string chips, int hidden)
     {
         var place = new Node("Place") { LocalPosition = new(100, 100) };
         var column = place.AddChild("Column 2");
@@ -44,6 +45,21 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
             with { Y = stack.Count > 6 ? stack[6].Position.Y : place.Position.Y + 3 * 6 });
         if (stack.Count > 7)
             Assert.Equal(column.Position, stack[7].Position);
+    }
+
+    [Fact]
+    public void The_largest_amounts_cost_a_few_dozen_nodes_in_all()
+    {
+        var before = _table.Table.ChipsParent!.ChildCount;
+        var hand = Hand(P(1, "ann", bet: int.MaxValue), P(2, "bob", bet: int.MaxValue));
+        hand.Pot = int.MaxValue;
+        hand.SidePots = [new() { Value = int.MaxValue }, new() { Value = int.MaxValue }];
+        _table.Show(hand);
+        var stacks = _table.Table._chipsContainer.Values.Where(chips => chips.Count > 0).ToList();
+        Assert.Equal(5, stacks.Count);
+        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * PokerTableController.ChipsPerColumn));
+        Assert.Equal(stacks.Sum(chips => chips.Count), _table.Table.ChipsParent.ChildCount - before);
+        Assert.Equal("2147483647", _table.Table.TableBalance!.Content);
     }
 
     [Fact]

@@ -159,4 +159,25 @@ public sealed class ChatTests : ProcessStateTest
         _table.Host.Step(PokerTableController.ChatPollSeconds * 2);
         Assert.DoesNotContain(_table.Http.Pending, p => p.Url.Contains("getChat", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_chat_of_a_hundred_thousand_lines_shows_its_newest_two_hundred_and_a_repeat_adds_nothing()
+    {
+        static string Chat(int from, int count) =>
+            "[" + string.Join(",", Enumerable.Range(from, count).Select(i => "{\"Text\":\"line " + i + "\"}")) + "]";
+        _table.Host.Click(Table.chatOpenButton!.Node);
+        _table.Http.Single("getChat").Respond(Chat(0, 100_000));
+        _table.Host.Frame();
+        Assert.Equal(Enumerable.Range(99_800, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
+        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel!.ChildCount);
+        var widgets = Table.messageList.Select(m => m.textObject).ToList();
+
+        _table.Host.Step(PokerTableController.ChatPollSeconds);
+        _table.Http.Single("getChat").Respond(Chat(0, 100_002));
+        _table.Host.Frame();
+
+        Assert.Equal(Enumerable.Range(99_802, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
+        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel.ChildCount);
+        Assert.Equal(widgets.Skip(2), Table.messageList.Take(198).Select(m => m.textObject));
+    }
 }

@@ -57,41 +57,46 @@ public sealed partial class PokerTableController
 
     /// <summary>
     /// Asks for the table's state. Requests are numbered as they are sent, and an answer older than
-    /// one already applied is dropped, so a late answer never moves the screen back.
+    /// one already applied is dropped, so a late answer never moves the screen back. Only an answer
+    /// that reads counts as taken: a failure is no news of the table.
     /// </summary>
     public void RequestState()
     {
         var number = NumberStateRequest();
         _request.GET(Endpoints.TableState.Url, () =>
         {
-            if (AcceptState(number))
-                End();
+            if (IsCurrent(number) && Apply(results))
+                Taken(number);
         });
     }
 
     /// <summary>The number of a new state request of this table, from this screen or the shared poller.</summary>
     internal long NumberStateRequest() => ++_stateRequestsSent;
 
-    /// <summary>Whether the answer to request <paramref name="number"/> is not older than one already taken; if so it is taken.</summary>
-    internal bool AcceptState(long number)
+    /// <summary>Whether the answer to request <paramref name="number"/> is not older than one already taken.</summary>
+    internal bool IsCurrent(long number) => number >= _newestStateApplied;
+
+    /// <summary>The answer to request <paramref name="number"/> was read and applied: it is the newest news of the table.</summary>
+    internal void Taken(long number)
     {
-        if (number < _newestStateApplied)
-            return false;
         _newestStateApplied = number;
         _lastAnswerAt = Host.Clock.Time;
-        return true;
     }
 
     /// <summary>Redraws the screen from the answer in <see cref="results"/>.</summary>
-    public void End()
+    public void End() => Apply(results);
+
+    private bool Apply(string answer)
     {
         try
         {
-            Reconcile(TableState.CreateFromJSON(results));
+            Reconcile(TableState.CreateFromJSON(answer));
+            return true;
         }
         catch (Exception exception)
         {
             DebugLog.Write("ERROR " + exception.Message);
+            return false;
         }
     }
 

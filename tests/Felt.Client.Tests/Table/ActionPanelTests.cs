@@ -23,8 +23,6 @@ public sealed class ActionPanelTests : ProcessStateTest
         _table.WithAllSounds();
     }
 
-    private static bool Usable(Button? button) => button is { Interactable: true } && button.Node.ActiveInHierarchy;
-
     [Fact]
     public void Fold_call_and_raise_are_offered_as_usable_buttons_with_the_call_amount()
     {

@@ -3,6 +3,7 @@ using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Engine.Platform;
+using Felt.Engine.Widgets;
 using Quellin.Models.Enums.Game;
 using static Felt.Client.Tests.Table.TableHarness;
 using TableState = Assets.Scripts.ViewModels.Table;
@@ -43,6 +44,9 @@ internal static class PanelFixtures
         table.Host.Frame();
         return table.Input();
     }
+
+    /// <summary>A button the player can press: shown and interactable.</summary>
+    public static bool Usable(Button? button) => button is { Interactable: true } && button.Node.ActiveInHierarchy;
 
     public static PlayerInputController Input(this TableHarness table) =>
         table.Root.Find("Action place")!.RequireBehaviour<PlayerInputController>();

@@ -23,8 +23,6 @@ public sealed class TurnFreshnessTests : ProcessStateTest
         _table.WithAllSounds();
     }
 
-    private static bool Usable(Button? button) => button is { Interactable: true } && button.Node.ActiveInHierarchy;
-
     private static (float Min, float Max, string MinText, string MaxText, double Amount, string Caption) Limits(PlayerInputController input) =>
         (input.RiseSlider!.Min, input.RiseSlider.Max, input.RiseMinText!.Content, input.RiseMaxText!.Content, input.BetAmount,
             input.RiseBetText!.Content);
@@ -123,8 +121,10 @@ public sealed class TurnFreshnessTests : ProcessStateTest
         Assert.Equal(["/api/v1/game/fold"], _table.Actions());
     }
 
-    [Fact]
-    public void Answers_that_stop_coming_show_reconnecting_and_take_the_panel_away_until_one_comes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Answers_that_stop_coming_show_reconnecting_and_take_the_panel_away_until_one_comes(bool refused)
     {
         var turn = Turn(1000, Act(ActionType.Fold), Act(ActionType.Check));
         var input = _table.ShowTurn(turn);
@@ -134,18 +134,18 @@ public sealed class TurnFreshnessTests : ProcessStateTest
         Assert.Equal("Reconnecting…", notice.Content);
 
         var answers = _table.Http.Responder;
-        _table.Http.Responder = _ => null;
+        _table.Http.Responder = _ => refused ? ManualHttpTransport.Failure("connection refused") : null;
         _table.Host.Step(PokerTableController.StaleSeconds + 1);
         Assert.True(notice.Node.ActiveSelf);
         Assert.False(input.ParentObj!.ActiveSelf);
         _table.Host.ClickAt(fold);
         Assert.Empty(_table.Actions());
 
+        // The server is back: the next poll brings a fresh answer.
         _table.Http.Responder = answers;
         foreach (var late in _table.Http.Pending.ToList())
             late.Respond(ManualHttpTransport.Ok(Felt.Models.FeltJson.Write(turn, Felt.Models.FeltJsonContext.Default.Table)));
-        _table.Host.Frame();
-        _table.Host.Frame();
+        _table.Host.Step(PokerTableController.PollSeconds + 0.1f);
         Assert.False(notice.Node.ActiveSelf);
         Assert.True(Usable(input.FoldBtnObj));
     }

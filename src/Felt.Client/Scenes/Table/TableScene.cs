@@ -198,7 +198,7 @@ public static class TableScene
     private static PlayerInputController BuildActionPlace(Node root, PokerTableController controller, ArtLibrary art) =>
         ActionPanelBuilder.Build(root, controller, art);
 
-    /// <summary>The table's notices above the board: out of touch with the server, leaving after the hand.</summary>
+    /// <summary>The table's notices below the board: out of touch with the server, leaving after the hand.</summary>
     private static void BuildNotices(Node root, PokerTableController controller)
     {
         Text Notice(string name, float y)
@@ -208,8 +208,8 @@ public static class TableScene
             return notice;
         }
 
-        controller.ReconnectingText = Notice("Reconnecting", 150);
-        controller.LeavingText = Notice("Leaving", 180);
+        controller.ReconnectingText = Notice("Reconnecting", 392);
+        controller.LeavingText = Notice("Leaving", 422);
     }
 
     private static void BuildBusy(Node root, PokerTableController controller, ArtLibrary art)

@@ -48,7 +48,12 @@ public sealed partial class PlayerInputController
     {
         ShowIndicator(true);
         SoundManager.Play(SoundType.Check);
-        _request.POST(Endpoints.AdditionalTime.Url, ServerRequest.EmptyForm, Answered);
+        // The turn goes on: its answer only lets the screen poll again.
+        _request.POST(Endpoints.AdditionalTime.Url, ServerRequest.EmptyForm, () =>
+        {
+            if (PakerTable is not null)
+                PakerTable.BlockQueryGetTableState = false;
+        });
         AddTimeBtn?.Node.SetActive(false);
         if (State is { } table)
             table.AvailableActions = table.AvailableActions.Where(a => a.Type != ActionType.AddTime).ToArray();

@@ -202,6 +202,10 @@ public sealed class ActionPanelTests : ProcessStateTest
         Assert.False(_table.Table.loadingPanel!.ActiveSelf);
         Assert.True(Usable(input.FoldBtnObj) && Usable(input.CheckBtnObj) && Usable(input.RiseBtnObj));
 
+        _table.Http.Single("setAdditionalTime").Respond("");
+        _table.Host.Frame();
+        Assert.True(Usable(input.FoldBtnObj) && Usable(input.CheckBtnObj));
+
         _table.ShowTurn(Turn(1000, Act(ActionType.Fold), Act(ActionType.AddTime)));
         Assert.True(input.AddTimeBtn.Node.ActiveSelf);
         _table.ShowTurn(Turn(1000, Act(ActionType.Fold)));

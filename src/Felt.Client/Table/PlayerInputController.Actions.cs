@@ -145,7 +145,7 @@ public sealed partial class PlayerInputController
         }
 
         dialog.SliderTakeSeat?.SetValueWithoutNotify(dialog.Min);
-        dialog.ChangeSlider();
+        dialog.InputFieldTakeSeat?.SetTextWithoutNotify(dialog.Min.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var shown = SeatTableDialog ?? dialog.Dialog;
         shown?.SetActive(true);
         shown?.Parent?.SetAsLastSibling();

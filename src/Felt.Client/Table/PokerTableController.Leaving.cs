@@ -1,5 +1,6 @@
 using Felt.Client.Lobby;
 using Felt.Client.Session;
+using Quellin.Models.Enums.Player;
 using static Felt.Client.Session.StaticInfo;
 using TableState = Assets.Scripts.ViewModels.Table;
 
@@ -51,7 +52,8 @@ public sealed partial class PokerTableController
         var seat = SeatNum.GetValueOrDefault(TableKey, -1);
         if (_table is not { IsGameActive: true } table || seat == -1)
             return null;
-        var own = table.Players.FirstOrDefault(p => p.SeatNumber == seat && p.Status == Quellin.Models.Enums.Player.Status.InGame);
+        // Dealt in, folded or not: the chips stay in the hand until it ends.
+        var own = table.Players.FirstOrDefault(p => p.SeatNumber == seat && p.Status is Status.InGame or Status.Folded);
         return own is null ? null : (own.Id, seat, table.RoundId);
     }
 

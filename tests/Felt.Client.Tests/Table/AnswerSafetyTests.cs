@@ -144,14 +144,20 @@ public sealed class AnswerSafetyTests : ProcessStateTest
         Assert.False(StaticInfo.TableObj.ContainsKey(key));
     }
 
-    [Fact]
-    public void Leaving_outside_a_hand_goes_at_once()
+    [Theory]
+    [InlineData(Status.Waiting, true, false)]
+    [InlineData(Status.SittingOut, true, false)]
+    [InlineData(Status.Folded, true, true)]
+    [InlineData(Status.Folded, false, false)]
+    public void Only_a_player_dealt_into_the_hand_being_played_waits_for_its_end(Status status, bool handRuns, bool waits)
     {
         StaticInfo.SeatNum[_table.Table.TableKey] = 1;
-        _table.Show(Hand(P(1, "me", status: Status.Waiting), P(2, "bob")));
+        var hand = Hand(P(1, "me", status: status), P(2, "bob"));
+        hand.IsGameActive = handRuns;
+        _table.Show(hand);
         _table.Table.Exit();
         _table.Http.Single("leaveTable").Respond("");
         _table.Host.Frame();
-        Assert.True(_table.Root.IsDestroyed);
+        Assert.Equal((waits, !waits), (_table.Table.LeavesAfterHand, _table.Root.IsDestroyed));
     }
 }

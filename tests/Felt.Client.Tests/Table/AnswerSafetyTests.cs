@@ -1,9 +1,7 @@
-using System.Net;
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Models;
-using Quellin.Models.Enums.Card;
 using Quellin.Models.Enums.Game;
 using Quellin.Models.Enums.Player;
 using static Felt.Client.Tests.Table.PanelFixtures;

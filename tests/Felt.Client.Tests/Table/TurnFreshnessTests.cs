@@ -2,7 +2,6 @@ using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Engine.Platform;
-using Felt.Engine.Widgets;
 using Quellin.Models.Enums.Card;
 using Quellin.Models.Enums.Game;
 using static Felt.Client.Tests.Table.PanelFixtures;

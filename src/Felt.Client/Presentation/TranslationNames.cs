@@ -100,6 +100,11 @@ public enum TranslationNames
     FourOfAKind = 94,
     StraightFlush = 95,
     AddTime = 96,
+    Reconnecting = 97,
+    LeaveAfterHand = 98,
+    ReturnValueLogMsg = 99,
+    RakeLogMsg = 100,
+    AddTimeLogMsg = 101,
 }
 
 public enum TranslationLanguage

@@ -96,6 +96,11 @@ internal static class TranslationTable
         [TranslationNames.FourOfAKind] = "Four of a Kind",
         [TranslationNames.StraightFlush] = "Straight Flush",
         [TranslationNames.AddTime] = "Add time",
+        [TranslationNames.Reconnecting] = "Reconnecting…",
+        [TranslationNames.LeaveAfterHand] = "You leave when this hand ends",
+        [TranslationNames.ReturnValueLogMsg] = " gets back ",
+        [TranslationNames.RakeLogMsg] = " pays a rake of ",
+        [TranslationNames.AddTimeLogMsg] = " takes extra time",
     };
 
     public static readonly IReadOnlyDictionary<TranslationNames, string> Russian = new Dictionary<TranslationNames, string>
@@ -191,5 +196,10 @@ internal static class TranslationTable
         [TranslationNames.FourOfAKind] = "Каре",
         [TranslationNames.StraightFlush] = "Стрит Флеш",
         [TranslationNames.AddTime] = "Добавить время",
+        [TranslationNames.Reconnecting] = "Переподключение…",
+        [TranslationNames.LeaveAfterHand] = "Вы покинете стол, когда закончится раздача",
+        [TranslationNames.ReturnValueLogMsg] = " получает обратно ",
+        [TranslationNames.RakeLogMsg] = " платит рейк ",
+        [TranslationNames.AddTimeLogMsg] = " берёт дополнительное время",
     };
 }

@@ -71,10 +71,10 @@ public static class Endpoints
     /// <summary>The refill amount goes as the buy-in field shows it after clamping.</summary>
     public static string RefillUrl(string amountText) => Refill.UrlWith(Uri.EscapeDataString(amountText));
 
-    public static string RaiseUrl(float amount) => Raise.UrlWith(Amount(amount));
+    public static string RaiseUrl(double amount) => Raise.UrlWith(Amount(amount));
 
-    /// <summary>An amount in its shortest form with a point: 150, 7.5.</summary>
-    public static string Amount(float amount) => amount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>An amount in its shortest form with a point, a whole number exactly as it is: 150, 7.5, 123456789.</summary>
+    public static string Amount(double amount) => amount.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

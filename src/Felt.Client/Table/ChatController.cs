@@ -32,11 +32,11 @@ public sealed class ChatController : Behaviour
             SetMessage(inputField);
     }
 
-    /// <summary>Shows the message here and posts it bare; a '&lt;' in it can open no tag in any client.</summary>
+    /// <summary>Shows the message here, where its tags are neutralised, and posts it bare, exactly as typed.</summary>
     public void SetMessage(InputField inputField)
     {
         ChatMessage(StaticInfo.Name, inputField.Text, true);
-        _request.POST(Endpoints.PostMessage.Url, [new("Text", ChatLine.Neutralise(inputField.Text))],
+        _request.POST(Endpoints.PostMessage.Url, [new("Text", inputField.Text)],
             () => DebugLog.Write("_end2 " + _request.results));
         inputField.Text = "";
     }

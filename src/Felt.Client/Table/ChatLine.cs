@@ -7,9 +7,9 @@ namespace Felt.Client.Table;
 /// <summary>
 /// The chat line every client posts and shows: a grey time, the bold name, the message. Lines are
 /// rich text made by other clients, so they are an injection surface: a shown line styles only that
-/// standard prefix and shows everything else as written, and our own lines carry no tag of the
-/// user's making. A tag is neutralised by a zero-width space after its '&lt;', which no rich-text
-/// reader takes for a tag and nobody sees.
+/// standard prefix and shows everything else as written. A message is posted exactly as typed and
+/// neutralised only where a line is shown: by a zero-width space after each '&lt;', which no
+/// rich-text reader takes for a tag and nobody sees.
 /// </summary>
 public static partial class ChatLine
 {
@@ -26,10 +26,10 @@ public static partial class ChatLine
 
     public static DateTime LocalNow => Clock.GetLocalNow().DateTime;
 
-    /// <summary>The line posted for a message: local time, name without line breaks, message.</summary>
+    /// <summary>The line posted for a message: local time, name without line breaks or tags, the message as typed.</summary>
     public static string Format(DateTime localTime, string name, string message) =>
         TimeColorOpen + localTime.ToString("HH:mm", CultureInfo.InvariantCulture) + "</color> "
-        + "<b>" + Neutralise(name.Replace("\r\n", "", StringComparison.Ordinal)) + ":</b> " + Neutralise(message);
+        + "<b>" + Neutralise(name.Replace("\r\n", "", StringComparison.Ordinal)) + ":</b> " + message;
 
     /// <summary>A '&lt;' can no longer open a tag; a line neutralised already stays as it is.</summary>
     public static string Neutralise(string text) =>

@@ -20,7 +20,7 @@ public sealed partial class PlayerInputController
 
     public void RaiseButtonClick()
     {
-        var amount = RiseSlider?.Value ?? 0;
+        var amount = BetAmount;
         DebugLog.Write(Amount(amount));
         Send(Endpoints.RaiseUrl(amount), SoundType.Raise, () => IsAllIn(amount, anyLimit: false));
     }
@@ -35,11 +35,11 @@ public sealed partial class PlayerInputController
     }
 
     /// <summary>A share of the pot collected so far, not held to the slider's range.</summary>
-    public void FastBetPotButtonClick(float mul) => Send(Endpoints.RaiseUrl((State?.Pot ?? 0) * mul), SoundType.Raise);
+    public void FastBetPotButtonClick(double mul) => Send(Endpoints.RaiseUrl((State?.Pot ?? 0) * mul), SoundType.Raise);
 
     public void FastBetAllInButtonClick()
     {
-        var amount = RiseSlider?.Max ?? 0;
+        var amount = _range?.MaxValue ?? RiseSlider?.Max ?? 0;
         Send(Endpoints.RaiseUrl(amount), SoundType.Raise, () => IsAllIn(amount, anyLimit: false));
     }
 
@@ -48,7 +48,12 @@ public sealed partial class PlayerInputController
     {
         ShowIndicator(true);
         SoundManager.Play(SoundType.Check);
-        _request.POST(Endpoints.AdditionalTime.Url, ServerRequest.EmptyForm, Answered);
+        // The turn goes on: its answer only lets the screen poll again.
+        _request.POST(Endpoints.AdditionalTime.Url, ServerRequest.EmptyForm, () =>
+        {
+            if (PakerTable is not null)
+                PakerTable.BlockQueryGetTableState = false;
+        });
         AddTimeBtn?.Node.SetActive(false);
         if (State is { } table)
             table.AvailableActions = table.AvailableActions.Where(a => a.Type != ActionType.AddTime).ToArray();
@@ -67,7 +72,15 @@ public sealed partial class PlayerInputController
         DebugLog.Write("CARD = " + CardSend);
         _request.POST(Endpoints.DiscardUrl(CardSend), ServerRequest.EmptyForm, Answered);
         Sent();
+        ClearCardChoice();
+    }
+
+    /// <summary>No card stays chosen: the seat lowers it and nothing is left to discard.</summary>
+    public void ClearCardChoice()
+    {
         TableModel?.ClearChoice();
+        foreach (var seat in PakerTable?.Players ?? [])
+            seat.ClearChoice();
         CardSend = -1;
     }
 
@@ -81,23 +94,38 @@ public sealed partial class PlayerInputController
         Sent();
     }
 
+    /// <summary>
+    /// The panel hides at once and takes no click until a state asked for after the action's
+    /// answer has been applied: the turn it showed may be over, and a second click would act on
+    /// the next one.
+    /// </summary>
     private void Sent()
     {
         _btnClicked = true;
+        _freshFrom = long.MaxValue;
+        _turnShown = false;
         ParentObj?.SetActive(false);
         SetButtons(null, false);
     }
 
-    /// <summary>Whatever the answer: the screen may poll again, and a second later the panel is usable again.</summary>
+    /// <summary>Whatever the answer: the screen asks for the state at once, and a second later the indicator goes.</summary>
     private void Answered()
     {
-        if (PakerTable is not null)
-            PakerTable.BlockQueryGetTableState = false;
+        if (PakerTable is { } table)
+        {
+            table.BlockQueryGetTableState = false;
+            _freshFrom = table.StateRequestsSent + 1;
+            if (table.IsShown)
+                table.RequestState();
+        }
+        else
+            _freshFrom = 0;
+
         Invoke(nameof(BtnClickedReq), UsableAgainSeconds);
     }
 
     /// <summary>The whole stack during the player's turn; a raise counts only where amounts can be sized.</summary>
-    private bool IsAllIn(float amount, bool anyLimit) =>
+    private bool IsAllIn(double amount, bool anyLimit) =>
         State is { IsMyTurn: true } table && amount == table.ActionPlayer.Stack && (anyLimit || table.LimitType != LimitType.Fixed);
 
     /// <summary>
@@ -117,7 +145,7 @@ public sealed partial class PlayerInputController
         }
 
         dialog.SliderTakeSeat?.SetValueWithoutNotify(dialog.Min);
-        dialog.ChangeSlider();
+        dialog.InputFieldTakeSeat?.SetTextWithoutNotify(dialog.Min.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var shown = SeatTableDialog ?? dialog.Dialog;
         shown?.SetActive(true);
         shown?.Parent?.SetAsLastSibling();

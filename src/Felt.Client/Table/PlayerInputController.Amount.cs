@@ -1,190 +1,166 @@
 using System.Globalization;
 using Assets.Scripts.ViewModels;
 using Felt.Client.Presentation;
-using Felt.Client.Session;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 
 /// <summary>
 /// The bet amount: slider, amount text and field, plus and minus, the four presets. The offered
-/// Raise or Bet gives the range and the grid; the panel only keeps the amount inside them.
+/// Raise or Bet of the newest answer gives the range and the grid; the panel only keeps the amount
+/// inside them. The amount itself is kept exactly: the slider's float only shows where it stands.
 /// </summary>
 public sealed partial class PlayerInputController
 {
-    private bool _amountSetUpBefore;
-    private bool _changingValue;
+    /// <summary>The Raise or Bet entry the amount controls were last set from.</summary>
+    private PlayerActionViewModel? _range;
+
+    private double _amount;
+
+    /// <summary>The amount Raise sends, exactly as the panel shows it.</summary>
+    public double BetAmount => _amount;
 
     /// <summary>An amount as the server writes it: 150, 7.5.</summary>
-    public static string Amount(float value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Amount(double value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The multiple of the step at or below the value; a step of 0 or less is no grid.</summary>
-    public static float OnGrid(float value, float step) =>
-        step <= 0 || value % step == 0 ? value : step * MathF.Floor(value / step);
+    public static double OnGrid(double value, double step) =>
+        step <= 0 || value % step == 0 ? value : step * Math.Floor(value / step);
 
-    /// <summary>Once per turn that offers a Raise or Bet: the slider takes its range, at its low end.</summary>
-    private void SetUpAmountControls(PlayerActionViewModel action)
+    /// <summary>
+    /// From each answer of the player's turn that offers a Raise or Bet: caption, range and amount
+    /// come from that entry alone. The amount chosen so far stays only while the same turn offers
+    /// the same range; anything else starts again at the low end.
+    /// </summary>
+    private void SetUpAmountControls(PlayerActionViewModel action, bool newTurn)
     {
-        if (RiseSlider is not { } slider)
+        var same = !newTurn && _range is { } before && before.Type == action.Type && before.Value == action.Value
+                   && before.MaxValue == action.MaxValue && before.Step == action.Step;
+        _range = new PlayerActionViewModel { Type = action.Type, Value = action.Value, MaxValue = action.MaxValue, Step = action.Step };
+        if (RiseBetText is not null)
+            RiseBetText.Content = Translation.Text(action.Type == ActionType.Raise ? TranslationNames.Raise : TranslationNames.Bet);
+        if (same)
             return;
-        if (SliderShown)
-        {
-            var before = slider.Value;
-            var keep = !_amountSetUpBefore && before >= action.Value && before <= action.MaxValue;
-            SetRange(action.Value, action.MaxValue);
-            slider.Value = keep ? before : action.Value;
-            slider.Value = OnGrid(slider.Value, action.Step);
-            ShowAmount(slider.Value);
-        }
-        else
-        {
-            SetRange(action.Value, action.Value);
-            slider.Value = action.Value;
-            ShowAmount(action.Value);
-        }
-
-        _amountSetUpBefore = true;
+        SetRange(action.Value, SliderShown ? action.MaxValue : action.Value);
+        SetAmount(action.Value, writeField: true);
     }
+
+    /// <summary>Forgets the range, so the next offer sets the controls afresh.</summary>
+    private void ForgetRange() => _range = null;
 
     /// <summary>Runs when the slider moves: the value back inside the offered range and on its grid.</summary>
     public void ChangeValue()
     {
-        if (PlayerModel is null || RiseSlider is not { } slider || _changingValue)
+        if (RiseSlider is not { } slider || _range is null)
             return;
-        _changingValue = true;
-        try
-        {
-            foreach (var action in PlayerModel)
-            {
-                if (action.Type > ActionType.Bet)
-                {
-                    DebugLog.Write("default");
-                    continue;
-                }
-
-                if (action.Type is not (ActionType.Raise or ActionType.Bet))
-                    continue;
-                if (RiseBetText is not null)
-                {
-                    RiseBetText.Content = Translation.Text(action.Type == ActionType.Raise ? TranslationNames.Raise : TranslationNames.Bet)
-                        .ToUpperInvariant();
-                }
-
-                ShowAmountField();
-                if (SliderShown)
-                {
-                    if (slider.Value > action.MaxValue || slider.Value < action.Value)
-                        slider.Value = action.Value;
-                    SetRange(action.Value, action.MaxValue);
-                    slider.Value = OnGrid(slider.Value, action.Step);
-                    RiseTextShows(slider.Value);
-                }
-                else
-                {
-                    slider.Max = action.Value;
-                    slider.Value = action.Value;
-                    RiseTextShows(action.Value);
-                }
-
-                RiseText2?.SetTextWithoutNotify(RiseText?.Content ?? "");
-                return;
-            }
-        }
-        finally
-        {
-            _changingValue = false;
-        }
+        ShowAmountField();
+        // The slider standing where the exact amount is, as a float, has not moved from it.
+        if (slider.Value != (float)_amount)
+            SetAmount(Math.Round(slider.Value), writeField: true);
     }
 
-    /// <summary>The typed amount, held inside the slider's range; anything but a whole number counts as 0.</summary>
+    /// <summary>While the amount is typed, the Raise/Bet caption and the slider follow it; the field keeps what was typed.</summary>
+    public void OnTypingAmount()
+    {
+        if (RiseText2 is { } field && long.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+            SetAmount(amount, writeField: false);
+    }
+
+    /// <summary>The typed amount, held inside the range; anything but a whole number counts as 0.</summary>
     public void OnEditInputField()
     {
-        if (RiseText2 is not { } field || RiseSlider is not { } slider)
+        if (RiseText2 is not { } field)
             return;
-        if (!int.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+        if (!long.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
             amount = 0;
-        if (amount > (int)slider.Max)
-        {
-            amount = (int)slider.Max;
-            field.SetTextWithoutNotify(amount.ToString(CultureInfo.InvariantCulture));
-        }
-        else if (amount < (int)slider.Min)
-        {
-            amount = (int)slider.Min;
-            field.SetTextWithoutNotify(amount.ToString(CultureInfo.InvariantCulture));
-        }
-
-        slider.Value = amount;
+        SetAmount(amount, writeField: true);
     }
 
-    public void Plus()
+    /// <summary>Return in the amount field places the bet of the amount typed, held inside the range.</summary>
+    public void SubmitTypedAmount()
     {
-        if (RiseSlider is not null)
-            RiseSlider.Value += 1;
+        OnEditInputField();
+        if (RiseBtnObj is { Interactable: true } raise && raise.Node.ActiveInHierarchy)
+            RaiseButtonClick();
     }
 
-    public void Minus()
-    {
-        if (RiseSlider is not null)
-            RiseSlider.Value -= 1;
-    }
+    public void Plus() => SetAmount(_amount + 1, writeField: true);
 
-    /// <summary>The presets: 0 the minimum, 1 half the pot, 2 the pot, 3 the maximum; an empty pot counts as the maximum.</summary>
+    public void Minus() => SetAmount(_amount - 1, writeField: true);
+
+    /// <summary>
+    /// The presets: 0 the minimum, 1 half the pot, 2 the pot, 3 the maximum. A share of the pot is a
+    /// raise to the street's highest bet plus that share of the standard pot, as the quick bets are;
+    /// with a standard pot of 0, half the maximum and the maximum.
+    /// </summary>
     public void HelpPanel(int num)
     {
-        if (RiseSlider is not { } slider)
+        if (_range is not { } range || RiseSlider is null)
             return;
-        var pot = PakerTable?.Pot ?? 0;
-        float amount;
-        switch (num)
+        var max = SliderShown ? range.MaxValue : range.Value;
+        var pot = StandardPot();
+        var highest = State?.Players.Select(p => (double)p.CurrentBet).DefaultIfEmpty(0).Max() ?? 0;
+        double amount = num switch
         {
-            case 0:
-                amount = slider.Min;
-                break;
-            case 1:
-                amount = pot > 0 ? pot / 2f : slider.Max / 2;
-                break;
-            case 2:
-                amount = pot > 0 ? pot : slider.Max;
-                break;
-            case 3:
-                amount = slider.Max;
-                break;
-            default:
-                return;
+            0 => range.Value,
+            1 => pot > 0 ? highest + Math.Floor(pot / 2) : Math.Floor(max / 2),
+            2 => pot > 0 ? highest + pot : max,
+            3 => max,
+            _ => double.NaN,
+        };
+        if (!double.IsNaN(amount))
+            SetAmount(amount, writeField: true);
+    }
+
+    /// <summary>Every chip in the middle and in front of the players, plus what the player has to call.</summary>
+    public double StandardPot()
+    {
+        if (State is not { } table)
+            return 0;
+        double pot = table.Pot;
+        foreach (var side in table.SidePots)
+            pot += side.Value;
+        foreach (var player in table.Players)
+            pot += player.CurrentBet;
+        foreach (var action in PlayerModel ?? [])
+        {
+            if (action.Type == ActionType.Call)
+                pot += action.Value;
         }
 
-        amount = MathF.Floor(Math.Min(amount, slider.Max));
-        if (amount == 0)
+        return pot;
+    }
+
+    /// <summary>
+    /// The amount held inside the offered range: the maximum as it is, anything below it on the grid
+    /// and no lower than the minimum. The slider, the caption and (unless typing) the field show it.
+    /// </summary>
+    private void SetAmount(double value, bool writeField)
+    {
+        if (_range is not { } range)
             return;
-        if (amount != slider.Value)
-            slider.Value = amount;
+        var max = SliderShown ? range.MaxValue : range.Value;
+        value = value >= max ? max : Math.Max(OnGrid(value, range.Step), range.Value);
+        _amount = value;
+        RiseSlider?.SetValueWithoutNotify((float)value);
+        if (RiseText is not null)
+            RiseText.Content = Amount(value);
+        if (writeField)
+            RiseText2?.SetTextWithoutNotify(Amount(value));
     }
 
     /// <summary>Sets the slider's range in an order in which neither new end clamps against the old other.</summary>
-    private void SetRange(float min, float max)
+    private void SetRange(double min, double max)
     {
         if (RiseSlider is not { } slider)
             return;
         slider.Min = float.MinValue;
         slider.Max = float.MaxValue;
-        slider.Min = min;
-        slider.Max = max;
+        slider.Min = (float)min;
+        slider.Max = (float)max;
         if (RiseMinText is not null)
             RiseMinText.Content = Amount(min);
         if (RiseMaxText is not null)
             RiseMaxText.Content = Amount(max);
-    }
-
-    private void ShowAmount(float value)
-    {
-        RiseTextShows(value);
-        RiseText2?.SetTextWithoutNotify(Amount(value));
-    }
-
-    private void RiseTextShows(float value)
-    {
-        if (RiseText is not null)
-            RiseText.Content = Amount(value);
     }
 }

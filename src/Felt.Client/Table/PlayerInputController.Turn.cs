@@ -12,33 +12,58 @@ public sealed partial class PlayerInputController
     /// <summary>The indicator was shown by this panel, so this panel hides it again.</summary>
     private bool _indicatorShown;
 
+    /// <summary>The first state request whose answer may show the panel again after an action (0: none awaited).</summary>
+    private long _freshFrom;
+
+    /// <summary>Whether the panel holds a turn it showed; the next turn shown after it is a new one.</summary>
+    private bool _turnShown;
+
     protected override void Update(float deltaTime)
     {
         ShowIndicator(_btnClicked);
-        if (State is not { } table)
+        if (State is not { } table || PakerTable is not { } screen)
             return;
-        if (table.IsMyTurn)
+        if (_freshFrom != 0 && screen.NewestStateApplied >= _freshFrom)
+            _freshFrom = 0;
+
+        // A sent action, or answers that stopped coming, leave a turn nobody can be sure of: no clicks until a fresh answer.
+        if (table.IsMyTurn && _freshFrom == 0 && !screen.IsStale)
         {
             PlayerModel = table.AvailableActions;
             if (PlayerModel is not null)
-                ResolveActions(table);
-            _setPanelOn = true;
+                ResolveActions(table, newTurn: !_turnShown);
+            _turnShown = true;
         }
         else
-            _onceQuery = true;
-
-        if (ParentObj is { ActiveSelf: true } && !table.IsMyTurn)
         {
-            _btnClicked = false;
-            ParentObj.SetActive(false);
+            if (!table.IsMyTurn)
+            {
+                _turnShown = false;
+                _btnClicked = false;
+            }
+
+            HidePanel();
         }
 
         if (PostAction is { ActiveSelf: false } && !table.IsMyTurn && table.IsGameActive && IsSeated)
             PostAction.SetActive(true);
+        else if (PostAction is { ActiveSelf: true } && !IsSeated)
+            PostAction.SetActive(false);
+    }
+
+    /// <summary>Whether an action was sent and no answer asked for after its own has been applied yet.</summary>
+    public bool AwaitsFreshAnswer => _freshFrom != 0;
+
+    private void HidePanel()
+    {
+        if (ParentObj is not { ActiveSelf: true } panel)
+            return;
+        panel.SetActive(false);
+        SetButtons(null, false);
     }
 
     /// <summary>Pre-actions are for a player who sits at the table; a watcher has no turn to prepare.</summary>
-    private bool IsSeated => StaticInfo.SeatNum.GetValueOrDefault(PakerTable?.TableKey ?? -1, -1) != -1;
+    private bool IsSeated => StaticInfo.SeatNum.GetValueOrDefault(PakerTable?.TableKey ?? -1, -1) != -1 && PakerTable is { LeavesAfterHand: false };
 
     /// <summary>
     /// The indicator is the screen's busy indicator too, which a failed request of the screen shows:
@@ -58,10 +83,12 @@ public sealed partial class PlayerInputController
         }
     }
 
-    private void ResolveActions(TableState table)
+    private void ResolveActions(TableState table, bool newTurn)
     {
+        if (newTurn)
+            StartTurn();
         var offered = new HashSet<Button>();
-        bool fold = false, check = false, call = false, addTime = false;
+        bool fold = false, check = false, call = false, raise = false, addTime = false;
         foreach (var action in PlayerModel!)
         {
             switch (action.Type)
@@ -81,25 +108,21 @@ public sealed partial class PlayerInputController
                     break;
                 case ActionType.Call:
                     callAmount = action.Value;
+                    call = true;
                     CheckBtnObj?.Node.SetActive(false);
                     CallBtnObj?.Node.SetActive(true);
                     if (CallText is not null)
                         CallText.Content = Translation.Text(TranslationNames.Call) + " " + Amount(action.Value);
                     SetButton(CallBtnObj, true);
                     Offer(CallBtnObj);
-                    call = true;
                     break;
                 case ActionType.Raise or ActionType.Bet:
                     BetModePanel?.SetActive(table.BetMode);
                     SetButton(FastBetBtnObj, table.BetMode);
                     SetButton(RiseBtnObj, true);
-                    if (RiseBetText is not null)
-                        RiseBetText.Content = Translation.Text(action.Type == ActionType.Raise ? TranslationNames.Raise : TranslationNames.Bet);
-                    if (_onceQuery)
-                    {
-                        _onceQuery = false;
-                        SetUpAmountControls(action);
-                    }
+                    SetUpAmountControls(action, newTurn);
+                    newTurn = false;
+                    raise = true;
 
                     Offer(RiseBtnObj);
                     Offer(FastBetBtnObj);
@@ -107,6 +130,7 @@ public sealed partial class PlayerInputController
                 case ActionType.ReturnCard:
                     FoldBtnObj?.Node.SetActive(false);
                     CheckBtnObj?.Node.SetActive(false);
+                    CallBtnObj?.Node.SetActive(false);
                     SetButton(FoldCard, true);
                     FoldCard?.Node.SetActive(true);
                     Offer(FoldCard);
@@ -125,6 +149,15 @@ public sealed partial class PlayerInputController
 
         // Shown exactly while extra time is offered: a button left from an earlier turn would ask in vain.
         AddTimeBtn?.Node.SetActive(addTime);
+        if (!call)
+        {
+            callAmount = 0;
+            if (CallText is not null)
+                CallText.Content = Translation.Text(TranslationNames.CallBtn);
+        }
+
+        if (!raise)
+            ForgetRange();
         foreach (var button in _allButtons)
         {
             if (offered.Contains(button))
@@ -143,11 +176,10 @@ public sealed partial class PlayerInputController
             Enable(button, false);
         }
 
-        if (_setPanelOn && _onceParentObjQuery)
+        if (ParentObj is { ActiveSelf: false } panel)
         {
-            _setPanelOn = false;
-            ParentObj?.SetActive(table.IsMyTurn);
-            PostAction?.SetActive(!table.IsMyTurn);
+            panel.SetActive(true);
+            PostAction?.SetActive(false);
         }
 
         PreActions(fold, check, call);
@@ -157,6 +189,13 @@ public sealed partial class PlayerInputController
             if (button is not null)
                 offered.Add(button);
         }
+    }
+
+    /// <summary>A new turn: nothing of the last one stays, neither its amount nor a card chosen in it.</summary>
+    private void StartTurn()
+    {
+        ForgetRange();
+        ClearCardChoice();
     }
 
     /// <summary>A pre-action chosen between turns acts on the turn's first frames, at most one a frame.</summary>

@@ -77,13 +77,10 @@ public sealed partial class PlayerInputController : Behaviour
     public Node? loadingPanel;
 
     public PlayerActionViewModel[]? PlayerModel;
-    public float callAmount;
+    public double callAmount;
 
     private readonly List<Button> _allButtons = [];
     public bool _btnClicked;
-    public bool _setPanelOn;
-    public bool _onceQuery = true;
-    public bool _onceParentObjQuery = true;
 
     private ServerRequest _request = null!;
 
@@ -112,6 +109,13 @@ public sealed partial class PlayerInputController : Behaviour
         }
 
         BuildButtonList();
+        MakePreActionsExclusive();
+        if (RiseText2 is { } field)
+        {
+            field.ValueChanged += _ => OnTypingAmount();
+            field.Submit += _ => SubmitTypedAmount();
+        }
+
         SetButtons(null, false);
         RiseSlider?.SetValueWithoutNotify(0);
         if (State is { IsMyTurn: true })
@@ -121,6 +125,23 @@ public sealed partial class PlayerInputController : Behaviour
     }
 
     protected override void OnDestroy() => Translation.OnTranslate -= OnTranslateEvent;
+
+    /// <summary>Check/Fold and Check/Call cannot both be chosen: turning one on turns the other off.</summary>
+    private void MakePreActionsExclusive()
+    {
+        if (checkFold is not { } fold || checkCall is not { } call)
+            return;
+        fold.ValueChanged += on =>
+        {
+            if (on)
+                call.IsOn = false;
+        };
+        call.ValueChanged += on =>
+        {
+            if (on)
+                fold.IsOn = false;
+        };
+    }
 
     private void BuildButtonList()
     {
@@ -150,7 +171,7 @@ public sealed partial class PlayerInputController : Behaviour
 
     private bool SliderShown => RiseSlider?.Node.ActiveSelf ?? false;
 
-    /// <summary>Run one second after an action's answer.</summary>
+    /// <summary>Run one second after an action's answer: the indicator goes.</summary>
     public void BtnClickedReq() => _btnClicked = false;
 
     public void OnTranslateEvent()

@@ -180,6 +180,9 @@ public sealed partial class PokerTableController
 
     public static void SetAlpha(Image sprite, float alpha) => sprite.Color = sprite.Color.WithAlpha(alpha);
 
+    /// <summary>A screen shown again gives its poll the time to bring a fresh answer before it calls the table out of touch.</summary>
+    protected override void OnEnable() => _lastAnswerAt = Host.Clock.Time;
+
     /// <summary>Hidden screens drop their tasks: slots still waiting to be dealt are released for the next answer.</summary>
     protected override void OnDisable()
     {

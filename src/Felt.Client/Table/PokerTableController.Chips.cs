@@ -21,7 +21,9 @@ public sealed partial class PokerTableController
     /// <summary>
     /// Shows a stack worth <paramref name="value"/> at a canvas position, replacing the stack of that
     /// name; an unchanged stack is left alone. Seven chips make a column; further columns stand on
-    /// the children of <paramref name="chipTransform"/>, and chips beyond them are made hidden.
+    /// the children of <paramref name="chipTransform"/>. Chips beyond the columns there are room for
+    /// are not made at all: the amount's label tells the value, and no amount costs more than a few
+    /// dozen nodes.
     /// </summary>
     public void SetChips(Vector2 position, int value, string key, Node? chipTransform)
     {
@@ -44,7 +46,8 @@ public sealed partial class PokerTableController
         _chipsNominals[key] = value;
         if (ChipsParent is null)
             return;
-        foreach (var denomination in Decompose(value))
+        var room = ChipsPerColumn * (1 + (chipTransform?.ChildCount ?? 0));
+        foreach (var denomination in Decompose(value, room))
         {
             var i = chips.Count;
             var chip = ChipTemplate(denomination).Instantiate(ChipsParent);
@@ -63,18 +66,26 @@ public sealed partial class PokerTableController
     }
 
     /// <summary>Greedy chips for an amount, smallest first (the order they are piled in).</summary>
-    public static List<int> Decompose(int value)
+    public static List<int> Decompose(int value) => Decompose(value, int.MaxValue);
+
+    /// <summary>The first <paramref name="most"/> of the greedy chips, smallest first, counted without listing the rest.</summary>
+    public static List<int> Decompose(int value, int most)
     {
-        var chips = new List<int>();
-        var rest = value;
-        while (rest > 0)
+        var counts = new int[Denominations.Length];
+        var rest = Math.Max(value, 0);
+        for (var i = 0; i < Denominations.Length; i++)
         {
-            var chip = Denominations.First(d => d <= rest);
-            chips.Add(chip);
-            rest -= chip;
+            counts[i] = rest / Denominations[i];
+            rest -= counts[i] * Denominations[i];
         }
 
-        chips.Reverse();
+        var chips = new List<int>();
+        for (var i = Denominations.Length - 1; i >= 0 && chips.Count < most; i--)
+        {
+            for (var n = 0; n < counts[i] && chips.Count < most; n++)
+                chips.Add(Denominations[i]);
+        }
+
         return chips;
     }
 

@@ -1,6 +1,8 @@
 using Felt.Client.Lobby;
 using Felt.Client.Session;
+using Quellin.Models.Enums.Player;
 using static Felt.Client.Session.StaticInfo;
+using TableState = Assets.Scripts.ViewModels.Table;
 
 namespace Felt.Client.Table;
 
@@ -28,7 +30,56 @@ public sealed partial class PokerTableController
         Exit();
     }
 
-    public void Exit() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableScene);
+    /// <summary>
+    /// Leaves the table. Dealt into the hand being played, the player is folded by the server and
+    /// the chips come back only when the hand ends: until then the screen stays and says so, and it
+    /// goes with the first answer of a new hand or one without the player at the seat.
+    /// </summary>
+    public void Exit()
+    {
+        var inHand = OwnPlayerInHand();
+        Action done = inHand is { } leaving ? () => LeaveAfterHand(leaving) : _goChooseTableScene;
+        LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, done);
+    }
+
+    /// <summary>Whether a leave waits for the hand to end: the chips are not back yet.</summary>
+    public bool LeavesAfterHand => _leavingAfterHand is not null;
+
+    private (string PlayerId, int Seat, string RoundId)? _leavingAfterHand;
+
+    private (string PlayerId, int Seat, string RoundId)? OwnPlayerInHand()
+    {
+        var seat = SeatNum.GetValueOrDefault(TableKey, -1);
+        if (_table is not { IsGameActive: true } table || seat == -1)
+            return null;
+        // Dealt in, folded or not: the chips stay in the hand until it ends.
+        var own = table.Players.FirstOrDefault(p => p.SeatNumber == seat && p.Status is Status.InGame or Status.Folded);
+        return own is null ? null : (own.Id, seat, table.RoundId);
+    }
+
+    private void LeaveAfterHand((string PlayerId, int Seat, string RoundId) leaving)
+    {
+        if (_table is not null && HandLeft(_table, leaving))
+        {
+            _goChooseTableScene();
+            return;
+        }
+
+        _leavingAfterHand = leaving;
+        CanSeatTable = false;
+        LeavingText?.Node.SetActive(true);
+    }
+
+    /// <summary>Run on each answer while a leave waits: the hand is over once a new one runs or the player has gone from the seat.</summary>
+    private void FinishLeavingAfterHand(TableState table)
+    {
+        if (_leavingAfterHand is { } leaving && HandLeft(table, leaving))
+            _goChooseTableScene();
+    }
+
+    private static bool HandLeft(TableState table, (string PlayerId, int Seat, string RoundId) leaving) =>
+        !table.IsGameActive || table.RoundId != leaving.RoundId
+        || !table.Players.Any(p => p.SeatNumber == leaving.Seat && p.Id == leaving.PlayerId);
 
     public void AutoFoldExit() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableSceneAutoFold);
 

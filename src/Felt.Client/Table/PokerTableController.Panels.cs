@@ -26,6 +26,9 @@ public sealed partial class PokerTableController
 {
     public const float ChatPollSeconds = 2, LineSeconds = 5;
 
+    /// <summary>The game log and the chat panel keep this many of their newest lines.</summary>
+    public const int KeptLines = 200;
+
     /// <summary>The marks behind the mode buttons; the active mode's is shown.</summary>
     public Node? chatOpenMark;
     public Node? logOpenMark;
@@ -113,8 +116,8 @@ public sealed partial class PokerTableController
         // An empty answer leaves the lines until their time is up.
         if (messages.Length == 0 || !IsChatOpen)
             return;
-        ClearChatLogContent();
-        UpdateAndShowMessageList(messages.Select(m => ChatLine.Display(m.Text)));
+        var newest = messages.Skip(Math.Max(0, messages.Length - KeptLines)).Select(m => ChatLine.Display(m.Text)).ToList();
+        ShowNewestLines(newest);
     }
 
     /// <summary>Clears the panel and shows the session's game log, newest last; names in it are shown as written.</summary>
@@ -124,19 +127,99 @@ public sealed partial class PokerTableController
         UpdateAndShowMessageList(StaticInfo.LogMessages.Select(ChatLine.Neutralise));
     }
 
-    /// <summary>Hides the shown lines; their widgets are kept for the next rebuild, which happens every few seconds.</summary>
+    /// <summary>Adds lines to the session's game log, which keeps the newest <see cref="KeptLines"/>.</summary>
+    private static void AddLogLines(List<string> lines)
+    {
+        var log = StaticInfo.LogMessages;
+        log.AddRange(lines);
+        if (log.Count > KeptLines)
+            log.RemoveRange(0, log.Count - KeptLines);
+    }
+
+    /// <summary>
+    /// Shows a list whose newest lines these are: the lines already shown that it repeats stay, only
+    /// the lines after them are added. A list that shares nothing with the lines shown is shown anew.
+    /// </summary>
+    private void ShowNewestLines(List<string> lines)
+    {
+        var shown = messageList.Select(m => m.text).ToList();
+        var overlap = Overlap(shown, lines);
+        if (overlap == 0 && shown.Count > 0)
+        {
+            ClearChatLogContent();
+            UpdateAndShowMessageList(lines);
+            return;
+        }
+
+        AppendLines(lines.Skip(overlap));
+    }
+
+    /// <summary>The longest run of lines that ends the shown lines and starts the new ones.</summary>
+    private static int Overlap(List<string> shown, List<string> lines)
+    {
+        for (var length = Math.Min(shown.Count, lines.Count); length > 0; length--)
+        {
+            var from = shown.Count - length;
+            var same = true;
+            for (var i = 0; i < length && same; i++)
+                same = shown[from + i] == lines[i];
+            if (same)
+                return length;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Adds lines after those shown, the oldest shown line's widget taken for a new one once
+    /// <see cref="KeptLines"/> are shown; every shown line shows again for its full time.
+    /// </summary>
+    private void AppendLines(IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            if (messageList.Count >= KeptLines && chatPanel is not null && messageList[0].textObject is { } oldest)
+            {
+                messageList.RemoveAt(0);
+                oldest.Node.SetAsLastSibling();
+                oldest.Content = line;
+                oldest.Node.Size = oldest.Node.Size with { Y = Math.Max(LineHeight, oldest.PreferredHeight) };
+                messageList.Add(new Message(line, oldest));
+            }
+            else
+                SaveMessageToList(line);
+        }
+
+        foreach (var message in messageList)
+        {
+            if (message.textObject is { } text && text.Content != message.text)
+                text.Content = message.text;
+        }
+
+        ShowLines();
+    }
+
+    /// <summary>Hides the shown lines; their widgets are kept for the next lines.</summary>
     public void ClearChatLogContent()
     {
         foreach (var message in messageList)
             message.textObject?.Node.SetActive(false);
         _linesShown = 0;
+        messageList = [];
     }
 
     public void UpdateAndShowMessageList(IEnumerable<string> message)
     {
         messageList = [];
-        foreach (var line in message)
+        _linesShown = 0;
+        foreach (var line in message.TakeLast(KeptLines))
             SaveMessageToList(line);
+        ShowLines();
+    }
+
+    /// <summary>Lays the lines out, scrolls to the newest and starts their time again.</summary>
+    private void ShowLines()
+    {
         if (chatPanel?.GetBehaviour<VerticalLayout>() is { } layout)
             layout.UpdateLayoutNow();
         if (chatScrollView is not null)
@@ -145,12 +228,12 @@ public sealed partial class PokerTableController
             chatScrollView.ApplyLayout();
         }
 
-        // The lines of this rebuild fade together; the next rebuild starts their time again.
+        // The lines shown fade together; new lines start their time again.
         StopTask(_linesFade);
         _linesFade = Node.ActiveInHierarchy ? StartTask(EmptyLater(messageList)) : null;
     }
 
-    /// <summary>A line shows until the next rebuild or for 5 seconds, whichever comes first.</summary>
+    /// <summary>A line shows until the next lines come or for 5 seconds, whichever comes first.</summary>
     public void SaveMessageToList(string message)
     {
         if (chatPanel is null || textObject is null)
@@ -167,7 +250,7 @@ public sealed partial class PokerTableController
     private static IEnumerator EmptyLater(List<Message> lines)
     {
         yield return Wait.Seconds(LineSeconds);
-        foreach (var line in lines)
+        foreach (var line in lines.ToList())
         {
             if (line.textObject is { } text)
                 text.Content = "";
@@ -203,7 +286,7 @@ public sealed partial class PokerTableController
         var lines = new Queue<string>();
         lines.Enqueue(ChatLine.Format(ChatLine.LocalNow, StaticInfo.Name, pieces[0]));
         foreach (var piece in pieces.Skip(1).Where(p => p.Length > 0))
-            lines.Enqueue(ChatLine.Neutralise(piece));
+            lines.Enqueue(piece);
         PostLines(lines);
     }
 

@@ -3,6 +3,7 @@ using Felt.Client.Session;
 using Felt.Engine.Input;
 using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Game;
+using Assets.Scripts.ViewModels;
 using Quellin.Models.Enums.Player;
 using TableState = Assets.Scripts.ViewModels.Table;
 
@@ -15,6 +16,9 @@ public sealed partial class PokerTableController
     /// <summary>A player's name when no action is shown on the seat.</summary>
     public static readonly Color NameColor = new(150, 235, 255);
 
+    /// <summary>An answer older than this, on a shown screen, means the table is out of touch.</summary>
+    public const float StaleSeconds = 5;
+
     private long _stateRequestsSent;
 
     /// <summary>The state poll of this table, from this screen or the shared poller alike.</summary>
@@ -22,6 +26,18 @@ public sealed partial class PokerTableController
 
     private readonly PollGate _chatGate = new();
     private long _newestStateApplied;
+
+    /// <summary>When the newest answer was taken, or the screen was last shown, whichever is later.</summary>
+    private double _lastAnswerAt;
+
+    /// <summary>The number of the newest state request whose answer was taken.</summary>
+    public long NewestStateApplied => _newestStateApplied;
+
+    /// <summary>How many state requests of this table have been numbered so far.</summary>
+    public long StateRequestsSent => _stateRequestsSent;
+
+    /// <summary>Whether the newest answer is more than <see cref="StaleSeconds"/> old: what the screen shows may be long over.</summary>
+    public bool IsStale => _table is not null && Host.Clock.Time - _lastAnswerAt > StaleSeconds;
 
     /// <summary>The poll while shown, and the leave key.</summary>
     protected override void Update(float deltaTime)
@@ -39,13 +55,15 @@ public sealed partial class PokerTableController
             UpdateAvaibleWindow();
         }
 
+        ReconnectingText?.Node.SetActive(IsStale);
         if (Host.Input.GetKeyUp(Key.Escape))
             StartLeaving();
     }
 
     /// <summary>
     /// Asks for the table's state. Requests are numbered as they are sent, and an answer older than
-    /// one already applied is dropped, so a late answer never moves the screen back.
+    /// one already applied is dropped, so a late answer never moves the screen back. Only an answer
+    /// that reads counts as taken: a failure is no news of the table.
     /// </summary>
     public void RequestState()
     {
@@ -54,40 +72,49 @@ public sealed partial class PokerTableController
         var number = NumberStateRequest();
         _request.Poll(StateGate, Endpoints.TableState.Url, () =>
         {
-            if (AcceptState(number))
-                End();
+            if (IsCurrent(number) && Apply(results))
+                Taken(number);
         });
     }
 
     /// <summary>The number of a new state request of this table, from this screen or the shared poller.</summary>
     internal long NumberStateRequest() => ++_stateRequestsSent;
 
-    /// <summary>Whether the answer to request <paramref name="number"/> is not older than one already taken; if so it is taken.</summary>
-    internal bool AcceptState(long number)
+    /// <summary>Whether the answer to request <paramref name="number"/> is not older than one already taken.</summary>
+    internal bool IsCurrent(long number) => number >= _newestStateApplied;
+
+    /// <summary>The answer to request <paramref name="number"/> was read and applied: it is the newest news of the table.</summary>
+    internal void Taken(long number)
     {
-        if (number < _newestStateApplied)
-            return false;
         _newestStateApplied = number;
-        return true;
+        _lastAnswerAt = Host.Clock.Time;
     }
 
     /// <summary>Redraws the screen from the answer in <see cref="results"/>.</summary>
-    public void End()
+    public void End() => Apply(results);
+
+    private bool Apply(string answer)
     {
         try
         {
-            Reconcile(TableState.CreateFromJSON(results));
+            Reconcile(TableState.CreateFromJSON(answer));
+            return true;
         }
         catch (Exception exception)
         {
             DebugLog.Write("ERROR " + exception.Message);
+            return false;
         }
     }
 
     private void Reconcile(TableState table)
     {
+        table.Players = Drawable(table);
         var previous = _table;
         _table = table;
+        // A card chosen for a discard that never went belongs to that hand only.
+        if (previous is not null && previous.RoundId != table.RoundId)
+            Players.FirstOrDefault(seat => seat.PlayerInput is not null)?.PlayerInput?.ClearCardChoice();
         TellHistory(table, previous);
         foreach (var seat in Players)
             seat.ResetForState();
@@ -132,8 +159,9 @@ public sealed partial class PokerTableController
             view.ActivePlayer(true);
             view.CanTakeSeat(false);
             _downloadAvatar(player);
-            if (player.Status != Status.InGame && player.SeatNumber == mySeat)
-                view.RefillBtn?.Node.SetActive(true);
+            // The refill is for a player out of the hand; back in one, its button goes.
+            if (player.SeatNumber == mySeat)
+                view.RefillBtn?.Node.SetActive(player.Status != Status.InGame);
 
             if (player.Id == table.CurrentTurnPlayerId)
             {
@@ -212,6 +240,31 @@ public sealed partial class PokerTableController
         _lastPLayer = current;
         _updateChips();
         BoardStep(table);
+        FinishLeavingAfterHand(table);
+    }
+
+    private int _playersLeftOut;
+
+    /// <summary>
+    /// The players the layout has a seat view for, one a seat, the player's own first: the rest
+    /// would be drawn over other players. Leaving players out is noted once, not on every answer.
+    /// </summary>
+    private Player[] Drawable(TableState table)
+    {
+        var players = table.Players;
+        var taken = new HashSet<int>();
+        var drawn = new List<Player>(Math.Min(players.Length, Players.Count));
+        foreach (var player in players.Where(p => p.Id.Length > 0 && p.Id == table.ActionPlayer.Id).Concat(players))
+        {
+            if (SeatView(player.SeatNumber) is not null && !drawn.Contains(player) && taken.Add(player.SeatNumber))
+                drawn.Add(player);
+        }
+
+        var leftOut = players.Length - drawn.Count;
+        if (leftOut > 0 && leftOut != _playersLeftOut)
+            DebugLog.Write($"Table {ServerTableId}: {leftOut} of {players.Length} players have no seat of the {Players.Count} drawn; they are left out");
+        _playersLeftOut = leftOut;
+        return leftOut == 0 ? players : [.. drawn.OrderBy(p => Array.IndexOf(players, p))];
     }
 
     /// <summary>A screen reopened after a restart learns its own seat from the answer.</summary>
@@ -262,6 +315,7 @@ public sealed partial class PokerTableController
         var history = table.GameActionHistory;
         if (previous is not null && table.RoundId != previous.RoundId)
             gameActionHistoryLength = 0;
+        var lines = new List<string>();
         for (var i = gameActionHistoryLength; i < history.Length; i++)
         {
             var entry = history[i];
@@ -274,12 +328,14 @@ public sealed partial class PokerTableController
                 continue;
             }
 
-            StaticInfo.LogMessages.Add(GetMessage(entry));
+            lines.Add(GetMessage(entry));
         }
 
         gameActionHistoryLength = history.Length;
+        AddLogLines(lines);
+        // The log shown gets only the lines it lacks; the lines it has show again for their full time.
         if (chatLogToggle is null || !chatLogToggle.IsOn)
-            ShowLogInPanel();
+            ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
     }
 
     private void StartTurnTimer(TableState table, TablePlayerModel? current, bool timerDisabled)
@@ -304,7 +360,7 @@ public sealed partial class PokerTableController
         if (!onlyTime)
             player.TurnTimer(!disableTimer);
         if (!disableTimer)
-            player.SetTimeScaleCounter(turnTimeLeft);
+            player.SetTimeScaleCounterNear(turnTimeLeft);
         player.SetTIme(turnTimeLeft / _maxTime);
     }
 

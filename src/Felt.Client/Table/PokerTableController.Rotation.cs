@@ -47,7 +47,9 @@ public sealed partial class PokerTableController
             }
 
             ForceUpdate();
-            End();
+            // From the newest answer taken: the channel's last text may be an older answer that was dropped.
+            if (_table is { } newest)
+                Reconcile(newest);
             var shifted = ShiftedSeatNum[TableKey] + r;
             ShiftedSeatNum[TableKey] = shifted > n ? shifted - n : shifted;
         }

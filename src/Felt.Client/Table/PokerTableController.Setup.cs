@@ -35,6 +35,7 @@ public sealed partial class PokerTableController
         SetUpChatPanel();
         LogMessages = [];
         StartChatPoll();
+        InvokeRepeating(nameof(ChangeTimeSpanCounter), 1, 1);
         try
         {
             var layout = TableCountType.TryGetValue(TableKey, out var count) ? count : (PreferencePlayerCount?)null;
@@ -150,6 +151,8 @@ public sealed partial class PokerTableController
         SetText(ExitOkBtnText, TranslationNames.Ok);
         SetText(ExitCancelBtnText, TranslationNames.Cancel);
         SetText(BankText, TranslationNames.Bank);
+        SetText(ReconnectingText, TranslationNames.Reconnecting);
+        SetText(LeavingText, TranslationNames.LeaveAfterHand);
     }
 
     /// <summary>New card faces; the board is redrawn now, the hole cards with the next answer.</summary>

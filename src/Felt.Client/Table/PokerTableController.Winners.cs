@@ -68,7 +68,7 @@ public sealed partial class PokerTableController
     public static string HandName(int handType) =>
         handType is >= 0 and <= 8 ? Translation.TextByName((HandType)handType) : "";
 
-    /// <summary>The game-log line of an action, in the language current now.</summary>
+    /// <summary>The game-log line of an action, in the language current now; every kind of action gets its phrase.</summary>
     public string GetMessage(TableAction lastAction)
     {
         string Phrase(TranslationNames key) => Translation.Text(key);
@@ -77,7 +77,7 @@ public sealed partial class PokerTableController
         {
             ActionType.SmallBlind => $" {Phrase(TranslationNames.SmallBlindLogMsg)} {value}",
             ActionType.BigBlind => $" {Phrase(TranslationNames.BigBlindLogMsg)} {value}",
-            ActionType.Fold => $" {Phrase(TranslationNames.FoldLogMsg)}",
+            ActionType.Fold or ActionType.AutoFold => $" {Phrase(TranslationNames.FoldLogMsg)}",
             ActionType.Check => $" {Phrase(TranslationNames.CheckLogMsg)}",
             ActionType.Call => $" {Phrase(TranslationNames.CallLogMsg)} ",
             ActionType.Raise or ActionType.FastBetOne or ActionType.FastBetTwo or ActionType.FastBetThree
@@ -85,11 +85,18 @@ public sealed partial class PokerTableController
                 $" {Phrase(TranslationNames.RaisLogMsg)} {value}",
             ActionType.ReturnCard => $" {Phrase(TranslationNames.ReturnCardLogMsg)}",
             ActionType.Bet => $" {Phrase(TranslationNames.BetLogMsg)} {value}",
-            ActionType.PlayerPrize => _table?.WinnersList.FirstOrDefault(w => w.Id == lastAction.PlayerId) is { } winner
-                ? $" {Phrase(TranslationNames.WinnerLogMsg)} {value} [{HandName(winner.WinCardsHandType)}]"
-                : $" {Phrase(TranslationNames.WinnerLogMsg)} {value}",
+            ActionType.ReturnValue => Phrase(TranslationNames.ReturnValueLogMsg) + value,
+            ActionType.ResolveRake => Phrase(TranslationNames.RakeLogMsg) + value,
+            ActionType.AddTime => Phrase(TranslationNames.AddTimeLogMsg),
+            ActionType.PlayerPrize => $" {Phrase(TranslationNames.WinnerLogMsg)} {value}" + WinningHand(lastAction.PlayerId),
             _ => "",
         };
         return lastAction.UserName + tail;
     }
+
+    /// <summary>" [Flush]" for a winner whose hand has a name; nothing when no cards were shown.</summary>
+    private string WinningHand(string playerId) =>
+        _table?.WinnersList.FirstOrDefault(w => w.Id == playerId) is { } winner && HandName(winner.WinCardsHandType) is { Length: > 0 } name
+            ? $" [{name}]"
+            : "";
 }

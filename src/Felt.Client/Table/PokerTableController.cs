@@ -73,6 +73,12 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public Text? openChatButtonText;
     public Text? openLogButtonText;
 
+    /// <summary>Shown while the newest answer is too old to trust.</summary>
+    public Text? ReconnectingText;
+
+    /// <summary>Shown from a leave during a hand until the player's chips are back.</summary>
+    public Text? LeavingText;
+
     public Text? ExitText;
     public Text? ExitOkBtnText;
     public Text? ExitCancelBtnText;

@@ -77,7 +77,8 @@ public sealed class SeatTableController : Behaviour
             MinText.Content = min.ToString(CultureInfo.InvariantCulture);
         if (MaxText is not null)
             MaxText.Content = max.ToString(CultureInfo.InvariantCulture);
-        InputFieldTakeSeat?.SetTextWithoutNotify(((int)(SliderTakeSeat?.Value ?? min)).ToString(CultureInfo.InvariantCulture));
+        // The minimum itself: the slider's float would change an amount above 2^24.
+        InputFieldTakeSeat?.SetTextWithoutNotify(min.ToString(CultureInfo.InvariantCulture));
         Dialog?.SetActive(true);
         _joinTable = join;
         Dialog?.Parent?.SetAsLastSibling();

@@ -97,6 +97,20 @@ public sealed partial class TablePlayerModel : Behaviour
         TimeScaleCounter.Node.SetActive(true);
     }
 
+    /// <summary>
+    /// The seconds from an answer, unless the counter already shows within one of them: the
+    /// once-a-second count goes on smoothly instead of jumping back and forth with each answer.
+    /// </summary>
+    public void SetTimeScaleCounterNear(float turnTimeLeft)
+    {
+        var seconds = Math.Round(turnTimeLeft / 1000.0, MidpointRounding.ToEven);
+        if (TimeScaleCounter is { } counter && counter.Node.ActiveSelf
+            && int.TryParse(counter.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown)
+            && Math.Abs(shown - seconds) <= 1)
+            return;
+        SetTimeScaleCounter(turnTimeLeft);
+    }
+
     public void SetTIme(float procent)
     {
         if (TimeScaleImage is { } image && image.Node.ActiveSelf && procent > 0)

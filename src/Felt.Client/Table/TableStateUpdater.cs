@@ -49,20 +49,23 @@ public sealed class TableStateUpdater : Behaviour
         var number = ptc.NumberStateRequest();
         request.Poll(ptc.StateGate, url, () =>
         {
-            if (ptc.AcceptState(number))
-                End(ptc, request.results);
+            if (ptc.IsCurrent(number) && End(ptc, request.results))
+                ptc.Taken(number);
         });
     }
 
-    public static void End(PokerTableController ptc, string results)
+    /// <summary>Stores the answer as the screen's last state; false when it does not read.</summary>
+    public static bool End(PokerTableController ptc, string results)
     {
         try
         {
             ptc._table = TableState.CreateFromJSON(results);
+            return true;
         }
         catch (Exception exception)
         {
             DebugLog.Write("ERROR " + exception.Message);
+            return false;
         }
     }
 }

@@ -137,6 +137,8 @@ internal static class Member
 
     public static float Float(ref Utf8JsonReader reader) => reader.GetSingle();
 
+    public static double Double(ref Utf8JsonReader reader) => reader.GetDouble();
+
     public static bool Bool(ref Utf8JsonReader reader) => reader.GetBoolean();
 
     /// <summary>An enumeration's number; a name fails, as no string converter is registered.</summary>

@@ -133,9 +133,9 @@ internal sealed class PlayerActionReader() : RecordReader<PlayerActionViewModel>
         switch (member)
         {
             case 0: record.Type = (ActionType)Member.Enum(ref reader); break;
-            case 1: record.Value = Member.Float(ref reader); break;
-            case 2: record.Step = Member.Float(ref reader); break;
-            case 3: record.MaxValue = Member.Float(ref reader); break;
+            case 1: record.Value = Member.Double(ref reader); break;
+            case 2: record.Step = Member.Double(ref reader); break;
+            case 3: record.MaxValue = Member.Double(ref reader); break;
         }
     }
 }

@@ -34,10 +34,11 @@ public sealed class PlayerActionViewModel
     public ActionType Type;
 
     /// <summary>Amount to call; minimum of a bet or raise; amount of a quick bet.</summary>
-    public float Value;
+    /// <remarks>Amounts are doubles: a float would change any whole number above 2^24 on the way.</remarks>
+    public double Value;
 
     /// <summary>Increment between allowed bet or raise amounts.</summary>
-    public float Step;
+    public double Step;
 
-    public float MaxValue;
+    public double MaxValue;
 }

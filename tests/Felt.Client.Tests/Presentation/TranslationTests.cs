@@ -25,11 +25,11 @@ public sealed class TranslationTests : ProcessStateTest
     [Fact]
     public void Every_key_but_the_quick_bets_has_a_text_in_both_languages_and_names_match_their_enumerations()
     {
-        Assert.Equal(Enumerable.Range(0, 97), Enum.GetValues<TranslationNames>().Select(k => (int)k));
+        Assert.Equal(Enumerable.Range(0, 102), Enum.GetValues<TranslationNames>().Select(k => (int)k));
         foreach (var language in new[] { TranslationLanguage.English, TranslationLanguage.Russian })
         {
             Translation.SetTranslation(language);
-            Assert.Equal(91, Translation.TraslationSpace!.Count);
+            Assert.Equal(96, Translation.TraslationSpace!.Count);
         }
 
         Assert.All(Enum.GetNames<Quellin.Models.Enums.Game.HandType>(), n => Assert.True(Enum.IsDefined(typeof(TranslationNames), n)));

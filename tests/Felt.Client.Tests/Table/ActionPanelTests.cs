@@ -23,8 +23,6 @@ public sealed class ActionPanelTests : ProcessStateTest
         _table.WithAllSounds();
     }
 
-    private static bool Usable(Button? button) => button is { Interactable: true } && button.Node.ActiveInHierarchy;
-
     [Fact]
     public void Fold_call_and_raise_are_offered_as_usable_buttons_with_the_call_amount()
     {
@@ -203,6 +201,10 @@ public sealed class ActionPanelTests : ProcessStateTest
         Assert.False(input._btnClicked);
         Assert.False(_table.Table.loadingPanel!.ActiveSelf);
         Assert.True(Usable(input.FoldBtnObj) && Usable(input.CheckBtnObj) && Usable(input.RiseBtnObj));
+
+        _table.Http.Single("setAdditionalTime").Respond("");
+        _table.Host.Frame();
+        Assert.True(Usable(input.FoldBtnObj) && Usable(input.CheckBtnObj));
 
         _table.ShowTurn(Turn(1000, Act(ActionType.Fold), Act(ActionType.AddTime)));
         Assert.True(input.AddTimeBtn.Node.ActiveSelf);

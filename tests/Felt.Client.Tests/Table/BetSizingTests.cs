@@ -1,3 +1,5 @@
+using System.Globalization;
+using Assets.Scripts.ViewModels;
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
@@ -77,22 +79,93 @@ public sealed class BetSizingTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(1, 150, 1, 75)]
-    [InlineData(1, 0, 1, 500)]
-    [InlineData(1, 3000, 1, 1000)]
-    [InlineData(20, 150, 1, 60)]
-    [InlineData(1, 1, 1, 40)]
-    [InlineData(1, 150, 2, 150)]
-    [InlineData(1, 0, 2, 1000)]
-    [InlineData(1, 150, 3, 1000)]
-    [InlineData(1, 150, 0, 40)]
-    public void The_presets_choose_from_the_pot_or_the_range(float step, int pot, int preset, float value)
+    [InlineData(1, 150, 20, 1, 85)]
+    [InlineData(1, 0, 0, 1, 500)]
+    [InlineData(1, 3000, 20, 1, 1000)]
+    [InlineData(20, 150, 20, 1, 80)]
+    [InlineData(1, 1, 0, 1, 40)]
+    [InlineData(1, 150, 20, 2, 170)]
+    [InlineData(1, 0, 0, 2, 1000)]
+    [InlineData(1, 150, 20, 3, 1000)]
+    [InlineData(1, 150, 20, 0, 40)]
+    public void The_presets_choose_from_the_standard_pot_or_the_range(float step, int pot, int call, int preset, float value)
     {
-        var input = RaiseTurn(step, pot);
+        var second = call > 0 ? Act(ActionType.Call, call) : Act(ActionType.Check);
+        var state = Turn(5000, Act(ActionType.Fold), second, Act(ActionType.Raise, 40, 1000, step));
+        state.Pot = pot;
+        var input = _table.ShowTurn(state);
         input.RiseSlider!.Value = 300;
         input.HelpPanel(0);
         _table.Host.Click(input.BetPickerObj!.Find($"Presets/Preset {preset}")!);
-        Assert.Equal(value, input.RiseSlider.Value);
+        Assert.Equal((value, value), (input.RiseSlider.Value, input.BetAmount));
+    }
+
+    /// <summary>Blinds 1/2 before the flop; a flop bet into 4; a pot with a side pot and bets in front.</summary>
+    [Theory]
+    [InlineData(0, 0, 1, 2, 1, 4, 200, 4, 6)]
+    [InlineData(4, 0, 0, 0, 0, 2, 198, 2, 4)]
+    [InlineData(10, 6, 0, 8, 8, 16, 500, 24, 40)]
+    public void Half_and_pot_raise_to_the_highest_bet_plus_a_share_of_every_chip_in_play_and_the_call(
+        int pot, int sidePot, int myBet, int theirBet, int call, int min, int max, int half, int whole)
+    {
+        var second = call > 0 ? Act(ActionType.Call, call) : Act(ActionType.Check);
+        var state = Turn(max - myBet, Act(ActionType.Fold), second, Act(call > 0 || theirBet > 0 ? ActionType.Raise : ActionType.Bet, min, max, 1));
+        state.Pot = pot;
+        state.SidePots = sidePot > 0 ? [new SidePots { Value = sidePot }] : [];
+        state.Players[0].CurrentBet = myBet;
+        state.Players[1].CurrentBet = theirBet;
+        var input = _table.ShowTurn(state);
+
+        input.HelpPanel(1);
+        var shownHalf = (input.BetAmount, input.RiseText!.Content);
+        input.HelpPanel(2);
+        Assert.Equal([((double)half, half.ToString(CultureInfo.InvariantCulture)), (whole, whole.ToString(CultureInfo.InvariantCulture))],
+            new[] { shownHalf, (input.BetAmount, input.RiseText.Content) });
+    }
+
+    [Fact]
+    public void Amounts_above_two_to_the_twenty_fourth_go_out_exactly()
+    {
+        const int stack = 2_000_000_000;
+        var input = _table.ShowTurn(Turn(stack, Act(ActionType.Fold), Act(ActionType.Raise, 123_456_789, stack, 1)));
+        Assert.Equal("123456789", input.RiseText!.Content);
+        _table.Host.Click(input.RiseBtnObj!.Node);
+        AnswerActions();
+
+        var typed = _table.ShowTurn(Turn(stack, Act(ActionType.Fold), Act(ActionType.Raise, 2, stack, 1)));
+        var field = typed.RiseText2!;
+        _table.Host.Click(field.Node);
+        field.SetTextWithoutNotify("");
+        _table.Host.Type("987654321");
+        _table.Host.TapKey(Key.Return);
+
+        Assert.Equal(["/api/v1/game/raise?value=123456789", "/api/v1/game/raise?value=987654321"], _table.Actions());
+    }
+
+    [Fact]
+    public void A_typed_amount_shows_on_the_raise_button_as_it_is_typed_and_return_places_it()
+    {
+        var input = RaiseTurn(1);
+        var field = input.RiseText2!;
+        _table.Host.Click(field.Node);
+        field.SetTextWithoutNotify("");
+        _table.Host.Type("2");
+        Assert.Equal(("40", "2"), (input.RiseText!.Content, field.Text));
+        _table.Host.Type("50");
+        Assert.Equal(("250", 250f), (input.RiseText.Content, input.RiseSlider!.Value));
+        Assert.Empty(_table.Actions());
+
+        _table.Host.TapKey(Key.Return);
+        Assert.Equal(["/api/v1/game/raise?value=250"], _table.Actions());
+    }
+
+    /// <summary>Answers the action requests waiting, so the panel takes the next turn once its fresh state is in.</summary>
+    private void AnswerActions()
+    {
+        foreach (var pending in _table.Http.Pending.Where(p => p.Url.Contains("/game/", StringComparison.Ordinal)).ToList())
+            pending.Respond("");
+        _table.Host.Frame();
+        _table.Host.Frame();
     }
 
     [Fact]

@@ -40,6 +40,18 @@ public sealed class BuyInTests : ProcessStateTest
             Assert.Equal(value, Dialog.SliderTakeSeat!.Value);
     }
 
+    [Theory]
+    [InlineData(123_456_789, "")]
+    [InlineData(100, "987654321")]
+    public void A_buy_in_above_two_to_the_twenty_fourth_goes_out_exactly(int min, string typed)
+    {
+        TakeSeatThree(min, 2_000_000_000);
+        if (typed.Length > 0)
+            Dialog.InputFieldTakeSeat!.SetTextWithoutNotify(typed);
+        _table.Host.Click(Dialog.Dialog!.Find("Panel/Ok")!);
+        Assert.Equal($"Stack={(typed.Length > 0 ? typed : min)}&SeatNumber=3", _table.Http.Single("joinTable").BodyText);
+    }
+
     [Fact]
     public void A_refused_reservation_still_opens_the_dialog_and_joining_sends_stack_and_seat()
     {

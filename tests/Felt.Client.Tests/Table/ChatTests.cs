@@ -49,9 +49,9 @@ public sealed class ChatTests : ProcessStateTest
     [Theory]
     [InlineData("ann", "hi", Prefix + "hi")]
     [InlineData("an\r\nn", "hi", Prefix + "hi")]
-    [InlineData("ann", "a <b>bold</b>", Prefix + "a <\u200Bb>bold<\u200B/b>")]
+    [InlineData("ann", "a <b>bold</b> <3", Prefix + "a <b>bold</b> <3")]
     [InlineData("<b>ann", "x", "<color=#707070>21:04</color> <b><\u200Bb>ann:</b> x")]
-    public void Our_line_carries_the_time_and_the_name_and_no_tag_of_the_users_making(string name, string message, string line) =>
+    public void Our_line_carries_the_time_the_name_without_tags_and_the_message_exactly_as_typed(string name, string message, string line) =>
         Assert.Equal(line, ChatLine.Format(ChatLine.LocalNow, name, message));
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class ChatTests : ProcessStateTest
         OpenChat();
         var body = TypeAndReturn("hello <i>");
         var post = _table.Http.Single("postMessage");
-        Assert.Equal("Text=" + Prefix + "hello <\u200Bi>", body);
+        Assert.Equal("Text=" + Prefix + "hello <i>", body);
         Assert.Equal(("T0", ""), (post.Header("TableId"), Table.chatBox!.Text));
         Assert.True(Table.chatBox.IsFocused);
 
@@ -158,5 +158,26 @@ public sealed class ChatTests : ProcessStateTest
         Assert.Equal(2, Table.messageList.Count);
         _table.Host.Step(PokerTableController.ChatPollSeconds * 2);
         Assert.DoesNotContain(_table.Http.Pending, p => p.Url.Contains("getChat", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chat_of_a_hundred_thousand_lines_shows_its_newest_two_hundred_and_a_repeat_adds_nothing()
+    {
+        static string Chat(int from, int count) =>
+            "[" + string.Join(",", Enumerable.Range(from, count).Select(i => "{\"Text\":\"line " + i + "\"}")) + "]";
+        _table.Host.Click(Table.chatOpenButton!.Node);
+        _table.Http.Single("getChat").Respond(Chat(0, 100_000));
+        _table.Host.Frame();
+        Assert.Equal(Enumerable.Range(99_800, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
+        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel!.ChildCount);
+        var widgets = Table.messageList.Select(m => m.textObject).ToList();
+
+        _table.Host.Step(PokerTableController.ChatPollSeconds);
+        _table.Http.Single("getChat").Respond(Chat(0, 100_002));
+        _table.Host.Frame();
+
+        Assert.Equal(Enumerable.Range(99_802, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
+        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel.ChildCount);
+        Assert.Equal(widgets.Skip(2), Table.messageList.Take(198).Select(m => m.textObject));
     }
 }

@@ -27,8 +27,9 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
     [Theory]
     [InlineData(7, "1,1,5", 0)]
     [InlineData(1234, "1,1,1,1,10,10,10,100,100,1000", 0)]
-    [InlineData(999, "1,1,1,1,5,10,10,10,10,50,100,100,100,100,500", 1)]
-    public void Amounts_break_into_greedy_chips_smallest_first_in_columns_of_seven(int amount, string chips, int hidden)
+    [InlineData(999, "1,1,1,1,5,10,10,10,10,50,100,100,100,100", 0)]
+    [InlineData(int.MaxValue, "1,1,5,10,10,10,10,100,500,1000,1000,1000,1000,1000", 0)]
+    public void Amounts_break_into_greedy_chips_smallest_first_in_columns_of_seven_and_no_chip_beyond_them(int amount, string chips, int hidden)
     {
         var place = new Node("Place") { LocalPosition = new(100, 100) };
         var column = place.AddChild("Column 2");
@@ -44,6 +45,21 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
             with { Y = stack.Count > 6 ? stack[6].Position.Y : place.Position.Y + 3 * 6 });
         if (stack.Count > 7)
             Assert.Equal(column.Position, stack[7].Position);
+    }
+
+    [Fact]
+    public void The_largest_amounts_cost_a_few_dozen_nodes_in_all()
+    {
+        var before = _table.Table.ChipsParent!.ChildCount;
+        var hand = Hand(P(1, "ann", bet: int.MaxValue), P(2, "bob", bet: int.MaxValue));
+        hand.Pot = int.MaxValue;
+        hand.SidePots = [new() { Value = int.MaxValue }, new() { Value = int.MaxValue }];
+        _table.Show(hand);
+        var stacks = _table.Table._chipsContainer.Values.Where(chips => chips.Count > 0).ToList();
+        Assert.Equal(5, stacks.Count);
+        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * PokerTableController.ChipsPerColumn));
+        Assert.Equal(stacks.Sum(chips => chips.Count), _table.Table.ChipsParent.ChildCount - before);
+        Assert.Equal("2147483647", _table.Table.TableBalance!.Content);
     }
 
     [Fact]
@@ -145,7 +161,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.Equal(
         [
             "ann  make a Small Blind  1", "bob  make a Big Blind  2", "ann folding cards", "bob  make a raise  30", "ann calling ",
-            "bob",
+            "bob folding cards",
         ], StaticInfo.LogMessages);
 
         hand.RoundId = "round-2";
@@ -156,12 +172,61 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
     }
 
     [Fact]
-    public void A_prize_line_names_the_hand_of_its_winner()
+    public void A_prize_line_names_the_hand_of_its_winner_and_shows_no_brackets_without_one()
     {
-        var hand = Hand(P(1, "ann"));
-        hand.WinnersList = [new() { Id = "id-ann", WinCardsHandType = 5 }];
+        var hand = Hand(P(1, "ann"), P(2, "cy"));
+        hand.WinnersList = [new() { Id = "id-ann", WinCardsHandType = 5 }, new() { Id = "id-cy", WinCardsHandType = -1 }];
         _table.Show(hand);
         Assert.Equal("ann  wins a pot  50 [Flush]", _table.Table.GetMessage(A("ann", ActionType.PlayerPrize, 50)));
         Assert.Equal("bob  wins a pot  50", _table.Table.GetMessage(A("bob", ActionType.PlayerPrize, 50)));
+        Assert.Equal("cy  wins a pot  4", _table.Table.GetMessage(A("cy", ActionType.PlayerPrize, 4)));
+    }
+
+    /// <summary>Every kind of action the history can hold reads as a phrase after the name, in both languages.</summary>
+    [Theory]
+    [InlineData(ActionType.SmallBlind, 1, "ann  make a Small Blind  1", "ann  ставит малый блайнд 1")]
+    [InlineData(ActionType.BigBlind, 2, "ann  make a Big Blind  2", "ann  ставит большой блайнд 2")]
+    [InlineData(ActionType.Fold, 0, "ann folding cards", "ann  сбрасывает карты ")]
+    [InlineData(ActionType.AutoFold, 0, "ann folding cards", "ann  сбрасывает карты ")]
+    [InlineData(ActionType.Check, 0, "ann  make a check ", "ann  делает чек ")]
+    [InlineData(ActionType.Call, 30, "ann calling ", "ann  делает колл  ")]
+    [InlineData(ActionType.Raise, 60, "ann  make a raise  60", "ann  повышает  60")]
+    [InlineData(ActionType.FastBetAllIn, 900, "ann  make a raise  900", "ann  повышает  900")]
+    [InlineData(ActionType.Bet, 10, "ann make a bet 10", "ann  делает ставку  10")]
+    [InlineData(ActionType.ReturnCard, 2, "ann  return a card ", "ann  возвращает карту ")]
+    [InlineData(ActionType.ReturnValue, 20, "ann gets back 20", "ann получает обратно 20")]
+    [InlineData(ActionType.ResolveRake, 3, "ann pays a rake of 3", "ann платит рейк 3")]
+    [InlineData(ActionType.AddTime, 0, "ann takes extra time", "ann берёт дополнительное время")]
+    public void Every_action_reads_as_a_phrase_after_the_name(ActionType type, int value, string english, string russian)
+    {
+        var lines = new[] { TranslationLanguage.English, TranslationLanguage.Russian }.Select(language =>
+        {
+            Translation.SetTranslation(language);
+            return _table.Table.GetMessage(A("ann", type, value));
+        });
+        Assert.Equal([english, russian], lines);
+    }
+
+    [Fact]
+    public void The_game_log_keeps_its_newest_lines_and_the_panel_adds_only_new_ones()
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"));
+        hand.GameActionHistory = [.. Enumerable.Range(1, 250).Select(i => A("ann", ActionType.Bet, i))];
+        _table.Show(hand);
+        Assert.Equal(PokerTableController.KeptLines, StaticInfo.LogMessages.Count);
+        Assert.Equal("ann make a bet 51", StaticInfo.LogMessages[0]);
+        var panel = _table.Table.chatPanel!;
+        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        var kept = _table.Table.messageList[^1].textObject;
+
+        hand.GameActionHistory = [.. hand.GameActionHistory, A("bob", ActionType.Call, 250), A("bob", ActionType.ReturnValue, 5)];
+        _table.Show(hand);
+
+        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(["ann make a bet 53", "bob calling ", "bob gets back 5"],
+            new[] { _table.Table.messageList[0].text, _table.Table.messageList[^2].text, _table.Table.messageList[^1].text });
+        Assert.Same(kept, _table.Table.messageList[^3].textObject);
+        Assert.Equal(panel.Children.Select(c => c.RequireBehaviour<Felt.Engine.Widgets.Text>().Content),
+            _table.Table.messageList.Select(m => m.text));
     }
 }

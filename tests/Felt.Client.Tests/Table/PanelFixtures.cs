@@ -3,6 +3,7 @@ using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Engine.Platform;
+using Felt.Engine.Widgets;
 using Quellin.Models.Enums.Game;
 using static Felt.Client.Tests.Table.TableHarness;
 using TableState = Assets.Scripts.ViewModels.Table;
@@ -12,7 +13,7 @@ namespace Felt.Client.Tests.Table;
 /// <summary>The local player ("me", seat 1) at a table screen, and turns offering actions.</summary>
 internal static class PanelFixtures
 {
-    public static PlayerActionViewModel Act(ActionType type, float value = 0, float max = 0, float step = 0) =>
+    public static PlayerActionViewModel Act(ActionType type, double value = 0, double max = 0, double step = 0) =>
         new() { Type = type, Value = value, MaxValue = max, Step = step };
 
     /// <summary>The player's turn at seat 1 with a stack of <paramref name="stack"/>, offering the actions in this order.</summary>
@@ -43,6 +44,9 @@ internal static class PanelFixtures
         table.Host.Frame();
         return table.Input();
     }
+
+    /// <summary>A button the player can press: shown and interactable.</summary>
+    public static bool Usable(Button? button) => button is { Interactable: true } && button.Node.ActiveInHierarchy;
 
     public static PlayerInputController Input(this TableHarness table) =>
         table.Root.Find("Action place")!.RequireBehaviour<PlayerInputController>();

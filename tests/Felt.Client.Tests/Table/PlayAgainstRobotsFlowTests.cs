@@ -18,7 +18,7 @@ namespace Felt.Client.Tests.Table;
 [Collection(ProcessStateCollection.Name)]
 public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetime
 {
-    private const string TableId = "holdem-nl-1-2";
+    private const string TableId = "holdem-nl-1-2", PineappleId = "pineapple-nl-1-2";
     private InProcessServer? _server;
 
     public async Task InitializeAsync()
@@ -33,7 +33,7 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
             ["Game:NextHandSeconds"] = "0.3",
             ["Game:WinnerSeconds"] = "1",
         };
-        _server = await InProcessServer.StartAsync(settings, robotsAt: new Dictionary<string, int> { [TableId] = 3 });
+        _server = await InProcessServer.StartAsync(settings, robotsAt: new Dictionary<string, int> { [TableId] = 3, [PineappleId] = 2 });
     }
 
     public async Task DisposeAsync()
@@ -45,26 +45,8 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
     [Fact]
     public async Task A_seat_is_taken_hands_are_played_and_won_and_leaving_returns_the_stack()
     {
-        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
         using var http = new HttpClient();
-        var host = new HeadlessHost(new HostServices { Http = new HttpClientTransport(http) });
-        StaticInfo.ServerUrl = _server!.ServerUrl;
-        StaticInfo.Token = await TokenAsync(http, "flow_player");
-        TableScreens.Template = TableScene.Template(TableHarness.Art);
-        var key = TableOpener.Open(host, new OpenableTable(TableId, GameType.HoldEm, LimitType.NoLimit, 6))!.Value;
-        var table = PokerTableController.Instance!;
-        var dialog = table.SeatTable!;
-
-        // Robots sit where they like: take the first seat that offers itself.
-        TablePlayerModel? free = null;
-        Assert.True(host.RunUntil(() => (free = table.Players.FirstOrDefault(s => s.TakeSeat!.Node.IsLive)) is not null, 20), "no free seat");
-        host.Click(free!.TakeSeat!.Node);
-        Assert.True(host.RunUntil(() => dialog.Dialog!.ActiveSelf, 20), "the buy-in dialog never opened");
-        Assert.Equal(free.Place, StaticInfo.SeatNum[key]);
-        host.Click(dialog.Dialog!.Find("Panel/Ok")!);
-        Assert.True(host.RunUntil(() => dialog.isSeatTable, 20), "the join was not answered");
-
-        var panel = table.Node.Parent!.GetBehaviourInChildren<PlayerInputController>(includeInactive: true)!;
+        var (host, key, table, panel) = await SitDownAsync(http, "flow_player", TableId, GameType.HoldEm);
         var winnerShown = false;
         var acted = 0;
         object? actedOn = null;
@@ -97,6 +79,57 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
         var tables = await (await http.SendAsync(Authorized(HttpMethod.Get, "/API/v1/table/getUserTables"))).Content.ReadAsStringAsync();
         Assert.Equal("[]", tables);
         Assert.InRange(balance, 1, 10_000 + 2 * 200);
+    }
+
+    [Fact]
+    public async Task The_players_own_pineapple_discard_goes_out_once_and_reaches_the_game_log()
+    {
+        using var http = new HttpClient();
+        var (host, _, table, panel) = await SitDownAsync(http, "flow_discarder", PineappleId, GameType.Pineapple);
+        var own = table.SeatView(StaticInfo.SeatNum[table.TableKey])!;
+        var name = "flow_discarder";
+        var discarded = false;
+        bool Logged()
+        {
+            if (!discarded && panel.FoldCard is { Interactable: true } fold && fold.Node.IsLive && own.PlayerLargeCards[0].IsLive)
+            {
+                host.Click(own.PlayerLargeCards[0]);
+                host.Click(fold.Node);
+                discarded = true;
+            }
+            else if (table._table is { IsMyTurn: true } && !panel._btnClicked && panel.FoldBtnObj is { Interactable: true } f && f.Node.IsLive)
+                host.Click(f.Node);
+
+            return discarded && StaticInfo.LogMessages.Any(l => l.StartsWith(name + " ", StringComparison.Ordinal) && l.Contains(" return a card ", StringComparison.Ordinal));
+        }
+
+        Assert.True(host.RunUntil(Logged, 90), $"the own discard never reached the log (discarded: {discarded}): {string.Join(" | ", StaticInfo.LogMessages)}");
+        Assert.Equal(-1, panel.CardSend);
+    }
+
+    /// <summary>Opens the table as the lobby does, takes the first seat that offers itself and buys in at the minimum.</summary>
+    private async Task<(HeadlessHost Host, int Key, PokerTableController Table, PlayerInputController Panel)> SitDownAsync(
+        HttpClient http, string user, string tableId, GameType game)
+    {
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
+        var host = new HeadlessHost(new HostServices { Http = new HttpClientTransport(http) });
+        StaticInfo.ServerUrl = _server!.ServerUrl;
+        StaticInfo.Token = await TokenAsync(http, user);
+        TableScreens.Template = TableScene.Template(TableHarness.Art);
+        var key = TableOpener.Open(host, new OpenableTable(tableId, game, LimitType.NoLimit, 6))!.Value;
+        var table = PokerTableController.Instance!;
+        var dialog = table.SeatTable!;
+
+        // Robots sit where they like: take the first seat that offers itself.
+        TablePlayerModel? free = null;
+        Assert.True(host.RunUntil(() => (free = table.Players.FirstOrDefault(s => s.TakeSeat!.Node.IsLive)) is not null, 20), "no free seat");
+        host.Click(free!.TakeSeat!.Node);
+        Assert.True(host.RunUntil(() => dialog.Dialog!.ActiveSelf, 20), "the buy-in dialog never opened");
+        Assert.Equal(free.Place, StaticInfo.SeatNum[key]);
+        host.Click(dialog.Dialog!.Find("Panel/Ok")!);
+        Assert.True(host.RunUntil(() => dialog.isSeatTable, 20), "the join was not answered");
+        var panel = table.Node.Parent!.GetBehaviourInChildren<PlayerInputController>(includeInactive: true)!;
+        return (host, key, table, panel);
     }
 
     private HttpRequestMessage Authorized(HttpMethod method, string path)

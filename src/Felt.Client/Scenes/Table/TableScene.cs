@@ -42,6 +42,7 @@ public static class TableScene
         ChatPanelBuilder.Build(root, controller);
         var input = BuildActionPlace(root, controller, art);
         BuildBusy(root, controller, art);
+        BuildNotices(root, controller);
         controller.SeatTable = BuyInDialogBuilder.Build(root, controller);
         foreach (var seat in controller.Players)
         {
@@ -196,6 +197,20 @@ public static class TableScene
     /// <summary>The action panel and the pre-action toggles, at the bottom right.</summary>
     private static PlayerInputController BuildActionPlace(Node root, PokerTableController controller, ArtLibrary art) =>
         ActionPanelBuilder.Build(root, controller, art);
+
+    /// <summary>The table's notices below the board: out of touch with the server, leaving after the hand.</summary>
+    private static void BuildNotices(Node root, PokerTableController controller)
+    {
+        Text Notice(string name, float y)
+        {
+            var notice = Ui.Label(root, name, "", 390, y, 500, 30, 18, Palette.Gold, bold: true, TextAlign.Center);
+            notice.Node.SetActive(false);
+            return notice;
+        }
+
+        controller.ReconnectingText = Notice("Reconnecting", 392);
+        controller.LeavingText = Notice("Leaving", 422);
+    }
 
     private static void BuildBusy(Node root, PokerTableController controller, ArtLibrary art)
     {

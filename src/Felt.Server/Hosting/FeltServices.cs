@@ -53,6 +53,7 @@ internal static class FeltServices
         services.AddTransient<TokenAuthenticationHandler>();
         services.AddAuthorization();
         services.AddFeltRateLimits(settings.RateLimits);
+        services.AddExceptionHandler<StorageFailureHandler>();
         services.AddProblemDetails();
         services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default));
         return services;

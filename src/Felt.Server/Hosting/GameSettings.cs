@@ -31,6 +31,15 @@ internal sealed class GameSettings
     public int MissedTurnsToLeave { get; set; } = 3;
 
     /// <summary>
+    /// A hand whose result could not be stored (a full disk) is tried again after this long,
+    /// then twice as long each time up to <see cref="RecordRetryMaxSeconds"/>; the table deals
+    /// no new hand meanwhile.
+    /// </summary>
+    public double RecordRetrySeconds { get; set; } = 0.5;
+
+    public double RecordRetryMaxSeconds { get; set; } = 30;
+
+    /// <summary>
     /// Deals from a seeded generator instead of the cryptographic one: for tests and replays
     /// only, since anyone who knows the seed knows every card.
     /// </summary>

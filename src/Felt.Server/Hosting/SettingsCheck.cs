@@ -49,6 +49,8 @@ internal static partial class SettingsCheck
         if (g.TurnSeconds <= 0) yield return "Game:TurnSeconds must be positive";
         if (g.ExtraTimeSeconds < 0 || g.NextHandSeconds < 0 || g.WinnerSeconds < 0 || g.ShowingExtraSeconds < 0 || g.RunOutStreetSeconds < 0)
             yield return "Game: ExtraTimeSeconds, NextHandSeconds, WinnerSeconds, ShowingExtraSeconds and RunOutStreetSeconds must not be negative";
+        if (g.RecordRetrySeconds <= 0 || g.RecordRetryMaxSeconds < g.RecordRetrySeconds)
+            yield return "Game: RecordRetrySeconds must be positive and RecordRetryMaxSeconds at least as long";
         if (g.MissedTurnsToLeave < 0)
             yield return "Game: MissedTurnsToLeave must not be negative (0 keeps players who stop acting seated)";
         if (r.ThinkMinMilliseconds < 0 || r.ThinkMaxMilliseconds < r.ThinkMinMilliseconds)

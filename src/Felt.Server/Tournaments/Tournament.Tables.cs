@@ -70,11 +70,8 @@ internal sealed partial class Tournament
 
     private int Assigned(TournamentTable table) => _entrants.Count(e => e.IsPlaying && e.Table == table);
 
-    public void HandFinished(TournamentTable table, HandRecord hand)
-    {
-        _services.Hands.Settle(hand, bookStacks: false);
+    public void HandFinished(TournamentTable table, HandRecord hand) =>
         table.LastHandStacks = hand.Seats.ToDictionary(s => s.UserId, s => s.StartingStack);
-    }
 
     /// <summary>Between two hands at <paramref name="at"/>, on its loop.</summary>
     public void Arrange(TournamentTable at, TableState table)

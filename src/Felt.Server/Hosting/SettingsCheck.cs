@@ -9,7 +9,7 @@ internal static partial class SettingsCheck
     {
         var faults = Faults(settings).ToList();
         if (faults.Count > 0)
-            throw new InvalidOperationException("felt-server.json: " + string.Join("; ", faults));
+            throw new StartRefusedException("felt-server.json: " + string.Join("; ", faults));
     }
 
     public static IEnumerable<string> Faults(ServerSettings s)

@@ -28,6 +28,7 @@ public static class FeltServerApp
 
         var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();
         SettingsCheck.ThrowIfInvalid(settings);
+        settings.Robots.BotsTurnCall ??= embedding is not null;
         settings.Server.DataFolder = DataFolder.Resolve(embedding?.DataFolder ?? settings.Server.DataFolder);
 
         builder.WebHost.UseUrls(embedding?.Url ?? configuration["Urls"] ?? DefaultUrl);

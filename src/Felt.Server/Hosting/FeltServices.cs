@@ -26,6 +26,7 @@ internal static class FeltServices
         services.AddSingleton<ErrorReportStore>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<LoginThrottle>();
+        services.AddSingleton<SignUpLimit>();
         services.AddSingleton<LoginService>();
         services.AddSingleton<AvatarLinks>();
         services.AddSingleton<AvatarPictures>();

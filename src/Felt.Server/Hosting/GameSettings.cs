@@ -63,6 +63,12 @@ internal sealed class RobotSettings
     /// <summary>Deal robot-only hands whether or not anyone watches (load tests, soak runs).</summary>
     public bool PlayUnwatched { get; set; }
 
+    /// <summary>
+    /// Offers the developers' call that makes robots act at once, to players seated at the
+    /// table only. Unset, it is on for a server embedded in the client and off for one run alone.
+    /// </summary>
+    public bool? BotsTurnCall { get; set; }
+
     /// <summary>Random deals per equity estimate after the flop.</summary>
     public int EquitySamples { get; set; } = 400;
 }

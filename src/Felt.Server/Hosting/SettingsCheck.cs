@@ -18,6 +18,7 @@ internal static partial class SettingsCheck
         if (s.Accounts.TokenLifetimeSeconds <= 0) yield return "Accounts:TokenLifetimeSeconds must be positive";
         if (s.Accounts.MinPasswordLength < 1 || s.Accounts.MaxPasswordLength < s.Accounts.MinPasswordLength)
             yield return "Accounts: password lengths must satisfy 1 <= MinPasswordLength <= MaxPasswordLength";
+        if (s.Accounts.MaxLoginDelaySeconds < 0) yield return "Accounts:MaxLoginDelaySeconds must not be negative";
         if (s.Seating.ReservationSeconds <= 0) yield return "Seating:ReservationSeconds must be positive";
         if (s.ErrorReports.MaxBytes <= 0 || s.ErrorReports.Keep <= 0) yield return "ErrorReports: MaxBytes and Keep must be positive";
         foreach (var (name, bucket) in Buckets(s))
@@ -61,8 +62,8 @@ internal static partial class SettingsCheck
 
     private static IEnumerable<(string, BucketSettings)> Buckets(ServerSettings s) =>
     [
-        ("Accounts:FailedLoginsPerName", s.Accounts.FailedLoginsPerName),
-        ("Accounts:FailedLoginsPerAddress", s.Accounts.FailedLoginsPerAddress),
+        ("Accounts:FailedLoginsPerNameAndAddress", s.Accounts.FailedLoginsPerNameAndAddress),
+        ("Accounts:SignUpsPerAddress", s.Accounts.SignUpsPerAddress),
         ("RateLimits:Poll", s.RateLimits.Poll),
         ("RateLimits:Play", s.RateLimits.Play),
         ("RateLimits:Chat", s.RateLimits.Chat),

@@ -20,6 +20,13 @@ internal sealed class UserStore(Database database, ServerClock clock)
             new { nameKey });
     }
 
+    /// <summary>Every account's name as shown, for the look-alike check of a new one.</summary>
+    public IReadOnlyList<string> Names()
+    {
+        using var connection = database.Open();
+        return [.. connection.Query<string>("SELECT name FROM users")];
+    }
+
     public UserProfile? Profile(Guid userId)
     {
         using var connection = database.Open();

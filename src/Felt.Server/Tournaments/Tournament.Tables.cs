@@ -53,7 +53,7 @@ internal sealed partial class Tournament
         var level = Settings.Levels[0];
         var name = count == 1 ? Settings.Name : $"{Settings.Name} #{index + 1}";
         return new TableConfig($"t-{Id:N}-{index + 1}", name, Settings.GameType, Settings.LimitType, Settings.TableSize,
-            level.SmallBlind, level.BigBlind, level.Ante, Rake: 0, MaxRakeValue: 0);
+            level.SmallBlind, level.BigBlind, level.Ante, Rake: 0, MaxRakeValue: 0, AnteStyle: level.AnteStyle);
     }
 
     /// <summary>A late entrant joins the open table with the fewest players.</summary>
@@ -94,7 +94,10 @@ internal sealed partial class Tournament
             Balance(at, table);
             SeatArrivals(at, table);
             var level = Level(Now);
-            table.Chips.ChangeRules(table.Config.Rules with { SmallBlind = level.SmallBlind, BigBlind = level.BigBlind, Ante = level.Ante });
+            table.Chips.ChangeRules(table.Config.Rules with
+            {
+                SmallBlind = level.SmallBlind, BigBlind = level.BigBlind, Ante = level.Ante, AnteStyle = level.AnteStyle,
+            });
         }
     }
 

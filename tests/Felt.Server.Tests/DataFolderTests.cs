@@ -31,19 +31,31 @@ public sealed class DataFolderTests
         Assert.Equal(10_000, (await user.InfoAsync()).Balance);
     }
 
-    [Fact]
-    public async Task A_folder_that_cannot_be_used_is_reported_as_what_it_is_not_as_in_use()
+    [Theory]
+    [InlineData("a file where the folder should be")]
+    [InlineData("a database file that is no database")]
+    public async Task A_folder_that_cannot_be_used_is_reported_as_what_it_is_not_as_in_use(string fault)
     {
-        // A regular file where the folder should be: refused as an I/O error, even for root.
-        var file = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        await File.WriteAllTextAsync(file, "not a folder");
+        // Both fail for root too, unlike a folder without write permission.
+        var root = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var folder = Path.Combine(root, "data");
+        if (fault.StartsWith("a file", StringComparison.Ordinal))
+        {
+            await File.WriteAllTextAsync(Path.Combine(root, "data"), "not a folder");
+            folder = Path.Combine(root, "data", "server");
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+            await File.WriteAllTextAsync(Path.Combine(folder, "felt.db"), new string('x', 4096));
+        }
         try
         {
-            var folder = Path.Combine(file, "server");
             var error = await Assert.ThrowsAsync<StartRefusedException>(() =>
                 FeltServer.StartAsync(new FeltServerOptions { DataFolder = folder, Logging = l => l.ClearProviders() }));
             Assert.DoesNotContain("in use", error.Message);
+            Assert.Contains("cannot be", error.Message);
             Assert.Contains(folder, error.Message);
 
             var (exit, output) = await RunServerAsync("--data", folder, "--urls", "http://127.0.0.1:0");
@@ -52,7 +64,7 @@ public sealed class DataFolderTests
         }
         finally
         {
-            File.Delete(file);
+            Directory.Delete(root, recursive: true);
         }
     }
 

@@ -27,7 +27,8 @@ internal sealed partial class StorageFailureHandler(ILogger<StorageFailureHandle
     /// <summary>SQLite's codes for a store that cannot take a write now, as opposed to a fault in the request or the code.</summary>
     public static bool IsStorageFailure(Exception exception) => exception switch
     {
-        SqliteException e => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14, // BUSY, LOCKED, READONLY, IOERR, FULL, CANTOPEN
+        // BUSY, LOCKED, READONLY, IOERR, CORRUPT, FULL, CANTOPEN, NOTADB
+        SqliteException e => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 11 or 13 or 14 or 26,
         IOException => true,
         _ => exception.InnerException is { } inner && IsStorageFailure(inner),
     };

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Assets.Scripts;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests;
 
@@ -226,6 +227,9 @@ public sealed class AccountTests
         await using var server = await LiveServer.StartAsync();
         foreach (var taken in new[] { "ann_x", "mary", "owen" })
             await server.LoginAsync(taken);
+        // owen as an older server stored it, without its look-alike form.
+        using (var connection = server.Host.Services.GetRequiredService<Felt.Server.Storage.Database>().Open())
+            Dapper.SqlMapper.Execute(connection, "UPDATE users SET name_skeleton = NULL WHERE name = 'owen'");
 
         var answer = await Login(server, name, "secret-pass");
 

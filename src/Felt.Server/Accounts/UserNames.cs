@@ -25,8 +25,7 @@ internal static partial class UserNames
             return Rule;
         if (LookAlikes.MixesScripts(display))
             return "a user name may not mix Latin, Greek and Cyrillic letters";
-        var skeleton = LookAlikes.Skeleton(display);
-        return users.Names().Any(taken => LookAlikes.Skeleton(taken) == skeleton)
+        return users.LooksTaken(LookAlikes.Skeleton(display))
             ? "this name looks like one already taken; choose another"
             : null;
     }

@@ -50,7 +50,8 @@ internal sealed record LoadOptions(
     public const string Usage =
         "Felt.LoadGen [--clients 2000] [--seconds 60] [--url http://127.0.0.1:5080] [--seated 64] [--chatty 40]\n" +
         "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32] [--robot-seconds 10]\n" +
-        "Without --url the server is started in this process on a free port with a fresh data folder.\n" +
+        "Without --url the server is started in this process on a free port with a fresh data folder;\n" +
+        "a server of its own needs Accounts:SignUpsPerAddress raised for that many sign-ups from one address.\n" +
         "--robot-seconds runs robot-only hands at one table of a server of its own (0 skips it).";
 
     private static Uri Loopback(string url)

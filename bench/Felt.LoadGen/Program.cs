@@ -27,7 +27,12 @@ await using var embedded = options.Server is null
         DataFolder = dataFolder,
         Logging = l => l.ClearProviders(),
         // The closed-loop phase sends far more than any player would; the budget must not be what it measures.
-        Settings = new Dictionary<string, string?> { ["RateLimits:Poll:Burst"] = "1000000", ["RateLimits:Poll:Tokens"] = "1000000" },
+        // All its clients sign up from 127.0.0.1 at once, far past the sign-up limit of one address.
+        Settings = new Dictionary<string, string?>
+        {
+            ["RateLimits:Poll:Burst"] = "1000000", ["RateLimits:Poll:Tokens"] = "1000000",
+            ["Accounts:SignUpsPerAddress:Burst"] = "1000000", ["Accounts:SignUpsPerAddress:Tokens"] = "1000000",
+        },
     })
     : null;
 var baseAddress = options.Server ?? embedded!.BaseAddress;

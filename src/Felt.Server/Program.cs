@@ -15,8 +15,17 @@ switch (args)
         return CensusCommand.Run(size, Console.Out);
 }
 
-var app = FeltServerApp.Build(args);
-await app.RunAsync();
-return 0;
+try
+{
+    var app = FeltServerApp.Build(args);
+    await app.RunAsync();
+    return 0;
+}
+catch (StartRefusedException e)
+{
+    // One line the operator can act on; the details are in the message already.
+    Console.Error.WriteLine("Felt server not started: " + e.Message);
+    return 1;
+}
 
 public partial class Program;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Assets.Scripts;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests;
 
@@ -105,8 +106,8 @@ public sealed class AccountTests
     {
         await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
         {
-            ["Accounts:FailedLoginsPerName:Burst"] = "3",
-            ["Accounts:FailedLoginsPerName:PeriodSeconds"] = "3600",
+            ["Accounts:FailedLoginsPerNameAndAddress:Burst"] = "3",
+            ["Accounts:FailedLoginsPerNameAndAddress:PeriodSeconds"] = "3600",
         });
         await server.LoginAsync("frank", "right-pass");
         for (var i = 0; i < 3; i++)
@@ -120,20 +121,121 @@ public sealed class AccountTests
     }
 
     [Fact]
-    public async Task Failed_logins_throttle_the_address_across_names_while_good_logins_are_never_counted()
+    public async Task Failures_slow_only_their_own_name_and_address_and_a_slowed_attempt_is_held_rather_than_refused()
     {
         await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
         {
-            ["Accounts:FailedLoginsPerAddress:Burst"] = "4",
-            ["Accounts:FailedLoginsPerAddress:PeriodSeconds"] = "3600",
+            ["Accounts:FailedLoginsPerNameAndAddress:Burst"] = "3",
+            ["Accounts:FailedLoginsPerNameAndAddress:PeriodSeconds"] = "10",
+            ["Accounts:MaxLoginDelaySeconds"] = "15",
         });
-        for (var i = 0; i < 10; i++)
-            await server.LoginAsync("player" + i); // many good logins from one address: all pass
+        await server.LoginAsync("frank", "right-pass");
         await server.LoginAsync("henry", "right-pass");
-        for (var i = 0; i < 4; i++)
-            Assert.Equal(HttpStatusCode.BadRequest, (await Login(server, "player" + i, "wrong-pass")).StatusCode);
+        for (var i = 0; i < 10; i++)
+            await server.LoginAsync("player" + i);
+        for (var round = 0; round < 3; round++)                              // thirty failures from this one address
+            for (var i = 0; i < 10; i++)
+                Assert.Equal(HttpStatusCode.BadRequest, (await Login(server, "player" + i, "wrong-pass")).StatusCode);
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(HttpStatusCode.BadRequest, (await Login(server, "frank", "wrong-pass")).StatusCode);
 
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await Login(server, "henry", "right-pass")).StatusCode);
+        // A name that has not failed from here is never held: at once, on the fake clock that has not moved.
+        Assert.Equal(HttpStatusCode.OK, (await Login(server, "henry", "right-pass")).StatusCode);
+        await server.LoginAsync("newcomer");                                // a new name from here too
+
+        // frank's next attempt waits its turn; a second one meanwhile is refused with a time to come back.
+        var held = Login(server, "frank", "right-pass");
+        await Task.Delay(300);
+        Assert.False(held.IsCompleted);
+        var second = await Login(server, "frank", "right-pass");
+        Assert.Equal(HttpStatusCode.TooManyRequests, second.StatusCode);
+        Assert.InRange(second.Headers.RetryAfter!.Delta!.Value.TotalSeconds, 1, 20);
+        server.Time.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(HttpStatusCode.OK, (await held.WaitAsync(TimeSpan.FromSeconds(30))).StatusCode);
+    }
+
+    [Fact]
+    public async Task Every_refusal_of_a_name_and_password_costs_about_the_same_time()
+    {
+        await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["Accounts:FailedLoginsPerNameAndAddress:Burst"] = "1000000",
+            ["Accounts:FailedLoginsPerNameAndAddress:Tokens"] = "1000000",
+        });
+        await server.LoginAsync("known", "right-pass");
+        var tooLong = new string('p', 200);
+        (string Name, string Password)[] cases =
+        [
+            ("known", tooLong),             // a known name, a password over the limit
+            ("unknown{0}", tooLong),        // an unknown name, the same password
+            ("known", "wrong-pass"),        // a known name, a wrong password
+            ("x{0}!", "wrong-pass"),        // a name no account may have
+        ];
+        var times = cases.Select(_ => new List<double>()).ToArray();
+        await Login(server, "warm-up", tooLong);
+        for (var sample = 0; sample < 15; sample++)
+            for (var c = 0; c < cases.Length; c++)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var answer = await Login(server, string.Format(System.Globalization.CultureInfo.InvariantCulture, cases[c].Name, sample), cases[c].Password);
+                times[c].Add(clock.Elapsed.TotalMilliseconds);
+                Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+            }
+
+        var medians = times.Select(t => t.Order().ElementAt(t.Count / 2)).ToArray();
+        Assert.True(medians.Max() <= 2 * medians.Min(), "medians in ms: " + string.Join(", ", medians.Select(m => m.ToString("F1"))));
+    }
+
+    [Fact]
+    public async Task One_address_makes_a_few_accounts_at_once_and_then_waits_while_existing_ones_log_in()
+    {
+        await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["Accounts:SignUpsPerAddress:Burst"] = "3",
+            ["Accounts:SignUpsPerAddress:Tokens"] = "1",
+            ["Accounts:SignUpsPerAddress:PeriodSeconds"] = "3600",
+        });
+        for (var i = 0; i < 3; i++)
+            await server.LoginAsync("early" + i);
+
+        var refused = await Login(server, "late", "secret-pass");
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        Assert.NotNull(refused.Headers.RetryAfter);
+        Assert.Contains("too many new accounts", await refused.Content.ReadAsStringAsync());
+        Assert.Equal(HttpStatusCode.OK, (await Login(server, "early0", "secret-pass")).StatusCode);
+    }
+
+    public static TheoryData<string, bool, string> NewNames => new()
+    {
+        // a new name beside the accounts ann_x, mary and owen; whether it is refused; what the refusal says
+        { "\u0430nn_x", true, "mix" },            // Cyrillic а among Latin letters
+        { "ann_\u03C7", true, "mix" },            // Greek χ among Latin letters
+        { "\u0391\u039D\u039D_\u03A7", true, "looks like" },   // all Greek, ΑΝΝ_Χ, reads as ANN_X
+        { "rnary", true, "looks like" },           // rn for m
+        { "0wen", true, "looks like" },            // a zero for the o
+        { "ANN_X2", false, "" },
+        { "annie", false, "" },
+        { "\u0411\u043E\u0440\u0438\u0441", false, "" },      // Борис, Cyrillic alone
+        { "\u0394\u03B7\u03BC\u03AE\u03C4\u03C1\u03B7\u03C2", false, "" },   // Δημήτρης, Greek alone
+    };
+
+    [Theory]
+    [MemberData(nameof(NewNames))]
+    public async Task A_new_name_may_not_mix_scripts_or_look_like_a_name_already_taken(string name, bool refused, string reason)
+    {
+        await using var server = await LiveServer.StartAsync();
+        foreach (var taken in new[] { "ann_x", "mary", "owen" })
+            await server.LoginAsync(taken);
+        // owen as an older server stored it, without its look-alike form.
+        using (var connection = server.Host.Services.GetRequiredService<Felt.Server.Storage.Database>().Open())
+            Dapper.SqlMapper.Execute(connection, "UPDATE users SET name_skeleton = NULL WHERE name = 'owen'");
+
+        var answer = await Login(server, name, "secret-pass");
+
+        Assert.Equal(refused ? HttpStatusCode.BadRequest : HttpStatusCode.OK, answer.StatusCode);
+        if (refused)
+            Assert.Contains(reason, await answer.Content.ReadAsStringAsync());
     }
 
     private static Task<HttpResponseMessage> Login(LiveServer server, string name, string password) =>

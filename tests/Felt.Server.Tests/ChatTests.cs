@@ -29,6 +29,22 @@ public sealed class ChatTests
         Assert.Empty(await Chat(eve, Api.Fixed24)); // each table has its own chat
     }
 
+    [Theory]
+    [InlineData("red \u001b[31malert\u0007 done", "red [31malert done")]
+    [InlineData("two\r\nlines\t\u0085", "twolines")]
+    [InlineData("pay \u202Eevil\u202C and \u2066iso\u2069 \u202Ax\u202B\u202D", "pay evil and iso x")]
+    [InlineData("plain <b>♠ café</b> \u202E", "plain <b>♠ café</b> ")]
+    public async Task Control_and_reordering_characters_are_stripped_on_the_way_in_and_the_rest_kept(string sent, string kept)
+    {
+        await using var server = await LiveServer.StartAsync();
+        var user = await server.LoginAsync("ida");
+
+        Assert.Equal(HttpStatusCode.OK, (await user.PostAsync(Api.PostMessage, Api.NoLimit12, ("Text", sent))).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await user.PostAsync(Api.PostMessage, Api.NoLimit12, ("Text", "\u001b\u0007\r\n\u202E"))).StatusCode);
+
+        Assert.Equal(kept, Assert.Single(await Chat(user, Api.NoLimit12)).Text);
+    }
+
     [Fact]
     public async Task A_table_keeps_its_last_fifty_messages()
     {

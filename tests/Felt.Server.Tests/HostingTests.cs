@@ -29,7 +29,7 @@ public sealed class HostingTests
             settings["Tables:0:SmallBlind"] = "2";
         var folder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
 
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+        var error = await Assert.ThrowsAsync<StartRefusedException>(() =>
             FeltServer.StartAsync(new FeltServerOptions { DataFolder = folder, Settings = settings, Logging = l => l.ClearProviders() }));
 
         Assert.Contains(fault, error.Message);
@@ -75,7 +75,7 @@ public sealed class HostingTests
         var user = await server.LoginAsync("finn");
         await user.SitAsync(Api.NoLimit12, 1, 100);
 
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+        var error = await Assert.ThrowsAsync<StartRefusedException>(() =>
             FeltServer.StartAsync(new FeltServerOptions { DataFolder = server.DataFolder, Logging = l => l.ClearProviders() }));
 
         Assert.Contains("in use", error.Message);

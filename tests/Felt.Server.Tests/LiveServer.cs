@@ -34,7 +34,13 @@ internal sealed class LiveServer : IAsyncDisposable
     public static async Task<LiveServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null)
     {
         // Robots sit only where a test asks for them, so every other test sees just its own players.
-        var merged = new Dictionary<string, string?> { ["Robots:Enabled"] = "false" };
+        // Tests sign many players up from 127.0.0.1; the sign-up limit has a test of its own.
+        var merged = new Dictionary<string, string?>
+        {
+            ["Robots:Enabled"] = "false",
+            ["Accounts:SignUpsPerAddress:Burst"] = "1000000",
+            ["Accounts:SignUpsPerAddress:Tokens"] = "1000000",
+        };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             merged[key] = value;
         var server = new LiveServer(merged, logging);

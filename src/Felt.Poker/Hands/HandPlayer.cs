@@ -26,6 +26,9 @@ public sealed class HandPlayer
     /// <summary>Chips put in over the whole hand, this street's bet included.</summary>
     public int Contributed { get; internal set; }
 
+    /// <summary>The ante posted, part of <see cref="Contributed"/>; it is no bet, so nothing calls it and nothing gives it back.</summary>
+    public int AntePaid { get; internal set; }
+
     public bool HasFolded { get; internal set; }
     public bool IsAllIn { get; internal set; }
 

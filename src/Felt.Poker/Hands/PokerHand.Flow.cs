@@ -10,20 +10,25 @@ public sealed partial class PokerHand
     private void Deal()
     {
         Stage = Rules.Game == GameType.Pineapple ? Stage.Discarding : Stage.PreFlop;
-        if (Rules.Ante > 0)
-            for (int i = Next(_button), n = 0; n < _players.Length; i = Next(i), n++)
-            {
-                var player = _players[i];
-                int paid = Math.Min(Rules.Ante, player.Stack);
-                player.Stack -= paid;
-                player.Contributed += paid;
-                if (player.Stack == 0) player.IsAllIn = true;
-                Record(player, ActionKind.Ante, paid);
-            }
-
         // Heads-up the button posts the small blind.
         int small = HeadsUp ? _button : Next(_button);
         int big = Next(small);
+
+        // Antes first, from the button's left, then the blinds: a stack short of both pays the ante.
+        var antes = _antes ?? AntesByRule(big);
+        _deadAntes = antes.Distinct().Skip(1).Any();
+        for (int i = Next(_button), n = 0; n < _players.Length; i = Next(i), n++)
+        {
+            var player = _players[i];
+            int paid = Math.Min(antes[i], player.Stack);
+            if (paid == 0) continue;
+            player.Stack -= paid;
+            player.Contributed += paid;
+            player.AntePaid = paid;
+            if (player.Stack == 0) player.IsAllIn = true;
+            Record(player, ActionKind.Ante, paid);
+        }
+
         _preFlopFirst = HeadsUp ? _button : Next(big);
         PostBlind(_players[small], Rules.SmallBlind, ActionKind.SmallBlind);
         PostBlind(_players[big], Rules.BigBlind, ActionKind.BigBlind);
@@ -35,6 +40,17 @@ public sealed partial class PokerHand
 
         if (Stage == Stage.Discarding) _toAct = Next(_button);
         else BeginBetting(_preFlopFirst);
+    }
+
+    /// <summary>Each player's ante as the rules set it: everyone's, or the big blind's alone.</summary>
+    private int[] AntesByRule(int big)
+    {
+        var antes = new int[_players.Length];
+        if (Rules.AnteStyle == AnteStyle.BigBlind)
+            antes[big] = Rules.Ante;
+        else
+            Array.Fill(antes, Rules.Ante);
+        return antes;
     }
 
     private void PostBlind(HandPlayer player, int blind, ActionKind kind)
@@ -196,7 +212,7 @@ public sealed partial class PokerHand
         if (contested) Settlement.Show(Rules, _players, _board);
         var order = contested ? ShowdownOrder() : [];
         Stage = Stage.PotDistribution;
-        var (pots, rake) = Settlement.Pay(Rules, _players, _button, flopDealt: _board.Count >= 3, contested);
+        var (pots, rake) = Settlement.Pay(Rules, _players, _button, flopDealt: _board.Count >= 3, contested, _deadAntes);
         foreach (var pot in pots)
             foreach (var winner in pot.Winners)
                 _history.Add(new HandAction(winner.Seat, ActionKind.PlayerPrize, winner.Amount, Stage.PotDistribution));

@@ -24,13 +24,22 @@ public sealed partial class PokerHand
     private readonly List<HandAction> _history = [];
     private readonly Street _street;
     private int _toAct = -1;
+    private readonly int[]? _antes;
+
+    /// <summary>
+    /// The antes differ between players (one big blind's ante for the table): they are dead
+    /// money of the main pot rather than stakes, or a player who matched every bet would seem
+    /// short of the one who posted the ante.
+    /// </summary>
+    private bool _deadAntes;
     private int _showdownLead = -1;
 
     /// <summary>First to act before the flop: left of the big blind, or heads-up the button.</summary>
     private int _preFlopFirst;
 
-    private PokerHand(TableRules rules, HandPlayer[] players, int button, Deck deck)
+    private PokerHand(TableRules rules, HandPlayer[] players, int button, Deck deck, int[]? antes)
     {
+        _antes = antes;
         Rules = rules;
         _players = players;
         _button = button;
@@ -77,7 +86,7 @@ public sealed partial class PokerHand
         get
         {
             if (Result is { } result) return result.Pots.Select(p => new Pot(p.Amount, p.EligibleSeats)).ToArray();
-            return PotBuilder.Build(_players, p => p.Contributed - p.StreetBet)
+            return PotBuilder.Build(_players, p => p.Contributed - p.StreetBet - (_deadAntes ? p.AntePaid : 0), DeadAntes)
                 .Select(p => new Pot(p.Amount, p.Eligible.Select(i => _players[i].Seat).ToArray()))
                 .ToArray();
         }
@@ -89,9 +98,11 @@ public sealed partial class PokerHand
 
     /// <summary>
     /// Deals a hand: antes, blinds, hole cards. <paramref name="players"/> are those dealt in, each
-    /// with chips; <paramref name="buttonSeat"/> is one of their seats.
+    /// with chips; <paramref name="buttonSeat"/> is one of their seats. <paramref name="antesBySeat"/>,
+    /// when given, is each seat's ante (a hand history's own), in place of the rules' ante and style.
     /// </summary>
-    public static PokerHand Start(TableRules rules, IReadOnlyList<SeatedPlayer> players, int buttonSeat, Deck deck)
+    public static PokerHand Start(TableRules rules, IReadOnlyList<SeatedPlayer> players, int buttonSeat, Deck deck,
+        IReadOnlyDictionary<int, int>? antesBySeat = null)
     {
         rules.Validate();
         if (players.Count is < 2 or > MaxPlayers)
@@ -106,7 +117,16 @@ public sealed partial class PokerHand
         if (button < 0) throw new ArgumentException($"The button seat {buttonSeat} is not one of the players'.", nameof(buttonSeat));
         if (deck.Remaining < ordered.Length * rules.HoleCardCount + 5) throw new ArgumentException("The deck is too short for this deal.", nameof(deck));
 
-        var hand = new PokerHand(rules, ordered.Select(p => new HandPlayer(p.Seat, p.Stack)).ToArray(), button, deck);
+        int[]? antes = null;
+        if (antesBySeat is not null)
+        {
+            if (antesBySeat.Keys.FirstOrDefault(seat => ordered.All(p => p.Seat != seat), -1) is var stray and >= 0)
+                throw new ArgumentException($"An ante is given for seat {stray}, which is not in the hand.", nameof(antesBySeat));
+            antes = [.. ordered.Select(p => antesBySeat.GetValueOrDefault(p.Seat))];
+            if (antes.Any(a => a < 0)) throw new ArgumentException("An ante cannot be negative.", nameof(antesBySeat));
+        }
+
+        var hand = new PokerHand(rules, ordered.Select(p => new HandPlayer(p.Seat, p.Stack)).ToArray(), button, deck, antes);
         hand.Deal();
         return hand;
     }
@@ -146,4 +166,7 @@ public sealed partial class PokerHand
         _history.Add(new HandAction(player.Seat, kind, amount, Stage, player.IsAllIn && kind is not ActionKind.ReturnValue and not ActionKind.PlayerPrize));
 
     private int Next(int index) => (index + 1) % _players.Length;
+
+    /// <summary>Chips of the main pot that belong to no stake: the antes, when they are dead money.</summary>
+    private int DeadAntes => _deadAntes ? _players.Sum(p => p.AntePaid) : 0;
 }

@@ -3,15 +3,17 @@ namespace Felt.Poker.Hands;
 /// <summary>
 /// Splits contributions into a main pot and side pots. Each all-in player caps a level: the
 /// chips up to that level from everyone form a pot that player can win; what lies above goes on
-/// to the next level. Folded players' chips count but they are eligible for nothing.
+/// to the next level. Folded players' chips count but they are eligible for nothing. Dead
+/// money (antes that are no stake) goes to the main pot, which every player still in may win,
+/// even one whose ante was all they had.
 /// </summary>
 internal static class PotBuilder
 {
     public static List<(int Amount, List<int> Eligible)> Build(
-        IReadOnlyList<HandPlayer> players, Func<HandPlayer, int> contribution)
+        IReadOnlyList<HandPlayer> players, Func<HandPlayer, int> contribution, int dead = 0)
     {
         var levels = players
-            .Where(p => !p.HasFolded && p.IsAllIn && contribution(p) > 0)
+            .Where(p => !p.HasFolded && p.IsAllIn && (contribution(p) > 0 || dead > 0))
             .Select(contribution)
             .Distinct()
             .Order()
@@ -22,7 +24,7 @@ internal static class PotBuilder
         int previous = 0;
         foreach (int level in levels)
         {
-            int amount = 0;
+            int amount = pots.Count == 0 ? dead : 0;
             var eligible = new List<int>();
             for (int i = 0; i < players.Count; i++)
             {

@@ -12,9 +12,11 @@ namespace Felt.Poker.Hands;
 internal static class Settlement
 {
     public static (List<PotResult> Pots, int Rake) Pay(
-        TableRules rules, IReadOnlyList<HandPlayer> players, int button, bool flopDealt, bool contested)
+        TableRules rules, IReadOnlyList<HandPlayer> players, int button, bool flopDealt, bool contested, bool deadAntes)
     {
-        var pots = PotBuilder.Build(players, p => p.Contributed);
+        var pots = deadAntes
+            ? PotBuilder.Build(players, p => p.Contributed - p.AntePaid, players.Sum(p => p.AntePaid))
+            : PotBuilder.Build(players, p => p.Contributed);
         var results = new List<PotResult>(pots.Count);
         int rakeLeft = rules.RakeCap ?? int.MaxValue;
         int totalRake = 0;

@@ -12,6 +12,9 @@ public sealed record TableRules
     public required int BigBlind { get; init; }
     public int Ante { get; init; }
 
+    /// <summary>Whether every player posts <see cref="Ante"/>, or the big blind posts it alone for the table.</summary>
+    public AnteStyle AnteStyle { get; init; }
+
     /// <summary>Percent of each pot kept by the house once a flop has been dealt.</summary>
     public int RakePercent { get; init; }
 
@@ -35,6 +38,6 @@ public sealed record TableRules
         if (Ante < 0) throw new ArgumentException("The ante cannot be negative.");
         if (RakePercent is < 0 or > 100) throw new ArgumentException("The rake is a percentage from 0 to 100.");
         if (RakeCap < 0) throw new ArgumentException("The rake cap cannot be negative.");
-        if (!Enum.IsDefined(Game) || !Enum.IsDefined(Limit)) throw new ArgumentException("Unknown game or limit.");
+        if (!Enum.IsDefined(Game) || !Enum.IsDefined(Limit) || !Enum.IsDefined(AnteStyle)) throw new ArgumentException("Unknown game or limit.");
     }
 }

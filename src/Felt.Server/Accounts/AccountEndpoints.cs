@@ -19,7 +19,7 @@ internal static class AccountEndpoints
         return app;
     }
 
-    private static Results<JsonHttpResult<AuthAnswer>, JsonHttpResult<OAuthError>> Token(
+    private static async Task<Results<JsonHttpResult<AuthAnswer>, JsonHttpResult<OAuthError>>> Token(
         [FromForm(Name = "grant_type")] string? grantType, [FromForm(Name = "username")] string? username,
         [FromForm(Name = "password")] string? password, HttpContext context, LoginService logins)
     {
@@ -27,13 +27,13 @@ internal static class AccountEndpoints
         context.Response.Headers.CacheControl = "no-store";
         context.Response.Headers.Pragma = "no-cache";
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        switch (logins.Login(grantType, username, password, address))
+        switch (await logins.LoginAsync(grantType, username, password, address, context.RequestAborted))
         {
             case LoginGranted granted:
                 return TypedResults.Json(granted.Answer, FeltJsonContext.Default.AuthAnswer);
             case LoginRefused refused:
-                if (refused.Status == StatusCodes.Status429TooManyRequests)
-                    context.Response.Headers.RetryAfter = logins.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (refused.RetryAfterSeconds > 0)
+                    context.Response.Headers.RetryAfter = refused.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 return TypedResults.Json(new OAuthError(refused.Error, refused.Description), ServerJsonContext.Default.OAuthError,
                     statusCode: refused.Status);
             default:

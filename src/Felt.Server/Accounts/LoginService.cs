@@ -9,23 +9,26 @@ internal abstract record LoginOutcome;
 
 internal sealed record LoginGranted(AuthAnswer Answer) : LoginOutcome;
 
-/// <summary>An error of RFC 6749 section 5.2, or a throttled attempt.</summary>
-internal sealed record LoginRefused(int Status, string Error, string Description) : LoginOutcome;
+/// <summary>An error of RFC 6749 section 5.2, or a throttled attempt with the seconds to wait.</summary>
+internal sealed record LoginRefused(int Status, string Error, string Description, int RetryAfterSeconds = 0) : LoginOutcome;
 
-/// <summary>The resource-owner password grant, with account creation on first login when allowed.</summary>
+/// <summary>
+/// The resource-owner password grant, with account creation on first login when allowed. Every
+/// refusal of a name and password costs one password hash, whatever the reason (no such name,
+/// wrong password, a password too long or too short, a name that may not be made), so the time
+/// of an answer tells nothing about which names exist.
+/// </summary>
 internal sealed partial class LoginService(
-    UserStore users, TokenService tokens, LoginThrottle throttle, ServerSettings settings, ILogger<LoginService> log)
+    UserStore users, TokenService tokens, LoginThrottle throttle, SignUpLimit signUps, ServerSettings settings, ILogger<LoginService> log)
 {
     private static readonly PasswordHasher<Account> Hasher = new();
     private static readonly Account AnyAccount = new();
 
-    // Verified against when the name is unknown, so a missing account costs the same time as a
-    // wrong password and names cannot be probed by timing.
+    // Verified against when there is no real hash to verify, so such a refusal costs the same
+    // time as a wrong password.
     private static readonly Lazy<string> DecoyHash = new(() => Hasher.HashPassword(AnyAccount, Guid.NewGuid().ToString()));
 
-    public int RetryAfterSeconds => throttle.RetryAfterSeconds;
-
-    public LoginOutcome Login(string? grantType, string? username, string? password, string address)
+    public async Task<LoginOutcome> LoginAsync(string? grantType, string? username, string? password, string address, CancellationToken cancellationToken)
     {
         if (string.IsNullOrEmpty(grantType))
             return Refused(400, "invalid_request", "grant_type is required");
@@ -36,22 +39,23 @@ internal sealed partial class LoginService(
 
         var name = UserNames.Display(username);
         var key = UserNames.Key(username);
-        if (throttle.IsThrottled(key, address))
+        if (!await throttle.WaitTurnAsync(key, address, cancellationToken).ConfigureAwait(false))
         {
             LogThrottled(log, name, address);
-            return Refused(429, "temporarily_unavailable", "too many failed logins; try again later");
+            return new LoginRefused(429, "temporarily_unavailable", "too many failed logins; try again later",
+                throttle.RetryAfterSeconds(key, address));
         }
 
         var user = users.FindByNameKey(key);
         if (user is null)
-            return settings.Accounts.CreateOnLogin ? Create(name, key, password, address) : Fail(name, key, address, verifyDecoy: password);
+            return settings.Accounts.CreateOnLogin ? Create(name, key, password, address) : Fail(name, key, address, decoy: password);
         if (password.Length > settings.Accounts.MaxPasswordLength)
-            return Fail(name, key, address, verifyDecoy: null);
+            return Fail(name, key, address, decoy: password);
 
         switch (Hasher.VerifyHashedPassword(AnyAccount, user.PasswordHash, password))
         {
             case PasswordVerificationResult.Failed:
-                return Fail(user.Name, key, address, verifyDecoy: null);
+                return Fail(user.Name, key, address, decoy: null);
             case PasswordVerificationResult.SuccessRehashNeeded:
                 users.UpdatePasswordHash(user.Id, Hasher.HashPassword(AnyAccount, password));
                 break;
@@ -62,12 +66,23 @@ internal sealed partial class LoginService(
 
     private LoginOutcome Create(string name, string key, string password, string address)
     {
-        if (!UserNames.IsValid(name))
-            return Refused(400, "invalid_request", UserNames.Rule);
         var accounts = settings.Accounts;
-        if (password.Length < accounts.MinPasswordLength || password.Length > accounts.MaxPasswordLength)
-            return Refused(400, "invalid_request",
-                $"passwords are {accounts.MinPasswordLength} to {accounts.MaxPasswordLength} characters");
+        var refusal = UserNames.Refusal(name, users)
+            ?? (password.Length < accounts.MinPasswordLength || password.Length > accounts.MaxPasswordLength
+                ? $"passwords are {accounts.MinPasswordLength} to {accounts.MaxPasswordLength} characters"
+                : null);
+        if (refusal is not null)
+        {
+            VerifyDecoy(password);
+            return Refused(400, "invalid_request", refusal);
+        }
+        if (!signUps.TryTake(address))
+        {
+            VerifyDecoy(password);
+            LogSignUpsSpent(log, address);
+            return new LoginRefused(429, "temporarily_unavailable", "too many new accounts from this address; try again in a minute",
+                signUps.RetryAfterSeconds);
+        }
 
         var id = Guid.NewGuid();
         if (!users.TryCreate(id, name, key, Hasher.HashPassword(AnyAccount, password), accounts.StartingBalance))
@@ -76,7 +91,7 @@ internal sealed partial class LoginService(
             var existing = users.FindByNameKey(key);
             return existing is not null && Hasher.VerifyHashedPassword(AnyAccount, existing.PasswordHash, password) != PasswordVerificationResult.Failed
                 ? Granted(Guid.Parse(existing.Id), existing.Name)
-                : Fail(name, key, address, verifyDecoy: null);
+                : Fail(name, key, address, decoy: null);
         }
         LogCreated(log, name, accounts.StartingBalance);
         return Granted(id, name);
@@ -93,13 +108,21 @@ internal sealed partial class LoginService(
         });
     }
 
-    private LoginRefused Fail(string name, string key, string address, string? verifyDecoy)
+    /// <param name="decoy">The password to verify against the decoy when no real hash was verified; null when one was.</param>
+    private LoginRefused Fail(string name, string key, string address, string? decoy)
     {
-        if (verifyDecoy is not null)
-            Hasher.VerifyHashedPassword(AnyAccount, DecoyHash.Value, verifyDecoy);
+        if (decoy is not null)
+            VerifyDecoy(decoy);
         throttle.Failed(key, address);
         LogFailed(log, name, address);
         return Refused(400, "invalid_grant", "wrong user name or password");
+    }
+
+    /// <summary>One hash's work, on a password cut to the longest allowed, so its length does not show either.</summary>
+    private void VerifyDecoy(string password)
+    {
+        var max = settings.Accounts.MaxPasswordLength;
+        Hasher.VerifyHashedPassword(AnyAccount, DecoyHash.Value, password.Length > max ? password[..max] : password);
     }
 
     private static LoginRefused Refused(int status, string error, string description) => new(status, error, description);
@@ -115,6 +138,9 @@ internal sealed partial class LoginService(
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Login for {Name} from {Address} refused: too many failures")]
     private static partial void LogThrottled(ILogger logger, string name, string address);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Sign-up from {Address} refused: its new accounts for now are used up")]
+    private static partial void LogSignUpsSpent(ILogger logger, string address);
 
     /// <summary>The hasher's user type; its default implementation never looks at it.</summary>
     private sealed class Account;

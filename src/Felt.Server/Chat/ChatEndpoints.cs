@@ -8,7 +8,10 @@ using Microsoft.AspNetCore.Mvc;
 
 namespace Felt.Server.Chat;
 
-/// <summary>Table chat. Texts are kept as sent: the client's line format carries the rich-text tags every client renders.</summary>
+/// <summary>
+/// Table chat. Texts are kept as sent, less control and reordering characters: the client's
+/// line format carries the rich-text tags every client renders.
+/// </summary>
 internal static class ChatEndpoints
 {
     public const int MaxLength = 500;
@@ -38,10 +41,11 @@ internal static class ChatEndpoints
             return Problems.BadRequest(TableHeader.Missing);
         if (rooms.Find(tableId) is not { } room)
             return Problems.NotFound(TableHeader.Unknown);
+        if (text is not null && text.Length > MaxLength)
+            return Problems.BadRequest($"a message is at most {MaxLength} characters");
+        text = text is null ? null : ChatText.Clean(text);
         if (string.IsNullOrWhiteSpace(text))
             return Problems.BadRequest("the message is empty");
-        if (text.Length > MaxLength)
-            return Problems.BadRequest($"a message is at most {MaxLength} characters");
         room.Post(UserRef.From(principal), text, clock.Now);
         return TypedResults.Ok();
     }

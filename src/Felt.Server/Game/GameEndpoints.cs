@@ -20,6 +20,7 @@ internal static class GameEndpoints
 
     public static IEndpointRouteBuilder MapGame(this IEndpointRouteBuilder app)
     {
+        var botsTurn = app.ServiceProvider.GetRequiredService<Felt.Server.Hosting.ServerSettings>().Robots.BotsTurnCall == true;
         var game = app.MapGroup("").RequireAuthorization().RequireRateLimiting(RateLimits.Play).DisableAntiforgery();
         game.MapPost("/api/v1/game/fold", ([AsParameters] Request r) => r.Move(legal =>
             legal.CanFold ? Ok(PlayerAction.Fold(legal.Seat)) : Refused.Conflict("discard a card first")));
@@ -30,11 +31,15 @@ internal static class GameEndpoints
         game.MapPost("/api/v1/game/raise", ([AsParameters] Request r, [FromQuery] string? value) => r.Move(legal => Raise(legal, value)));
         game.MapPost("/api/v1/game/discard", ([AsParameters] Request r, [FromQuery] string? index) => r.Move(legal => Discard(legal, index)));
         game.MapPost("/api/v1/game/setAdditionalTime", ([AsParameters] Request r) => r.On((state, user) => state.Game.AddTime(user.Id)));
-        game.MapPost("/API/v1/GAME/botsTurn", ([AsParameters] Request r) => r.On((state, _) =>
-        {
-            state.Game.BotsTurn();
-            return Outcome<Done>.Ok(default);
-        }));
+        if (botsTurn)
+            game.MapPost("/API/v1/GAME/botsTurn", ([AsParameters] Request r) => r.On((state, user) =>
+            {
+                // Hurrying a table's robots is for someone playing there, not for any passer-by.
+                if (state.SeatOf(user.Id) is null)
+                    return Refused.Conflict("only a player seated at this table may hurry its robots");
+                state.Game.BotsTurn();
+                return Outcome<Done>.Ok(default);
+            }));
         return app;
     }
 

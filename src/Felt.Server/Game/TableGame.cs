@@ -103,7 +103,8 @@ internal sealed partial class TableGame
     /// </summary>
     public void Pulse()
     {
-        if (Phase != HandPhase.Idle)
+        // Until the last hand is stored, the seats stay as that hand left them.
+        if (Phase != HandPhase.Idle || IsRecording)
             return;
         try
         {
@@ -128,6 +129,7 @@ internal sealed partial class TableGame
         _timer?.Dispose();
         _timer = null;
         _timerToken++;
+        StopRecording();
     }
 
     private bool CanDeal => Poker.CanStartHand && IsWatched;
@@ -214,10 +216,8 @@ internal sealed partial class TableGame
         var result = hand.Result!;
         Winners = [.. result.Pots.SelectMany(p => p.Winners)];
         var record = HandRecords.Of(this, _table, hand, Now);
-        if (_table.Tournament is { } tournament)
-            tournament.HandFinished(_table, record);
-        else
-            _services.Hands.Settle(record);
+        _table.Tournament?.HandFinished(_table, record);
+        Record(record);
         var turned = BoardBeforeRunOut(hand);
         if (turned < hand.Board.Count && _services.Pace.RunOutStreetSeconds > 0)
         {
@@ -279,10 +279,8 @@ internal sealed partial class TableGame
     private void EndShowing()
     {
         Poker.Settle();
-        foreach (var slot in _table.Seats)
-            if (slot.Player is { IsLeaving: true } leaver)
-                Unseat(slot, leaver);
         Phase = HandPhase.Idle;
+        UnseatLeavers();
         RoundId = "";
         _history.Clear();
         Winners = [];
@@ -298,11 +296,27 @@ internal sealed partial class TableGame
             _services.Robots.Arrange(_table);
     }
 
-    /// <summary>Frees a seat whose player is in no hand, cashing the chips out through the ledger.</summary>
+    /// <summary>Between hands, once the last one is stored: those who asked to leave go with their chips.</summary>
+    private void UnseatLeavers()
+    {
+        if (Phase != HandPhase.Idle || IsRecording)
+            return;
+        foreach (var slot in _table.Seats)
+            if (slot.Player is { IsLeaving: true } leaver)
+                Unseat(slot, leaver);
+    }
+
+    /// <summary>
+    /// Frees a seat whose player is in no hand, cashing the chips out through the ledger first:
+    /// a failed write leaves the seat as it was.
+    /// </summary>
     public void Unseat(SeatSlot slot, SeatedPlayer player)
     {
-        var chips = Poker.Leave(slot.Number);
+        if (Poker.IsInHand(slot.Number))
+            throw new InvalidOperationException($"Seat {slot.Number} of {_table.Config.Id} is in the hand being played.");
+        var chips = Poker.StackAt(slot.Number) + Poker.PendingChipsAt(slot.Number);
         _services.Ledger.CashOut(player.UserId, _table.Config.Id, chips);
+        Poker.Leave(slot.Number);
         slot.Player = null;
         _missedTurns.Remove(player.UserId);
         if (player.IsRobot)

@@ -27,7 +27,8 @@ internal sealed record HandRecord(
     IReadOnlyList<HandRecordAction> Actions,
     IReadOnlyList<HandRecordPot> Pots,
     int Rake,
-    IReadOnlyList<int> ShowdownOrder);
+    IReadOnlyList<int> ShowdownOrder,
+    Felt.Poker.Rules.AnteStyle AnteStyle = Felt.Poker.Rules.AnteStyle.EveryPlayer);
 
 /// <summary>
 /// One player of the hand. <see cref="Dealt"/> are the hole cards as dealt (Pineapple's three,

@@ -32,7 +32,8 @@ internal static class HandRecords
             [.. result.Pots.Select(p => new HandRecordPot(p.Amount, p.Rake, p.EligibleSeats,
                 [.. p.Winners.Select(w => new HandRecordWinner(w.Seat, w.Amount, w.HandType, Cards(w.Cards)))]))],
             result.Rake,
-            result.ShowdownOrder);
+            result.ShowdownOrder,
+            hand.Rules.AnteStyle);
     }
 
     public static string Cards(IEnumerable<Card> cards) => string.Join(' ', cards);

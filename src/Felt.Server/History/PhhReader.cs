@@ -6,14 +6,16 @@ using Felt.Poker.Rules;
 namespace Felt.Server.History;
 
 /// <summary>A hand read from a PHH file: the rules, the players in order (seat 1 first, the button last), the deck and the moves.</summary>
-internal sealed record PhhHand(TableRules Rules, IReadOnlyList<SeatedPlayer> Players, IReadOnlyList<Card> Deck, IReadOnlyList<PhhMove> Moves, IReadOnlySet<int> Unknown);
+/// <param name="Antes">Each seat's ante as the file gives it: the same for all, or one for the big blind alone.</param>
+internal sealed record PhhHand(TableRules Rules, IReadOnlyList<SeatedPlayer> Players, IReadOnlyList<Card> Deck, IReadOnlyList<PhhMove> Moves,
+    IReadOnlySet<int> Unknown, IReadOnlyDictionary<int, int> Antes);
 
 /// <summary>A player's move: f, cc or cbr with its amount.</summary>
 internal readonly record struct PhhMove(int Seat, string Kind, int Amount);
 
 /// <summary>
 /// Reads the part of the Poker Hand History format our rules play: the variants NT, PO and FT,
-/// equal antes, a small and a big blind, the bet sizes, the starting stacks, and the actions
+/// antes per player (equal, or the big blind's alone), a small and a big blind, the bet sizes, the starting stacks, and the actions
 /// d dh, d db, pN f, pN cc, pN cbr X and pN sm. The file is TOML; only what these fields need
 /// of it is read (numbers, strings, booleans, arrays over several lines, comments). Player N
 /// sits at seat N and the last holds the button, as the format orders them.
@@ -37,8 +39,8 @@ internal static class PhhReader
         var stacks = Numbers(fields, "starting_stacks");
         var antes = fields.ContainsKey("antes") ? Numbers(fields, "antes") : [];
         var blinds = Numbers(fields, "blinds_or_straddles");
-        if (antes.Distinct().Count() > 1)
-            throw new FormatException("antes differ between players; a table here has one ante");
+        if (antes.Count is not 0 && antes.Count != stacks.Count)
+            throw new FormatException($"antes lists {antes.Count} players, starting_stacks {stacks.Count}");
         if (blinds.Count < 2 || blinds.Skip(2).Any(b => b != 0))
             throw new FormatException("only a small and a big blind are played here, no straddles");
         var big = blinds[1];
@@ -50,7 +52,8 @@ internal static class PhhReader
             Limit = limit,
             SmallBlind = blinds[0],
             BigBlind = big,
-            Ante = antes.FirstOrDefault(),
+            Ante = antes.DefaultIfEmpty().Max(),
+            AnteStyle = antes.Count(a => a > 0) == 1 && stacks.Count > 2 ? AnteStyle.BigBlind : AnteStyle.EveryPlayer,
             RakePercent = fields.ContainsKey("_felt_rake_percent") ? Number(fields, "_felt_rake_percent") : 0,
             RakeCap = fields.ContainsKey("_felt_rake_cap") ? Number(fields, "_felt_rake_cap") : null,
         };
@@ -88,7 +91,8 @@ internal static class PhhReader
             order.AddRange(hole);
         }
         order.AddRange(board);
-        return new PhhHand(rules, [.. stacks.Select((s, i) => new SeatedPlayer(i + 1, s))], Fill(order), moves, unknown);
+        return new PhhHand(rules, [.. stacks.Select((s, i) => new SeatedPlayer(i + 1, s))], Fill(order), moves, unknown,
+            antes.Select((ante, i) => (Seat: i + 1, Ante: ante)).ToDictionary(a => a.Seat, a => a.Ante));
     }
 
     /// <summary>Unknown cards ("??") take cards nobody holds; a hand that needs their faces cannot be settled.</summary>

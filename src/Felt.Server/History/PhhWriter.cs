@@ -28,7 +28,9 @@ internal static class PhhWriter
         Line(text, "_felt_game", Quote(hand.Game.ToString()));
         Line(text, "_felt_limit", Quote(hand.Limit.ToString()));
         Line(text, "ante_trimming_status", "true");
-        Line(text, "antes", List(seats.Select(_ => hand.Ante)));
+        // Seat by seat: the same ante for everyone, or the big blind's alone for the table.
+        var bigBlindAnte = hand.AnteStyle == AnteStyle.BigBlind ? hand.Actions.FirstOrDefault(a => a.Kind == ActionKind.Ante)?.Seat : null;
+        Line(text, "antes", List(seats.Select(s => bigBlindAnte is null || s.Seat == bigBlindAnte ? hand.Ante : 0)));
         Line(text, "blinds_or_straddles", List(Blinds(hand, seats.Count)));
         if (hand.Limit == LimitType.Fixed)
         {

@@ -8,13 +8,19 @@ internal static class DataFolder
         variable ??= Environment.GetEnvironmentVariable;
         var folder = string.IsNullOrWhiteSpace(configured) ? Default(variable) : configured;
         folder = Path.GetFullPath(folder);
-        if (!Directory.Exists(folder))
+        if (Directory.Exists(folder))
+            return folder;
+        try
         {
             // Password hashes and tokens live here: only the owner may look in.
             if (OperatingSystem.IsWindows())
                 Directory.CreateDirectory(folder);
             else
                 Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartRefusedException($"The data folder {folder} cannot be created: {e.Message}", e);
         }
         return folder;
     }

@@ -28,6 +28,7 @@ public static class FeltServerApp
 
         var settings = configuration.Get<ServerSettings>() ?? new ServerSettings();
         SettingsCheck.ThrowIfInvalid(settings);
+        settings.Robots.BotsTurnCall ??= embedding is not null;
         settings.Server.DataFolder = DataFolder.Resolve(embedding?.DataFolder ?? settings.Server.DataFolder);
 
         builder.WebHost.UseUrls(embedding?.Url ?? configuration["Urls"] ?? DefaultUrl);
@@ -46,7 +47,15 @@ public static class FeltServerApp
             builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
             var app = builder.Build();
             app.Services.GetRequiredService<DataFolderLock>();
-            StorageStartup.Run(app.Services);
+            try
+            {
+                StorageStartup.Run(app.Services);
+            }
+            catch (Exception e) when (Api.StorageFailureHandler.IsStorageFailure(e))
+            {
+                // A full disk or a file the server may not write is the operator's to mend, not a crash.
+                throw new StartRefusedException($"The database in {settings.Server.DataFolder} cannot be used: {e.Message}", e);
+            }
             app.UseFelt();
             app.MapFeltApi();
             return app;

@@ -26,6 +26,7 @@ internal static class FeltServices
         services.AddSingleton<ErrorReportStore>();
         services.AddSingleton<TokenService>();
         services.AddSingleton<LoginThrottle>();
+        services.AddSingleton<SignUpLimit>();
         services.AddSingleton<LoginService>();
         services.AddSingleton<AvatarLinks>();
         services.AddSingleton<AvatarPictures>();
@@ -53,6 +54,7 @@ internal static class FeltServices
         services.AddTransient<TokenAuthenticationHandler>();
         services.AddAuthorization();
         services.AddFeltRateLimits(settings.RateLimits);
+        services.AddExceptionHandler<StorageFailureHandler>();
         services.AddProblemDetails();
         services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJsonContext.Default));
         return services;

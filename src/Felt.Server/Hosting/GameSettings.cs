@@ -31,6 +31,15 @@ internal sealed class GameSettings
     public int MissedTurnsToLeave { get; set; } = 3;
 
     /// <summary>
+    /// A hand whose result could not be stored (a full disk) is tried again after this long,
+    /// then twice as long each time up to <see cref="RecordRetryMaxSeconds"/>; the table deals
+    /// no new hand meanwhile.
+    /// </summary>
+    public double RecordRetrySeconds { get; set; } = 0.5;
+
+    public double RecordRetryMaxSeconds { get; set; } = 30;
+
+    /// <summary>
     /// Deals from a seeded generator instead of the cryptographic one: for tests and replays
     /// only, since anyone who knows the seed knows every card.
     /// </summary>
@@ -53,6 +62,12 @@ internal sealed class RobotSettings
 
     /// <summary>Deal robot-only hands whether or not anyone watches (load tests, soak runs).</summary>
     public bool PlayUnwatched { get; set; }
+
+    /// <summary>
+    /// Offers the developers' call that makes robots act at once, to players seated at the
+    /// table only. Unset, it is on for a server embedded in the client and off for one run alone.
+    /// </summary>
+    public bool? BotsTurnCall { get; set; }
 
     /// <summary>Random deals per equity estimate after the flop.</summary>
     public int EquitySamples { get; set; } = 400;

@@ -44,10 +44,18 @@ internal sealed class AccountSettings
     public int MinPasswordLength { get; set; } = 4;
     public int MaxPasswordLength { get; set; } = 128;
 
-    /// <summary>Failed logins allowed for one name before it is throttled, and how fast it recovers.</summary>
-    public BucketSettings FailedLoginsPerName { get; set; } = new() { Burst = 10, Tokens = 1, PeriodSeconds = 30 };
+    /// <summary>
+    /// Failed logins of one name from one address before its attempts are slowed, and the pace
+    /// they are slowed to. Other names from the same address, and the same name from elsewhere,
+    /// are not affected.
+    /// </summary>
+    public BucketSettings FailedLoginsPerNameAndAddress { get; set; } = new() { Burst = 5, Tokens = 1, PeriodSeconds = 10 };
 
-    public BucketSettings FailedLoginsPerAddress { get; set; } = new() { Burst = 30, Tokens = 1, PeriodSeconds = 2 };
+    /// <summary>A slowed attempt due within this long is held until its turn; a later one is refused with a time to come back.</summary>
+    public double MaxLoginDelaySeconds { get; set; } = 15;
+
+    /// <summary>New accounts one address may create: a few at once, then a handful a minute.</summary>
+    public BucketSettings SignUpsPerAddress { get; set; } = new() { Burst = 5, Tokens = 5, PeriodSeconds = 60 };
 }
 
 internal sealed class SeatingSettings

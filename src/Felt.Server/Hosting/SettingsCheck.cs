@@ -9,7 +9,7 @@ internal static partial class SettingsCheck
     {
         var faults = Faults(settings).ToList();
         if (faults.Count > 0)
-            throw new InvalidOperationException("felt-server.json: " + string.Join("; ", faults));
+            throw new StartRefusedException("felt-server.json: " + string.Join("; ", faults));
     }
 
     public static IEnumerable<string> Faults(ServerSettings s)
@@ -18,6 +18,7 @@ internal static partial class SettingsCheck
         if (s.Accounts.TokenLifetimeSeconds <= 0) yield return "Accounts:TokenLifetimeSeconds must be positive";
         if (s.Accounts.MinPasswordLength < 1 || s.Accounts.MaxPasswordLength < s.Accounts.MinPasswordLength)
             yield return "Accounts: password lengths must satisfy 1 <= MinPasswordLength <= MaxPasswordLength";
+        if (s.Accounts.MaxLoginDelaySeconds < 0) yield return "Accounts:MaxLoginDelaySeconds must not be negative";
         if (s.Seating.ReservationSeconds <= 0) yield return "Seating:ReservationSeconds must be positive";
         if (s.ErrorReports.MaxBytes <= 0 || s.ErrorReports.Keep <= 0) yield return "ErrorReports: MaxBytes and Keep must be positive";
         foreach (var (name, bucket) in Buckets(s))
@@ -49,6 +50,8 @@ internal static partial class SettingsCheck
         if (g.TurnSeconds <= 0) yield return "Game:TurnSeconds must be positive";
         if (g.ExtraTimeSeconds < 0 || g.NextHandSeconds < 0 || g.WinnerSeconds < 0 || g.ShowingExtraSeconds < 0 || g.RunOutStreetSeconds < 0)
             yield return "Game: ExtraTimeSeconds, NextHandSeconds, WinnerSeconds, ShowingExtraSeconds and RunOutStreetSeconds must not be negative";
+        if (g.RecordRetrySeconds <= 0 || g.RecordRetryMaxSeconds < g.RecordRetrySeconds)
+            yield return "Game: RecordRetrySeconds must be positive and RecordRetryMaxSeconds at least as long";
         if (g.MissedTurnsToLeave < 0)
             yield return "Game: MissedTurnsToLeave must not be negative (0 keeps players who stop acting seated)";
         if (r.ThinkMinMilliseconds < 0 || r.ThinkMaxMilliseconds < r.ThinkMinMilliseconds)
@@ -59,8 +62,8 @@ internal static partial class SettingsCheck
 
     private static IEnumerable<(string, BucketSettings)> Buckets(ServerSettings s) =>
     [
-        ("Accounts:FailedLoginsPerName", s.Accounts.FailedLoginsPerName),
-        ("Accounts:FailedLoginsPerAddress", s.Accounts.FailedLoginsPerAddress),
+        ("Accounts:FailedLoginsPerNameAndAddress", s.Accounts.FailedLoginsPerNameAndAddress),
+        ("Accounts:SignUpsPerAddress", s.Accounts.SignUpsPerAddress),
         ("RateLimits:Poll", s.RateLimits.Poll),
         ("RateLimits:Play", s.RateLimits.Play),
         ("RateLimits:Chat", s.RateLimits.Chat),

@@ -27,9 +27,12 @@ internal sealed class Database
 
     public string FilePath { get; }
 
+    /// <summary>Makes each connection to the file; tests put one here that fails its writes on demand.</summary>
+    internal Func<string, SqliteConnection> Connect { get; set; } = static connectionString => new SqliteConnection(connectionString);
+
     public SqliteConnection Open()
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = Connect(_connectionString);
         connection.Open();
         return connection;
     }

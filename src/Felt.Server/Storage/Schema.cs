@@ -111,6 +111,12 @@ internal static class Schema
             PRIMARY KEY (tournament_id, user_id)
         );
         """,
+        """
+        -- Each name's look-alike form, so a new name is checked against every other with one lookup.
+        -- Rows without one (older accounts, robots) get it the first time it is looked up.
+        ALTER TABLE users ADD COLUMN name_skeleton TEXT;
+        CREATE INDEX users_by_skeleton ON users (name_skeleton);
+        """,
     ];
 
     public static int CurrentVersion => Steps.Length;

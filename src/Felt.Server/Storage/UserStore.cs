@@ -20,6 +20,22 @@ internal sealed class UserStore(Database database, ServerClock clock)
             new { nameKey });
     }
 
+    /// <summary>True when an account's name has this look-alike form (see <see cref="Accounts.LookAlikes"/>).</summary>
+    public bool LooksTaken(string skeleton)
+    {
+        using var connection = database.Open();
+        var missing = connection.Query<(string Id, string Name)>("SELECT id, name FROM users WHERE name_skeleton IS NULL").ToList();
+        if (missing.Count > 0)
+        {
+            using var transaction = connection.BeginTransaction();
+            foreach (var (id, name) in missing)
+                connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
+                    new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
+            transaction.Commit();
+        }
+        return connection.ExecuteScalar<long>("SELECT EXISTS (SELECT 1 FROM users WHERE name_skeleton = @skeleton)", new { skeleton }) == 1;
+    }
+
     public UserProfile? Profile(Guid userId)
     {
         using var connection = database.Open();
@@ -52,8 +68,12 @@ internal sealed class UserStore(Database database, ServerClock clock)
             {
                 var now = clock.NowMilliseconds;
                 connection.Execute(
-                    "INSERT INTO users (id, name, name_key, password_hash, balance, created_at) VALUES (@id, @name, @nameKey, @passwordHash, @balance, @now)",
-                    new { id = userId.ToString(), name, nameKey, passwordHash, balance = startingBalance, now }, transaction);
+                    """
+                    INSERT INTO users (id, name, name_key, name_skeleton, password_hash, balance, created_at)
+                    VALUES (@id, @name, @nameKey, @skeleton, @passwordHash, @balance, @now)
+                    """,
+                    new { id = userId.ToString(), name, nameKey, skeleton = Accounts.LookAlikes.Skeleton(name), passwordHash, balance = startingBalance, now },
+                    transaction);
                 Ledger.Record(connection, transaction, now, LedgerKind.Grant, userId, null,
                     balanceChange: startingBalance, tableChange: 0, granted: startingBalance);
                 return 0;

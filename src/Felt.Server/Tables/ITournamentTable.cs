@@ -12,6 +12,6 @@ internal interface ITournamentTable
     /// <summary>Between hands: seats who arrives, takes out who went broke or moves to another table, sets the level's blinds.</summary>
     void Arrange(TableState table);
 
-    /// <summary>A hand is over: it is stored with the others, its chips stay at the table.</summary>
+    /// <summary>A hand is over: its chips stay at the table; the table stores the hand, without booking stacks.</summary>
     void HandFinished(TableState table, HandRecord hand);
 }

@@ -131,6 +131,9 @@ internal sealed partial class Seating(Ledger ledger, UserStore users, ServerSett
         {
             if (player.IsLeaving)
                 return Outcome<Done>.Ok(default);
+            // The stored stack is still the one the last hand started with: cashing it out now would pay the wrong amount.
+            if (table.Game.Phase == Felt.Server.Game.HandPhase.Idle && table.Game.AwaitsRecordOf(player.UserId))
+                return Refused.Conflict("the last hand is still being recorded; try again in a moment");
             var chips = table.Chips.StackAt(seat.Number) + table.Chips.PendingChipsAt(seat.Number);
             // Dealt into the hand being played, the player folds and the chips follow when it ends.
             table.Game.Leave(seat, player);

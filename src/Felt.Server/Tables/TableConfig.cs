@@ -6,7 +6,8 @@ namespace Felt.Server.Tables;
 /// <summary>One cash table as configured, with the buy-in rules that follow from its stakes.</summary>
 internal sealed record TableConfig(
     string Id, string Name, GameType GameType, LimitType LimitType, int Seats,
-    int SmallBlind, int BigBlind, int Ante, int Rake, int MaxRakeValue, int Robots = 0)
+    int SmallBlind, int BigBlind, int Ante, int Rake, int MaxRakeValue, int Robots = 0,
+    Felt.Poker.Rules.AnteStyle AnteStyle = Felt.Poker.Rules.AnteStyle.EveryPlayer)
 {
     /// <summary>What the rules engine plays here. The cap is per hand, so a cap of 0 takes no rake at all.</summary>
     public Felt.Poker.Rules.TableRules Rules => new()
@@ -16,6 +17,7 @@ internal sealed record TableConfig(
         SmallBlind = SmallBlind,
         BigBlind = BigBlind,
         Ante = Ante,
+        AnteStyle = AnteStyle,
         RakePercent = Rake,
         RakeCap = MaxRakeValue,
     };

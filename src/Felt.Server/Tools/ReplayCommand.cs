@@ -39,7 +39,7 @@ internal static class ReplayCommand
     /// <summary>The finishing stacks of the hand, seat by seat; throws with the reason when the rules refuse a move.</summary>
     public static IEnumerable<int> Replay(PhhHand phh)
     {
-        var hand = PokerHand.Start(phh.Rules, phh.Players, phh.Players[^1].Seat, Deck.Arranged(phh.Deck));
+        var hand = PokerHand.Start(phh.Rules, phh.Players, phh.Players[^1].Seat, Deck.Arranged(phh.Deck), phh.Antes);
         var n = 0;
         foreach (var move in phh.Moves)
         {

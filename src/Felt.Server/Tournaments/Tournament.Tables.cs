@@ -53,7 +53,7 @@ internal sealed partial class Tournament
         var level = Settings.Levels[0];
         var name = count == 1 ? Settings.Name : $"{Settings.Name} #{index + 1}";
         return new TableConfig($"t-{Id:N}-{index + 1}", name, Settings.GameType, Settings.LimitType, Settings.TableSize,
-            level.SmallBlind, level.BigBlind, level.Ante, Rake: 0, MaxRakeValue: 0);
+            level.SmallBlind, level.BigBlind, level.Ante, Rake: 0, MaxRakeValue: 0, AnteStyle: level.AnteStyle);
     }
 
     /// <summary>A late entrant joins the open table with the fewest players.</summary>
@@ -70,11 +70,8 @@ internal sealed partial class Tournament
 
     private int Assigned(TournamentTable table) => _entrants.Count(e => e.IsPlaying && e.Table == table);
 
-    public void HandFinished(TournamentTable table, HandRecord hand)
-    {
-        _services.Hands.Settle(hand, bookStacks: false);
+    public void HandFinished(TournamentTable table, HandRecord hand) =>
         table.LastHandStacks = hand.Seats.ToDictionary(s => s.UserId, s => s.StartingStack);
-    }
 
     /// <summary>Between two hands at <paramref name="at"/>, on its loop.</summary>
     public void Arrange(TournamentTable at, TableState table)
@@ -97,7 +94,10 @@ internal sealed partial class Tournament
             Balance(at, table);
             SeatArrivals(at, table);
             var level = Level(Now);
-            table.Chips.ChangeRules(table.Config.Rules with { SmallBlind = level.SmallBlind, BigBlind = level.BigBlind, Ante = level.Ante });
+            table.Chips.ChangeRules(table.Config.Rules with
+            {
+                SmallBlind = level.SmallBlind, BigBlind = level.BigBlind, Ante = level.Ante, AnteStyle = level.AnteStyle,
+            });
         }
     }
 

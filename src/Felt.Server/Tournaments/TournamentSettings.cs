@@ -63,6 +63,10 @@ internal sealed class BlindLevelSettings
     public int SmallBlind { get; set; }
     public int BigBlind { get; set; }
     public int Ante { get; set; }
+
+    /// <summary>EveryPlayer: each player posts <see cref="Ante"/>; BigBlind: the big blind posts it alone, for the table.</summary>
+    public Felt.Poker.Rules.AnteStyle AnteStyle { get; set; }
+
     public int DurationSeconds { get; set; } = 300;
 }
 
@@ -102,6 +106,8 @@ internal static class TournamentSettingsCheck
             {
                 if (level.SmallBlind <= 0 || level.BigBlind < level.SmallBlind || level.Ante < 0)
                     yield return $"{where}: each level needs 0 < SmallBlind <= BigBlind and Ante >= 0";
+                if (!Enum.IsDefined(level.AnteStyle))
+                    yield return $"{where}: a level's AnteStyle is EveryPlayer or BigBlind";
                 if (level.DurationSeconds <= 0) yield return $"{where}: each level's DurationSeconds must be positive";
             }
             if (t.Payouts.Count == 0 || t.Payouts.Any(p => p <= 0) || Math.Abs(t.Payouts.Sum() - 100) > 1e-6)

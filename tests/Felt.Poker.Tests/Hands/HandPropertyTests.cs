@@ -23,14 +23,15 @@ public sealed class HandPropertyTests
         from limit in Gen.Enum<LimitType>()
         from big in Gen.Int[2, 40]
         from small in Gen.Int[1, big]
-        from ante in Gen.OneOf(Gen.Const(0), Gen.Int[1, 5])
+        from ante in Gen.OneOf(Gen.Const(0), Gen.Int[1, 5], Gen.Int[1, 40])
+        from anteStyle in Gen.Enum<AnteStyle>()
         from rake in Gen.Int[0, 10]
         from cap in Gen.Int[0, 60].Nullable()
         from button in Gen.Int[0, count - 1]
         from deckSeed in Gen.ULong
         from moveSeed in Gen.Int
         select new Setup(
-            new TableRules { Game = game, Limit = limit, SmallBlind = small, BigBlind = big, Ante = ante, RakePercent = rake, RakeCap = cap },
+            new TableRules { Game = game, Limit = limit, SmallBlind = small, BigBlind = big, Ante = ante, AnteStyle = anteStyle, RakePercent = rake, RakeCap = cap },
             seats.Zip(stacks, (seat, stack) => new SeatedPlayer(seat, stack)).ToArray(),
             seats[button], deckSeed, moveSeed);
 

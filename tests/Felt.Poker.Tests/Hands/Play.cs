@@ -11,8 +11,8 @@ namespace Felt.Poker.Tests.Hands;
 internal static class Play
 {
     public static TableRules Rules(LimitType limit = LimitType.NoLimit, GameType game = GameType.HoldEm,
-        int ante = 0, int rake = 0, int? rakeCap = null) =>
-        new() { Game = game, Limit = limit, SmallBlind = 5, BigBlind = 10, Ante = ante, RakePercent = rake, RakeCap = rakeCap };
+        int ante = 0, int rake = 0, int? rakeCap = null, AnteStyle anteStyle = AnteStyle.EveryPlayer) =>
+        new() { Game = game, Limit = limit, SmallBlind = 5, BigBlind = 10, Ante = ante, AnteStyle = anteStyle, RakePercent = rake, RakeCap = rakeCap };
 
     /// <summary>
     /// A hand with seats 1..n holding the given stacks. <paramref name="cards"/>, when given, are

@@ -44,6 +44,42 @@ public sealed class PotTests
     }
 
     [Fact]
+    public void The_big_blind_posts_one_ante_for_the_table_which_is_no_bet_and_nobody_calls()
+    {
+        // Seat 4 on the button: seat 2 posts the ante of 10 for everyone, then the big blind.
+        var hand = Play.Deal(Play.Rules(ante: 10, anteStyle: AnteStyle.BigBlind), [1000, 1000, 1000, 1000], button: 4)
+            .Moves("3:r30", "4:f", "1:f");
+
+        Assert.Equal([(2, ActionKind.Ante, 10), (1, ActionKind.SmallBlind, 5), (2, ActionKind.BigBlind, 10), (3, ActionKind.Raise, 30)],
+            hand.History.Take(4).Select(a => (a.Seat, a.Kind, a.Amount)));
+        Assert.Equal(20, hand.GetLegalActions().CallAmount);      // the ante does not count towards the big blind's bet
+        hand.Moves("2:c", "2:x", "3:b40", "2:f");
+
+        Assert.Equal([(75, "3")], hand.Result!.Pots.Select(p => (p.Amount, string.Join(' ', p.EligibleSeats))));
+        Assert.Equal([995, 960, 1045, 1000], hand.Stacks());     // the bet of 40 went back, the ante stayed in the pot
+    }
+
+    // cards, final stacks: seat 2's ante of 10 and 5 of its big blind put it all in, seats 1 and 3 check it down
+    public static TheoryData<string, int[]> BigBlindAllInOnTheAnte => new()
+    {
+        // The big blind best: the ante and 5 from each of the three; the rest of the callers' chips to the better of them.
+        { $"Ks Kd | As Ad | Qs Qd | {Board}", [1000, 25, 990] },
+        // The big blind beaten: its ante is dead money, lost with the rest, not handed back as an uncalled bet.
+        { $"As Ad | Ks Kd | Qs Qd | {Board}", [1025, 0, 990] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BigBlindAllInOnTheAnte))]
+    public void A_big_blind_all_in_on_its_ante_plays_for_the_main_pot_with_the_ante_in_it(string cards, int[] stacks)
+    {
+        var hand = Play.Deal(Play.Rules(ante: 10, anteStyle: AnteStyle.BigBlind), [1000, 15, 1000], button: 3, cards)
+            .Moves("3:c", "1:c", "1:x", "3:x", "1:x", "3:x", "1:x", "3:x");
+
+        Assert.Equal([(25, "1 2 3"), (10, "1 3")], hand.Result!.Pots.Select(p => (p.Amount, string.Join(' ', p.EligibleSeats))));
+        Assert.Equal(stacks, hand.Stacks());
+    }
+
+    [Fact]
     public void The_pots_in_play_leave_out_the_current_street()
     {
         var hand = Play.Deal(Play.Rules(), [100, 1000, 1000]).Moves("1:r100", "2:c", "3:c");

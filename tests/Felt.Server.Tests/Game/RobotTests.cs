@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Extensions.DependencyInjection;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Server.Tests.Game;
@@ -63,10 +64,53 @@ public sealed class RobotTests
         var thought = await me.StateAsync(Api.NoLimit12);
         Assert.Equal(moves + 1, thought.GameActionHistory.Length);
 
+        // Only a player seated here may hurry the robots; sitting down during the hand plays from the next one.
+        Assert.Equal(HttpStatusCode.Conflict, await me.ActAsync(Api.NoLimit12, "b"));
+        Assert.Equal(moves + 1, (await me.StateAsync(Api.NoLimit12)).GameActionHistory.Length);
+        var free = Enumerable.Range(1, 6).First(seat => thought.Players.All(p => p.SeatNumber != seat));
+        await me.SitAsync(Api.NoLimit12, free, 100);
         Assert.Equal(HttpStatusCode.OK, await me.ActAsync(Api.NoLimit12, "b"));
         var done = await me.StateAsync(Api.NoLimit12);
         Assert.Equal(Stage.PotDistribution, done.Stage);
         Assert.NotEmpty(done.WinnersList);
+    }
+
+    [Theory]
+    [InlineData(null, true)]        // the embedded server offers it
+    [InlineData("false", false)]
+    public async Task The_robots_turn_call_is_a_setting_of_the_server(string? setting, bool offered)
+    {
+        await using var server = await GameServer.StartAsync([.. GameServer.RobotsAt(Api.NoLimit12, 3), ("Robots:BotsTurnCall", setting)]);
+        var me = await server.LoginAsync("person1");
+        var seated = (await me.StateAsync(Api.NoLimit12)).Players;
+        await me.SitAsync(Api.NoLimit12, Enumerable.Range(1, 6).First(seat => seated.All(p => p.SeatNumber != seat)), 100);
+
+        Assert.Equal(offered ? HttpStatusCode.OK : HttpStatusCode.NotFound, await me.ActAsync(Api.NoLimit12, "b"));
+    }
+
+    [Fact]
+    public void The_server_run_alone_leaves_the_robots_turn_call_out_unless_its_settings_ask_for_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var (args, expected) in new[] { (Array.Empty<string>(), false), (["--Robots:BotsTurnCall=true"], true) })
+            {
+                var app = Felt.Server.Hosting.FeltServerApp.Build(["--data", folder, "--urls", "http://127.0.0.1:0", .. args]);
+                try
+                {
+                    Assert.Equal(expected, app.Services.GetRequiredService<Felt.Server.Hosting.ServerSettings>().Robots.BotsTurnCall);
+                }
+                finally
+                {
+                    ((IDisposable)app).Dispose();
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

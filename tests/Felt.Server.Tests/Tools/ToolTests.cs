@@ -13,6 +13,22 @@ public sealed class ToolTests
         starting_stacks = [100, 100, 100]
         """;
 
+    private const string BigBlindAnte6 = """
+        variant = 'NT'
+        antes = [0, 2000, 0, 0, 0, 0]
+        blinds_or_straddles = [1000, 2000, 0, 0, 0, 0]
+        min_bet = 2000
+        starting_stacks = [50000, 60000, 40000, 80000, 30000, 70000]
+        """;
+
+    private const string BigBlindAnte3 = """
+        variant = 'NT'
+        antes = [0, 1000, 0]
+        blinds_or_straddles = [500, 1000, 0]
+        min_bet = 1000
+        starting_stacks = [20000, 1500, 20000]
+        """;
+
     public static TheoryData<string, string, string> Replays => new()
     {
         // rules, actions, what the replay prints after the tab
@@ -35,6 +51,15 @@ public sealed class ToolTests
           """, "'d dh p1 ????', 'd dh p2 ????', 'p2 cbr 4', 'p1 cbr 6', 'p2 cbr 8', 'p1 cbr 10'", "error: action 4 (p1 cbr 10): Raise is not allowed now: the player may fold, call 2." },
         { NoLimit.Replace("'NT'", "'NS'"), "'d dh p1 ????'", "error: variant NS is not played here (NT, PO and FT are)" },
         { NoLimit, "'d dh p1 ????', 'p3 sd'", "error: the action 'p3 sd' is not played here" },
+        // The big blind's ante for the table: p2 posts 2000 dead, then its blind; p4 raises, p2 calls 3000 more, then folds the flop.
+        { BigBlindAnte6, "'d dh p1 ????', 'd dh p2 ????', 'd dh p3 ????', 'd dh p4 ????', 'd dh p5 ????', 'd dh p6 ????', 'p3 f', 'p4 cbr 5000', 'p5 f', 'p6 f', 'p1 f', 'p2 cc', 'd db KcQh9s', 'p2 cc', 'p4 cbr 6000', 'p2 f'",
+          "49000 53000 40000 88000 30000 70000" },
+        // The big blind all in on its ante and half its blind: it plays for the ante and 500 from each, and wins it.
+        { BigBlindAnte3, "'d dh p1 KsKd', 'd dh p2 AsAd', 'd dh p3 QsQd', 'p3 cc', 'p1 cc', 'd db 2c7d9h', 'p1 cc', 'p3 cc', 'd db Js', 'p1 cc', 'p3 cc', 'd db 3c', 'p1 cc', 'p3 cc'",
+          "20000 2500 19000" },
+        // ...and beaten, its ante is lost with its blind, not handed back.
+        { BigBlindAnte3, "'d dh p1 AsAd', 'd dh p2 KsKd', 'd dh p3 QsQd', 'p3 cc', 'p1 cc', 'd db 2c7d9h', 'p1 cc', 'p3 cc', 'd db Js', 'p1 cc', 'p3 cc', 'd db 3c', 'p1 cc', 'p3 cc'",
+          "22500 0 19000" },
         { NoLimit, "'d dh p1 ????', 'd dh p2 ????', 'd dh p3 ????', 'p3 cc'", "error: the actions stop before the hand is over" },
     };
 

@@ -15,7 +15,7 @@ namespace Felt.Server.Tests.Tournaments;
 internal sealed record TournamentShape(string Key = "turbo", TournamentType Type = TournamentType.SitNGo, int Players = 3,
     int TableSize = 6, int BuyIn = 100, int Fee = 10, int StartingChips = 300, int? RobotFill = 0, int MinPlayers = 2,
     int EverySeconds = 3600, int OffsetSeconds = 1800, int AnnounceSeconds = 3600, int RegistrationSeconds = 1200,
-    int LateLevels = 0, int LevelSeconds = 60, string Payouts = "65,35")
+    int LateLevels = 0, int LevelSeconds = 60, string Payouts = "65,35", int BigBlindAnteFrom = int.MaxValue)
 {
     /// <summary>Blinds doubling each level: 10/20, 20/40, 40/80, ...</summary>
     public static readonly (int Small, int Big, int Ante)[] Levels = [(10, 20, 0), (20, 40, 0), (40, 80, 5), (80, 160, 10), (160, 320, 20)];
@@ -47,7 +47,10 @@ internal sealed record TournamentShape(string Key = "turbo", TournamentType Type
         {
             yield return ($"{p}Levels:{i}:SmallBlind", Text(Levels[i].Small));
             yield return ($"{p}Levels:{i}:BigBlind", Text(Levels[i].Big));
-            yield return ($"{p}Levels:{i}:Ante", Text(Levels[i].Ante));
+            // From BigBlindAnteFrom on, the big blind posts one ante of a big blind for the table.
+            yield return ($"{p}Levels:{i}:Ante", Text(i >= BigBlindAnteFrom ? Levels[i].Big : Levels[i].Ante));
+            if (i >= BigBlindAnteFrom)
+                yield return ($"{p}Levels:{i}:AnteStyle", "BigBlind");
             yield return ($"{p}Levels:{i}:DurationSeconds", Text(LevelSeconds));
         }
         var shares = Payouts.Split(',');

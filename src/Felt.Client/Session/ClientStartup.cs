@@ -34,6 +34,8 @@ public static class ClientStartup
         var embedded = settings.ServerUrl.Length == 0;
 
         using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
+        // Taken before anything starts, so that an early signal too quits the way Exit does.
+        using var signals = new QuitSignals();
 
         var version = typeof(ClientStartup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         var services = new HostServices
@@ -63,6 +65,10 @@ public static class ClientStartup
                 // crashes).
                 if (embedded)
                     server = StartEmbedded(paths);
+                var quit = new Node("Quit on signal");
+                quit.AddBehaviour<QuitOnSignal>().Signals = signals;
+                host.AddRoot(quit);
+                host.KeepAcrossScreens(quit);
                 Open(host, art);
             });
         }
@@ -109,8 +115,10 @@ public static class ClientStartup
         try
         {
             // The window is closed: waiting here holds up nothing but the process's exit.
-            if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully)
-                server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout);
+            var watch = Stopwatch.StartNew();
+            if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully
+                && server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout))
+                log.Message($"The embedded game server stopped in {watch.ElapsedMilliseconds} ms");
         }
         catch (AggregateException exception)
         {

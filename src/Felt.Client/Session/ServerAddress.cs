@@ -66,6 +66,7 @@ public static class ServerAddress
     private static void Take(string baseUrl)
     {
         var serverUrl = baseUrl.TrimEnd('/');
+        DebugLog.Log.Message("The embedded game server listens on " + serverUrl);
         StaticInfo.ServerUrl = serverUrl;
         StaticInfo.ProfileUrl = serverUrl + "/";
         StaticInfo.HandHistoryUrl = StaticInfo.ProfileUrl + "#/user/hand-history/";

@@ -1,4 +1,5 @@
 using Felt.Client.Art;
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Widgets;
@@ -13,7 +14,7 @@ namespace Felt.Client.Scenes;
 public static class LoginScene
 {
     public const string ScreenName = Authorization.LoginScreen;
-    public const float PanelWidth = 420, PanelHeight = 360;
+    public const float PanelWidth = 420, PanelHeight = 392;
 
     public static Node Build(Host host, ArtLibrary art)
     {
@@ -41,12 +42,20 @@ public static class LoginScene
         auth.LoginInputText.CharacterLimit = 64;
         auth.PasswordInputText.CharacterLimit = 128;
 
-        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 204, 264, art.Get("icon.check"));
-        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 250, PanelWidth - 64, 46, ButtonStyle.Primary);
-        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 308, PanelWidth - 32, 24, 14,
+        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.", 32, 196,
+            PanelWidth - 64, 32, 12, Palette.TextDim, align: TextAlign.Center);
+        hint.Wrap = true;
+        hint.Node.SetActive(false);
+        auth.NewAccountHint = hint.Node;
+        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 236, 264, art.Get("icon.check"));
+        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 280, PanelWidth - 64, 46, ButtonStyle.Primary);
+        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 338, PanelWidth - 32, 24, 14,
             Palette.Error, align: TextAlign.Center);
         error.Node.SetActive(false);
         auth.ErorrObj = error.Node;
+        auth.ErrorText = error;
+        var captions = panel.AddBehaviour<TranslatedCaptions>();
+        captions.Add(hint, TranslationNames.NewAccountHint);
         auth.DevText = devText.Node;
 
         var busy = LobbyWidgets.Cover(panel, "LoadingScreen");

@@ -143,13 +143,34 @@ public sealed class DetailsPanelTests : ProcessStateTest
         Assert.True(_client.Shown(Rows + "TableRow 1/Choosen"));
         Assert.False(_client.Shown(Rows + "TableRow 0/Choosen"));
         Assert.Equal("Alpha", _lobby.CurrentTableMOdel!.NameText!.Content);
-
-        // Alpha leaves the list: no row is chosen, the panel still opens what it shows.
-        _client.Host.Step(TableController.RefreshSeconds);
-        _client.Answer(Endpoints.CashGameTables, LobbyData.List(Cash("B", "Beta", places: 6)));
-        Assert.Null(_lobby.CurrentTableMOdel);
         _client.Host.Click(Panel + "OpenTableButton");
         Assert.Equal("A", StaticInfo.TableId[0]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_its_table_leaves_the_list_the_panel_closes_whether_the_server_or_the_filter_took_it(bool byTheServer)
+    {
+        _client.Host.Click(Rows + "TableRow 0"); // Alpha, a Hold'em table
+        _client.Host.Click("ChooseTableNewDesign/Filter/HoldEm");
+        Assert.True(_client.Shown(Panel + "OpenTableButton"));
+        Assert.Equal("Alpha", _lobby.CurrentTableMOdel!.NameText!.Content);
+
+        if (byTheServer)
+        {
+            _client.Host.Step(TableController.RefreshSeconds);
+            _client.Answer(Endpoints.CashGameTables, LobbyData.List(Cash("B", "Beta", places: 6)));
+        }
+        else
+            _client.Host.Click("ChooseTableNewDesign/Filter/Omaha");
+
+        Assert.False(_client.Shown(Panel + "OpenTableButton"));
+        Assert.Null(_lobby.CurrentTableMOdel);
+        Assert.DoesNotContain(_lobby._createdObjects!, r => r.Find("Choosen")!.ActiveSelf);
+        _client.Host.Click("ChooseTableNewDesign/Filter/All");
+        Assert.False(_client.Shown(Panel + "OpenTableButton")); // closed stays closed
+        Assert.Empty(StaticInfo.TableId);
     }
 
     [Fact]

@@ -99,13 +99,13 @@ public sealed partial class TableController
             model.HasTable = false;
         }
 
-        Set(model.NameText, record.Name);
+        // A scheduled tournament says when it starts; a sit-and-go starts when it is full.
+        Set(model.NameText, record is { Type: TournamentType.Scheduled, StartDate: { } start }
+            ? record.Name + " · " + LobbyWords.StartTime(start)
+            : record.Name);
         Set(model.LimitText, LobbyWords.Limit((int)record.LimitType));
         Set(model.BuyInText, record.BuyIn.ToString(CultureInfo.InvariantCulture));
-        // A scheduled tournament says when it starts; a sit-and-go starts when it is full.
-        Set(model.TypeText, record is { Type: TournamentType.Scheduled, StartDate: { } start }
-            ? LobbyWords.TournamentKind(record.Type) + " " + LobbyWords.StartTime(start)
-            : LobbyWords.TournamentKind(record.Type));
+        Set(model.TypeText, LobbyWords.TournamentKind(record.Type));
         Set(model.GameTypeText, LobbyWords.Game((int)record.GameType));
         Set(model.StateText, Translation.TextByName(record.State));
         Set(model.PlayersText, Whole(record.Enrolled) + "/" + Whole(record.PlayersCount));

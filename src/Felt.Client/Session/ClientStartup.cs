@@ -98,6 +98,7 @@ public static class ClientStartup
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
                 BuyIn = settings.DevShotWhen != "dialog",
+                Russian = settings.DevLanguage == "ru",
             });
             host.AddRoot(start);
             host.KeepAcrossScreens(start);

@@ -32,8 +32,8 @@ public sealed class TournamentListTests : ProcessStateTest
 
         Assert.Equal(["Sunday Million", "Pot Limit", "12.50", "Sit & Go", "Omaha", "LateRegistration", "12/45"], Cells(0));
         var local = start.ToLocalTime();
-        Assert.Equal(["Daily", "No Limit", "10", "Scheduled " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("en-GB")),
-            "Hold'em", "Registration", "0/9"], Cells(1));
+        Assert.Equal(["Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("en-GB")), "No Limit", "10",
+            "Scheduled", "Hold'em", "Registration", "0/9"], Cells(1));
         Assert.Equal(["9", "7"], new[] { Cells(2)[1], Cells(2)[4] }); // unknown numbers as the server sent them
         var model = _client.Get<TableModelTournament>(List + "Rows/Content/TournamentRow 0");
         Assert.Equal(("g1", 45), (model.TournamentId, model.PlayersCount));
@@ -42,7 +42,8 @@ public sealed class TournamentListTests : ProcessStateTest
         _client.Host.Step(TableController.RefreshSeconds);
         _client.Answer(Endpoints.Tournaments, answer);
         Assert.Equal(["Пот-лимит", "Сит-энд-гоу", "Омаха", "Поздняя Регистарцыя"], new[] { Cells(0)[1], Cells(0)[3], Cells(0)[4], Cells(0)[5] });
-        Assert.Equal("По расписанию " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU")), Cells(1)[3]);
+        Assert.Equal(("Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU")), "По расписанию"),
+            (Cells(1)[0], Cells(1)[3]));
     }
 
     [Theory]

@@ -14,7 +14,7 @@ namespace Felt.Client.Scenes;
 public static class LoginScene
 {
     public const string ScreenName = Authorization.LoginScreen;
-    public const float PanelWidth = 420, PanelHeight = 392;
+    public const float PanelWidth = 420, PanelHeight = 360;
 
     public static Node Build(Host host, ArtLibrary art)
     {
@@ -32,24 +32,24 @@ public static class LoginScene
 
         var panel = Ui.Panel(root, "Panel", (Host.CanvasWidth - PanelWidth) / 2, (Host.CanvasHeight - PanelHeight) / 2, PanelWidth, PanelHeight);
         var auth = panel.AddBehaviour<Authorization>();
-        Ui.Label(panel, "Title", "F E L T", 0, 26, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
-        Ui.Label(panel, "Subtitle", "POKER ROOM", 0, 64, PanelWidth, 18, 14, Palette.TextDim, align: TextAlign.Center);
+        Ui.Label(panel, "Title", "F E L T", 0, 20, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
+        Ui.Label(panel, "Subtitle", "POKER ROOM", 0, 56, PanelWidth, 18, 14, Palette.TextDim, align: TextAlign.Center);
 
-        Ui.Label(panel, "LoginLabel", "Login", 32, 102, 90, 40, 16, Palette.TextDim);
-        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", 124, 102, 264, 40);
-        Ui.Label(panel, "PasswordLabel", "Password", 32, 152, 90, 40, 16, Palette.TextDim);
-        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", 124, 152, 264, 40, masked: true);
+        Ui.Label(panel, "LoginLabel", "Login", 32, 90, 90, 40, 16, Palette.TextDim);
+        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", 124, 90, 264, 40);
+        Ui.Label(panel, "PasswordLabel", "Password", 32, 140, 90, 40, 16, Palette.TextDim);
+        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", 124, 140, 264, 40, masked: true);
         auth.LoginInputText.CharacterLimit = 64;
         auth.PasswordInputText.CharacterLimit = 128;
 
-        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.", 32, 196,
+        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.", 32, 184,
             PanelWidth - 64, 32, 12, Palette.TextDim, align: TextAlign.Center);
         hint.Wrap = true;
         hint.Node.SetActive(false);
         auth.NewAccountHint = hint.Node;
-        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 236, 264, art.Get("icon.check"));
-        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 280, PanelWidth - 64, 46, ButtonStyle.Primary);
-        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 338, PanelWidth - 32, 24, 14,
+        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 218, 264, art.Get("icon.check"));
+        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 250, PanelWidth - 64, 46, ButtonStyle.Primary);
+        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 308, PanelWidth - 32, 24, 14,
             Palette.Error, align: TextAlign.Center);
         error.Node.SetActive(false);
         auth.ErorrObj = error.Node;

@@ -120,6 +120,8 @@ public static class ClientStartup
             if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully
                 && server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout))
                 log.Message($"The embedded game server stopped in {watch.ElapsedMilliseconds} ms");
+            else if (server.IsCompletedSuccessfully)
+                log.Warning($"The embedded game server had not stopped after {watch.ElapsedMilliseconds} ms; its next start returns what it left on the tables");
         }
         catch (AggregateException exception)
         {

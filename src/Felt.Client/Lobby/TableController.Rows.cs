@@ -73,20 +73,29 @@ public sealed partial class TableController
     /// The column captions of both pages without marks, then the mark of its direction on the
     /// sorted column of the page on show.
     /// </summary>
-    private void ShowSortMarks()
+    internal void ShowSortMarks()
     {
+        if (PlayersLoadinig is { } details)
+        {
+            Mark(PlayerColText, TranslationNames.PlayerCol, details._lastSortId == 1, ascending: true, details._inverted);
+            Mark(ChipsColText, TranslationNames.ChipsCol, details._lastSortId == 2, ascending: false, details._inverted);
+        }
+
         foreach (var cash in (bool[])[true, false])
         {
             var columns = Columns(cash);
             for (var i = 0; i < columns.Length; i++)
             {
                 var (text, key, ascending) = columns[i];
-                if (text is null)
-                    continue;
-                var sorted = cash == SimpleTables && i + 1 == _lastSortId;
-                text.Content = Translation.Text(key) + (!sorted ? "" : ascending != _inverted ? AscendingMark : DescendingMark);
+                Mark(text, key, cash == SimpleTables && i + 1 == _lastSortId, ascending, _inverted);
             }
         }
+    }
+
+    private static void Mark(Text? text, TranslationNames key, bool sorted, bool ascending, bool inverted)
+    {
+        if (text is not null)
+            text.Content = Translation.Text(key) + (!sorted ? "" : ascending != inverted ? AscendingMark : DescendingMark);
     }
 
     /// <summary>A page's column captions by sort id (from 1), each with its key and whether its first order is ascending.</summary>

@@ -224,8 +224,6 @@ public sealed partial class TableController : Behaviour
         // panel's buttons as it writes them itself.
         ChangeStateBtns(PlayersLoadinig is not { TournamentLobbyOpen: true });
         ShowSortMarks();
-        Set(PlayerColText, TranslationNames.PlayerCol);
-        Set(ChipsColText, TranslationNames.ChipsCol);
         PlayersLoadinig?.UpdateSeatButton();
 
         static void Set(Text? text, TranslationNames key)

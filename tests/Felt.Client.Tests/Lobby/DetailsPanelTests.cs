@@ -57,13 +57,19 @@ public sealed class DetailsPanelTests : ProcessStateTest
         var empty = Felt.Client.Presentation.Translation.Text(Felt.Client.Presentation.TranslationNames.EmptyPlayersCol);
         Assert.Equal([(empty, "0"), ("Ann", "300"), (empty, "0"), (empty, "0"), ("Bo", "150"), (empty, "0")], ShownEntries());
 
+        // Chips start largest first, with the mark of the direction; again, the other way.
+        _client.Host.Click(Panel + "ChipsCol");
+        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(("PLAYER", "CHIPS ▼"), (_client.TextAt(Panel + "PlayerCol/Text"), _client.TextAt(Panel + "ChipsCol/Text")));
         _client.Host.Click(Panel + "ChipsCol");
         Assert.Equal(["0", "0", "0", "0", "150", "300"], ShownEntries().Select(e => e.Chips));
-        _client.Host.Click(Panel + "ChipsCol");
-        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal("CHIPS ▲", _client.TextAt(Panel + "ChipsCol/Text"));
         _client.Host.Step(LoadingTableInfo.RefreshSeconds);
         AnswerDetails(TwoAndFive);
-        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(["0", "0", "0", "0", "150", "300"], ShownEntries().Select(e => e.Chips));
+        _client.Host.Click(Panel + "PlayerCol");
+        Assert.Equal(["0", "300", "0", "0", "150", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(("PLAYER ▲", "CHIPS"), (_client.TextAt(Panel + "PlayerCol/Text"), _client.TextAt(Panel + "ChipsCol/Text")));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Net;
 using Felt.Server.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Felt.Server.Tests;
 
@@ -34,6 +36,28 @@ public sealed class HostingTests
 
         Assert.Contains(fault, error.Message);
         Assert.False(Directory.Exists(folder)); // nothing written before the settings were found good
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Only_the_standalone_server_listens_to_ctrl_c_and_sigterm_itself(bool embedded)
+    {
+        // Embedded, the program around the server takes the signals and stops it on its way out.
+        var folder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
+        var app = embedded
+            ? FeltServerApp.Build([], new FeltServerOptions { DataFolder = folder, Logging = l => l.ClearProviders() })
+            : FeltServerApp.Build(["--data", folder, "--urls", "http://127.0.0.1:0"]);
+        try
+        {
+            var lifetime = app.Services.GetRequiredService<IHostLifetime>();
+            Assert.Equal(embedded ? "EmbeddedLifetime" : "ConsoleLifetime", lifetime.GetType().Name);
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     public static TheoryData<string?, string?, string> DataFolders => new()

@@ -22,6 +22,11 @@ public sealed class DirectStart : Behaviour
     /// <summary>Whether the buy-in dialog is confirmed at its minimum.</summary>
     public bool BuyIn = true;
 
+    /// <summary>Switch to Russian once the lobby is up.</summary>
+    public bool Russian;
+
+    private bool _languageSet;
+
     private bool _loggedIn;
     private bool _opened;
     private bool _boughtIn;
@@ -37,6 +42,12 @@ public sealed class DirectStart : Behaviour
             login.Text = User;
             password.Text = Password;
             form.SentRequest();
+        }
+
+        if (Russian && !_languageSet && TableController.Instance is not null)
+        {
+            _languageSet = true;
+            Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
         }
 
         var table = Felt.Client.Table.PokerTableController.Instance;

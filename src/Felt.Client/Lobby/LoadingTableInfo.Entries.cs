@@ -8,28 +8,25 @@ public sealed partial class LoadingTableInfo
     /// <summary>Entries that fit the panel; above this the seat list's bar is sized and shown.</summary>
     public const int VisibleEntries = 10;
 
-    /// <summary>Redraws the entries: 1 sorts by seat, 2 by chips; the current column again reverses what is shown.</summary>
+    /// <summary>
+    /// Redraws the entries: 1 sorts by seat (or the server's order of players), 2 by chips, the
+    /// largest stack first; choosing the current column again reverses that. Refreshes keep it.
+    /// </summary>
     public void _createTablesInfo(int sortId, bool create, bool needSort)
     {
         if (!create && _createdObjects is null)
             return; // nothing drawn yet: a column has no effect
         PlayerScrollValue = 0;
-        if (_lastSortId != 0 && sortId == _lastSortId && needSort)
+        if (needSort && sortId != 0)
+            _inverted = sortId == _lastSortId && !_inverted;
+        _asnwerList = sortId switch
         {
+            2 => [.. _asnwerList.OrderByDescending(e => e.PlayerChips).ThenBy(e => e.Num)],
+            1 => [.. _asnwerList.OrderBy(e => e.Num)],
+            _ => _asnwerList,
+        };
+        if (_inverted && sortId != 0)
             _asnwerList.Reverse();
-            _inverted = !_inverted;
-        }
-        else
-        {
-            _asnwerList = sortId switch
-            {
-                2 => [.. _asnwerList.OrderBy(e => e.PlayerChips)],
-                1 => [.. _asnwerList.OrderBy(e => e.Num)],
-                _ => _asnwerList,
-            };
-            if (_inverted)
-                _asnwerList.Reverse();
-        }
 
         if (PlayersStartPlacesObject.Length < 2 || _playerScrollArea is not { } area || PlayerTemplate is not { } template)
             return;
@@ -61,5 +58,6 @@ public sealed partial class LoadingTableInfo
         }
 
         _lastSortId = sortId;
+        TableController.Instance?.ShowSortMarks();
     }
 }

@@ -40,27 +40,25 @@ public sealed partial class TableController
             return;
         PlaceRows(list, create, template, FillCashRow);
         _lastSortId = sortId;
+        ShowSortMarks();
         KeepChoiceOnItsTable();
     }
 
-    /// <summary>Sort ids 1 to 7: name, big blind, ante, rake, game, limit, players (fullest first).</summary>
+    /// <summary>
+    /// Sort ids 1 to 7 in their first order: name, game and limit A to Z as shown; big blind, ante,
+    /// rake and players largest first.
+    /// </summary>
     private static List<TableAnswerModel>? SortCash(List<TableAnswerModel> list, int sortId) => sortId switch
     {
-        1 => [.. list.OrderBy(r => r.Name, StringComparer.CurrentCulture)],
-        2 => [.. list.OrderBy(r => r.BigBlind)],
-        3 => [.. list.OrderBy(r => r.Ante)],
-        4 => [.. list.OrderBy(r => r.Rake)],
-        5 => [.. list.OrderBy(r => r.GameType)],
-        6 => [.. list.OrderBy(r => r.LimitType)],
-        7 => Reversed([.. list.OrderBy(r => r.PlayersCount)]),
+        1 => [.. list.OrderBy(r => r.Name, LobbyWords.Collation)],
+        2 => [.. list.OrderByDescending(r => r.BigBlind)],
+        3 => [.. list.OrderByDescending(r => r.Ante)],
+        4 => [.. list.OrderByDescending(r => r.Rake)],
+        5 => [.. list.OrderBy(r => LobbyWords.Game(r.GameType), LobbyWords.Collation)],
+        6 => [.. list.OrderBy(r => LobbyWords.Limit(r.LimitType), LobbyWords.Collation)],
+        7 => [.. list.OrderByDescending(r => r.PlayersCount)],
         _ => null,
     };
-
-    private static List<T> Reversed<T>(List<T> list)
-    {
-        list.Reverse();
-        return list;
-    }
 
     private void FillCashRow(Node row, TableAnswerModel record)
     {
@@ -69,8 +67,8 @@ public sealed partial class TableController
         Set(model.BlindesText, Number(record.SmallBlind) + "/" + Number(record.BigBlind));
         Set(model.AnteText, Number(record.Ante));
         Set(model.RakeText, Whole(record.Rake) + "/" + Whole(record.MaxRakeValue));
-        Set(model.GameTypeText, NameOf<GameType>(record.GameType));
-        Set(model.LimitTypeText, NameOf<LimitType>(record.LimitType));
+        Set(model.GameTypeText, LobbyWords.Game(record.GameType));
+        Set(model.LimitTypeText, LobbyWords.Limit(record.LimitType));
         Set(model.PlayersText, Whole(record.PlayersCount) + "/" + Whole(record.PlacesCount));
         model.TableId = record.Id;
         model.TableGameType = (GameType)record.GameType;
@@ -86,14 +84,16 @@ public sealed partial class TableController
 
     /// <summary>
     /// The chosen row stands for the table the details panel shows: when a refresh puts that table
-    /// into another row, the choice moves with it; when the table is no longer listed, no row is chosen.
+    /// into another row, the choice moves with it; when the table is no longer listed (the server
+    /// dropped it, or the filter hides it), no row is chosen and the panel closes.
     /// </summary>
     private void KeepChoiceOnItsTable()
     {
-        if (CurrentTableMOdel is not { } chosen || PlayersLoadinig?.ShownTableId is not { } shownId
-            || (chosen.TableId == shownId && chosen.Node.ActiveSelf))
+        if (PlayersLoadinig?.ShownTableId is not { } shownId)
             return;
-        chosen.Choosen?.SetActive(false);
+        if (CurrentTableMOdel is { } chosen && chosen.TableId == shownId && chosen.Node.ActiveSelf)
+            return;
+        CurrentTableMOdel?.Choosen?.SetActive(false);
         CurrentTableMOdel = null;
         foreach (var row in _createdObjects!)
         {
@@ -104,6 +104,8 @@ public sealed partial class TableController
                 return;
             }
         }
+
+        PlayersLoadinig.Hide();
     }
 
     private void ListArrived()
@@ -126,13 +128,6 @@ public sealed partial class TableController
     internal static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The value's name, or its digits when the enumeration has no such value.</summary>
-    internal static string NameOf<TEnum>(int value) where TEnum : struct, Enum
-    {
-        var typed = (TEnum)Enum.ToObject(typeof(TEnum), value);
-        return Enum.IsDefined(typed) ? typed.ToString() : Whole(value);
-    }
 
     private static void Set(Felt.Engine.Widgets.Text? text, string content)
     {

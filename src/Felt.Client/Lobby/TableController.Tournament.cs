@@ -42,6 +42,7 @@ public sealed partial class TableController
             return;
         PlaceRows(list, create, template, FillTournamentRow);
         _lastSortId = sortId;
+        ShowSortMarks();
         KeepChoiceOnItsTournament();
     }
 
@@ -72,16 +73,19 @@ public sealed partial class TableController
         panel.CloseTournament();
     }
 
-    /// <summary>Sort ids 1 to 7: name, limit, total buy-in, type, game, state, players (most first).</summary>
+    /// <summary>
+    /// Sort ids 1 to 7 in their first order: name, limit, type and game A to Z as shown; the total
+    /// buy-in largest first; the state in the order a tournament goes through them; players most first.
+    /// </summary>
     private static List<TournamentViewModel>? SortTournaments(List<TournamentViewModel> list, int sortId) => sortId switch
     {
-        1 => [.. list.OrderBy(r => r.Name, StringComparer.CurrentCulture)],
-        2 => [.. list.OrderBy(r => (int)r.LimitType)],
-        3 => [.. list.OrderBy(r => r.BuyInTotal)],
-        4 => [.. list.OrderBy(r => (int)r.Type)],
-        5 => [.. list.OrderBy(r => (int)r.GameType)],
+        1 => [.. list.OrderBy(r => r.Name, LobbyWords.Collation)],
+        2 => [.. list.OrderBy(r => LobbyWords.Limit((int)r.LimitType), LobbyWords.Collation)],
+        3 => [.. list.OrderByDescending(r => r.BuyInTotal)],
+        4 => [.. list.OrderBy(r => LobbyWords.TournamentKind(r.Type), LobbyWords.Collation)],
+        5 => [.. list.OrderBy(r => LobbyWords.Game((int)r.GameType), LobbyWords.Collation)],
         6 => [.. list.OrderBy(r => (int)r.State)],
-        7 => Reversed([.. list.OrderBy(r => r.PlayersCount)]),
+        7 => [.. list.OrderByDescending(r => r.PlayersCount)],
         _ => null,
     };
 
@@ -95,11 +99,14 @@ public sealed partial class TableController
             model.HasTable = false;
         }
 
-        Set(model.NameText, record.Name);
-        Set(model.LimitText, NameOf<LimitType>((int)record.LimitType));
+        // A scheduled tournament says when it starts; a sit-and-go starts when it is full.
+        Set(model.NameText, record is { Type: TournamentType.Scheduled, StartDate: { } start }
+            ? record.Name + " · " + LobbyWords.StartTime(start)
+            : record.Name);
+        Set(model.LimitText, LobbyWords.Limit((int)record.LimitType));
         Set(model.BuyInText, record.BuyIn.ToString(CultureInfo.InvariantCulture));
-        Set(model.TypeText, Translation.TextByName(record.Type));
-        Set(model.GameTypeText, NameOf<GameType>((int)record.GameType));
+        Set(model.TypeText, LobbyWords.TournamentKind(record.Type));
+        Set(model.GameTypeText, LobbyWords.Game((int)record.GameType));
         Set(model.StateText, Translation.TextByName(record.State));
         Set(model.PlayersText, Whole(record.Enrolled) + "/" + Whole(record.PlayersCount));
         model.TournamentId = record.Id;
@@ -108,5 +115,6 @@ public sealed partial class TableController
         model.TableLimitType = record.LimitType;
         model.TableTournamentState = record.State;
         model.TournamentView = View;
+        model.StartDate = record.Type == TournamentType.Scheduled ? record.StartDate : null;
     }
 }

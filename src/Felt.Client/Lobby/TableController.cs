@@ -154,12 +154,13 @@ public sealed partial class TableController : Behaviour
         FilterTableList();
     }
 
+    /// <summary>Redraws the page for the filter; the sorted column and its direction stay.</summary>
     public void FilterTableList()
     {
         if (SimpleTables)
-            _createTablesInfo(_lastSortId, false, true);
+            _createTablesInfo(_lastSortId, false, false);
         else
-            _createTableInfoTournament(_lastSortId, false, true);
+            _createTableInfoTournament(_lastSortId, false, false);
     }
 
     public void ScrollValueChanged()
@@ -205,6 +206,7 @@ public sealed partial class TableController : Behaviour
         _inverted = false;
         _pageGeneration++;
         ShowPageColumns();
+        ShowSortMarks();
     }
 
     public void ChangeStateBtns(bool defullt)
@@ -218,29 +220,12 @@ public sealed partial class TableController : Behaviour
     public void OnTranslateEvent()
     {
         Set(ExitBtnText, TranslationNames.Exit);
-        if (BtnStateText.Length >= 2)
-        {
-            Set(BtnStateText[0], TranslationNames.Simple);
-            Set(BtnStateText[1], TranslationNames.Tournaments);
-        }
-
-        Set(NameColText, TranslationNames.NameCol);
-        Set(BlindColText, TranslationNames.BlindCol);
-        Set(AnteColText, TranslationNames.AnteCol);
-        Set(RakeColText, TranslationNames.RakeCol);
-        Set(GameTypeColText, TranslationNames.GameTypeCol);
-        Set(LimitTypeColText, TranslationNames.LimitTypeCol);
-        Set(PlayersColText, TranslationNames.PlayersCol);
-        Set(NameTourColText, TranslationNames.NameTourCol);
-        Set(LimitTourColText, TranslationNames.LimitTourCol);
-        Set(BuyInTourColText, TranslationNames.BuyInTourCol);
-        Set(TypeTourColText, TranslationNames.TypeTourCol);
-        Set(GameTypeTourColText, TranslationNames.GameTypeTourCol);
-        Set(StateTourColText, TranslationNames.StateTourCol);
-        Set(PlayersTourColText, TranslationNames.PlayersTourCol);
-        Set(PlayerColText, TranslationNames.PlayerCol);
-        Set(ChipsColText, TranslationNames.ChipsCol);
-        Set(PlayersLoadinig?.OpenTableText, TranslationNames.OpenTable);
+        // Button captions are in capitals on every visit: the page buttons as ChangeStateBtns
+        // writes them (with the tournament lobby view's pages while it is open), the details
+        // panel's buttons as it writes them itself.
+        ChangeStateBtns(PlayersLoadinig is not { TournamentLobbyOpen: true });
+        ShowSortMarks();
+        PlayersLoadinig?.UpdateSeatButton();
 
         static void Set(Text? text, TranslationNames key)
         {

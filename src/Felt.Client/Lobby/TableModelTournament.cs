@@ -31,6 +31,9 @@ public sealed class TableModelTournament : Behaviour
     public TournamentState TableTournamentState;
     public TournamentView? TournamentView;
 
+    /// <summary>When a scheduled tournament starts, from the list; none for a sit-and-go.</summary>
+    public DateTime? StartDate;
+
     public TournamentLobbyViewModel? _viewModel;
 
     /// <summary>The player's table of this tournament has been shown.</summary>
@@ -120,7 +123,7 @@ public sealed class TableModelTournament : Behaviour
             return; // unchosen since: the panel shows another tournament, or none
         panel.UpdateSeatButton();
         WaitObj?.SetActive(CheckObj is { ActiveSelf: true } && record.isTakeASeatAvailable);
-        TournamentView?.Creating(record);
+        TournamentView?.Creating(record, StartDate);
         var entries = new List<TableInfoPlayers>(record.Players.Count);
         for (var i = 0; i < record.Players.Count; i++)
         {

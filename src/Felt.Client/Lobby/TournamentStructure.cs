@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Felt.Client.Presentation;
 using Felt.Engine;
 using Felt.Engine.Widgets;
 
@@ -21,7 +22,7 @@ public sealed class TournamentStructure : Behaviour
             Payouts.Content = PayoutLines(viewModel);
     }
 
-    /// <summary>"1.  10 / 20, ante 0 — 300 s", one line per level.</summary>
+    /// <summary>"1.  10 / 20, ante 0 — 300 s", one line per level, in the current language.</summary>
     public static string LevelLines(TournamentLobbyViewModel viewModel)
     {
         var lines = new StringBuilder();
@@ -30,7 +31,7 @@ public sealed class TournamentStructure : Behaviour
             if (lines.Length > 0)
                 lines.Append('\n');
             lines.Append(CultureInfo.InvariantCulture,
-                $"{level.Level}.  {TournamentView.Plain(level.SmallBlind)} / {TournamentView.Plain(level.BigBlind)}, ante {TournamentView.Plain(level.Ante)} — {level.Duration} s");
+                $"{level.Level}.  {TournamentView.Plain(level.SmallBlind)} / {TournamentView.Plain(level.BigBlind)}{Translation.Text(TranslationNames.AnteLabel)}{TournamentView.Plain(level.Ante)} — {level.Duration}{Translation.Text(TranslationNames.SecondsShort)}");
         }
 
         return lines.ToString();
@@ -53,8 +54,11 @@ public sealed class TournamentStructure : Behaviour
         return lines.ToString();
     }
 
+    /// <summary>"1st", "2nd" in English; "1-е" in Russian.</summary>
     private static string Ordinal(int place)
     {
+        if (Translation.currentLanguage == TranslationLanguage.Russian)
+            return place.ToString(CultureInfo.InvariantCulture) + "-е";
         var suffix = (place % 100) is 11 or 12 or 13 ? "th" : (place % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
         return place.ToString(CultureInfo.InvariantCulture) + suffix;
     }

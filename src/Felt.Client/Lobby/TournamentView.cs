@@ -1,4 +1,5 @@
 using System.Globalization;
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Rendering;
@@ -20,38 +21,51 @@ public sealed class TournamentView : Behaviour
 
     public Text? Name, Status, Entries, BuyIn, PrizePool, StartChips, StartingLevel;
 
+    /// <summary>When a scheduled tournament starts; empty for a sit-and-go.</summary>
+    public Text? StartsAt;
+
     /// <summary>The player's own finishing place and prize, once out of the tournament (or its winner).</summary>
     public Text? Standing;
 
     /// <summary>The Structure page, filled from the same record.</summary>
     public TournamentStructure? Structure;
 
-    public void Creating(TournamentLobbyViewModel viewModel)
+    /// <summary>Redraws the page from a lobby record; <paramref name="startDate"/> is a scheduled tournament's start, from the list.</summary>
+    public void Creating(TournamentLobbyViewModel viewModel, DateTime? startDate = null)
     {
-        Set(Name, viewModel.Name + " [" + Plain(viewModel.PlayersCount) + " Players, " + Plain(viewModel.RebuyPeriod) + " BTC, "
-            + viewModel.Type + " ]");
-        Set(Status, viewModel.State.ToString());
+        Set(Name, Heading(viewModel));
+        Set(Status, Translation.TextByName(viewModel.State) is { Length: > 0 } state ? state : viewModel.State.ToString());
         if (Status is not null)
             Status.Color = StatusColor(viewModel.State);
-        Set(Entries, "Entries : " + viewModel.Players.Count.ToString(CultureInfo.InvariantCulture));
-        Set(BuyIn, "Buy-In : " + Plain(viewModel.BuyIn) + " + " + Plain(viewModel.Fee));
-        Set(PrizePool, "Prize Pool: " + Plain(viewModel.PrizePool));
-        Set(StartChips, "Starting chips: " + Plain(viewModel.StartingChips));
+        Set(Entries, Translation.Text(TranslationNames.EntriesLabel) + viewModel.Players.Count.ToString(CultureInfo.InvariantCulture));
+        Set(BuyIn, Translation.Text(TranslationNames.BuyInLabel) + Plain(viewModel.BuyIn) + " + " + Plain(viewModel.Fee));
+        Set(PrizePool, Translation.Text(TranslationNames.PrizePoolLabel) + Plain(viewModel.PrizePool));
+        Set(StartChips, Translation.Text(TranslationNames.StartingChipsLabel) + Plain(viewModel.StartingChips));
         Set(StartingLevel, viewModel.BlindsStructure is [{ } first, ..]
-            ? "Starting level: " + Plain(first.SmallBlind) + " / " + Plain(first.BigBlind) + ", ante " + Plain(first.Ante)
+            ? Translation.Text(TranslationNames.StartingLevelLabel) + Plain(first.SmallBlind) + " / " + Plain(first.BigBlind)
+                + Translation.Text(TranslationNames.AnteLabel) + Plain(first.Ante)
+            : "");
+        Set(StartsAt, viewModel.Type == TournamentType.Scheduled && startDate is { } start
+            ? Translation.Text(TranslationNames.StartsAtLabel) + LobbyWords.StartTime(start)
             : "");
         Set(Standing, StandingOf(viewModel, StaticInfo.Name));
         Structure?.Show(viewModel);
     }
+
+    /// <summary>"Turbo [6 Players, 110 chips, Sit & Go]": the buy-in with its fee, in chips.</summary>
+    public static string Heading(TournamentLobbyViewModel viewModel) =>
+        viewModel.Name + " [" + Plain(viewModel.PlayersCount) + Translation.Text(TranslationNames.PlayersWord) + ", "
+        + Plain(viewModel.BuyIn + viewModel.Fee) + Translation.Text(TranslationNames.ChipsWord) + ", "
+        + LobbyWords.TournamentKind(viewModel.Type) + "]";
 
     /// <summary>"Your place: 2 of 6, prize 105" for the named player once finished; empty before.</summary>
     public static string StandingOf(TournamentLobbyViewModel viewModel, string name)
     {
         if (viewModel.Players.FirstOrDefault(p => p.Name == name) is not { IsFinished: true, Place: > 0 } own)
             return "";
-        var text = "Your place: " + own.Place.ToString(CultureInfo.InvariantCulture) + " of "
-            + viewModel.Players.Count.ToString(CultureInfo.InvariantCulture);
-        return own.Payout > 0 ? text + ", prize " + Plain(own.Payout) : text;
+        var text = Translation.Text(TranslationNames.YourPlaceLabel) + own.Place.ToString(CultureInfo.InvariantCulture)
+            + Translation.Text(TranslationNames.OfWord) + viewModel.Players.Count.ToString(CultureInfo.InvariantCulture);
+        return own.Payout > 0 ? text + Translation.Text(TranslationNames.PrizeLabel) + Plain(own.Payout) : text;
     }
 
     public static Color StatusColor(TournamentState state) => state switch

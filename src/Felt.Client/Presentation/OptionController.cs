@@ -28,6 +28,11 @@ public sealed class OptionController : Behaviour
     public Sprite[] LangSprites = [];
     public Image? SoundImage;
     public Sprite[] SoundSprites = [];
+
+    /// <summary>Says that no sound device could be opened; shown only then.</summary>
+    public Text? SoundHint;
+
+    private bool _shownNoDevice;
     public Image? Table;
     public Sprite[] TableSprites = [];
     public Image? Background;
@@ -68,6 +73,13 @@ public sealed class OptionController : Behaviour
     public void ToggleSound()
     {
         var audio = Host.Services.Audio;
+        // Without a device there is nothing to turn on: the button keeps saying so.
+        if (audio.NoDevice)
+        {
+            UpdateSoundBtnState();
+            return;
+        }
+
         audio.ListenerVolume = audio.ListenerVolume == 0 ? 1 : 0;
         UpdateSoundBtnState();
     }
@@ -118,8 +130,18 @@ public sealed class OptionController : Behaviour
 
     public void UpdateSoundBtnState()
     {
+        var audio = Host.Services.Audio;
+        _shownNoDevice = audio.NoDevice;
         if (SoundImage is not null && SoundSprites.Length > 1)
-            SoundImage.Sprite = SoundSprites[Host.Services.Audio.ListenerVolume != 0 ? 0 : 1];
+            SoundImage.Sprite = SoundSprites[audio.ListenerVolume != 0 && !audio.NoDevice ? 0 : 1];
+        SoundHint?.Node.SetActive(audio.NoDevice);
+    }
+
+    /// <summary>The device is looked for in the background after the window opens: the button learns of its lack when it comes.</summary>
+    protected override void Update(float deltaTime)
+    {
+        if (Host.Services.Audio.NoDevice != _shownNoDevice)
+            UpdateSoundBtnState();
     }
 
     public void OnTranslationEvent()
@@ -131,6 +153,7 @@ public sealed class OptionController : Behaviour
         Set(TableSkin, TranslationNames.TableSkinOptionText);
         Set(BackgroundSkin, TranslationNames.BackgroundOptionText);
         Set(HandHistory, TranslationNames.GameLog);
+        Set(SoundHint, TranslationNames.NoSoundDevice);
 
         static void Set(Text? text, TranslationNames key)
         {

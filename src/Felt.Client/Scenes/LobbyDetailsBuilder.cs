@@ -1,5 +1,6 @@
 using Felt.Client.Art;
 using Felt.Client.Lobby;
+using Felt.Client.Presentation;
 using Felt.Engine;
 using Felt.Engine.Widgets;
 
@@ -14,7 +15,7 @@ public static class LobbyDetailsBuilder
     public const float X = 872, Y = 116, Width = 392, Height = 588;
     public const float EntryHeight = 40, EntryWidth = 352, ViewTop = 46, ViewHeight = 10 * EntryHeight + 8;
 
-    public static LoadingTableInfo Build(Node root, TableController lobby, ArtLibrary art)
+    public static LoadingTableInfo Build(Node root, TableController lobby, ArtLibrary art, TranslatedCaptions captions)
     {
         var panel = Ui.Panel(root, "Details", X, Y, Width, Height);
         var details = panel.AddBehaviour<LoadingTableInfo>();
@@ -52,8 +53,8 @@ public static class LobbyDetailsBuilder
         wheel.Bar = scrollbar;
 
         details.PlayersLoadingObj = LobbyWidgets.Spinner(panel, "PlayersLoadingObj", art, (Width - 48) / 2, ViewTop + 160, 48);
-        details.SeatHint = Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14, Width - 32, 20, 14,
-            Palette.TextDim, align: TextAlign.Center).Node;
+        details.SeatHint = captions.Add(Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14,
+            Width - 32, 20, 14, Palette.TextDim, align: TextAlign.Center), TranslationNames.SeatByDoubleClick).Node;
 
         var open = Ui.Button(panel, "OpenTableButton", "", 16, Height - 64, 172, 46, ButtonStyle.Primary);
         var seat = Ui.Button(panel, "SeatButton", "", Width - 188, Height - 64, 172, 46);

@@ -17,7 +17,7 @@ public static class LobbyListBuilder
     /// <summary>Left edges and widths of the cash columns inside a row.</summary>
     public static readonly (float X, float W)[] CashColumns = [(14, 236), (250, 80), (330, 60), (390, 92), (482, 108), (590, 108), (698, 90)];
 
-    public static readonly (float X, float W)[] TournamentColumns = [(14, 200), (214, 84), (298, 76), (374, 120), (494, 104), (598, 134), (732, 68)];
+    public static readonly (float X, float W)[] TournamentColumns = [(14, 184), (198, 84), (282, 92), (374, 120), (494, 104), (598, 134), (732, 68)];
 
     public static void Build(Node root, TableController lobby, ArtLibrary art)
     {

@@ -1,5 +1,6 @@
 using Felt.Client.Art;
 using Felt.Client.Lobby;
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Rendering;
@@ -24,17 +25,18 @@ public static class LobbyScene
         lobby.TableHighlightColor = LobbyWidgets.Highlight;
         var user = root.AddBehaviour<GetUserInfo>();
         user.DefaultAvatar = art.DefaultAvatar;
+        var captions = root.AddBehaviour<TranslatedCaptions>();
 
-        BuildHeader(root, lobby, user, art);
-        BuildFilter(root, lobby);
+        BuildHeader(root, lobby, user, art, captions);
+        BuildFilter(root, lobby, captions);
         LobbyListBuilder.Build(root, lobby, art);
-        lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art);
-        TournamentLobbyBuilder.Build(root, lobby, lobby.PlayersLoadinig, art);
-        TournamentTimerBuilder.Build(root);
+        lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art, captions);
+        TournamentLobbyBuilder.Build(root, lobby, lobby.PlayersLoadinig, art, captions);
+        TournamentTimerBuilder.Build(root, captions);
         return root;
     }
 
-    private static void BuildHeader(Node root, TableController lobby, GetUserInfo user, ArtLibrary art)
+    private static void BuildHeader(Node root, TableController lobby, GetUserInfo user, ArtLibrary art, TranslatedCaptions captions)
     {
         var header = Ui.Panel(root, "Header", 16, 8, Host.CanvasWidth - 32, 54);
         var ring = Box.Child(header, "AvatarRing", 14, 7, 40, 40).AddBehaviour<Image>();
@@ -45,7 +47,8 @@ public static class LobbyScene
         lobby.UserAvatar = Ui.Picture(header, "UserAvatar", art.DefaultAvatar, 16, 9, 36, 36);
         lobby.UserAvatar.PreserveAspect = true;
         lobby.UserNameText = Ui.Label(header, "UserNameText", "", 66, 0, 200, 54, 16, Palette.TextMain, bold: true);
-        Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true);
+        captions.Add(Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true),
+            TranslationNames.BalanceCaption);
         user.TextBalance = Ui.Label(header, "TextBalance", "", 352, 0, 130, 54, 18, Palette.Gold, bold: true);
 
         lobby.NormalBtnColor = Palette.Gold.WithAlpha(0.3f);
@@ -70,20 +73,23 @@ public static class LobbyScene
         exit.Clicked += lobby.OnExitButton;
     }
 
-    private static void BuildFilter(Node root, TableController lobby)
+    private static void BuildFilter(Node root, TableController lobby, TranslatedCaptions captions)
     {
         var row = Box.Child(root, "Filter", 16, 72, 600, 36);
-        Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true);
+        captions.Add(Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true), TranslationNames.GameFilterCaption);
         var group = row.AddBehaviour<ToggleGroup>();
-        (string Caption, TableController.Filter Value)[] choices =
+        (string Caption, TranslationNames Key, TableController.Filter Value)[] choices =
         [
-            ("All", TableController.Filter.All), ("Hold'em", TableController.Filter.HoldEm),
-            ("Omaha", TableController.Filter.Omaha), ("Pineapple", TableController.Filter.Pineppple),
+            ("All", TranslationNames.AllGames, TableController.Filter.All),
+            ("Hold'em", TranslationNames.HoldEmGame, TableController.Filter.HoldEm),
+            ("Omaha", TranslationNames.OmahaGame, TableController.Filter.Omaha),
+            ("Pineapple", TranslationNames.PineappleGame, TableController.Filter.Pineppple),
         ];
         for (var i = 0; i < choices.Length; i++)
         {
-            var (caption, value) = choices[i];
+            var (caption, key, value) = choices[i];
             var toggle = Ui.Tab(row, value.ToString(), caption, 64 + i * 112, 2, 104, 32, group);
+            captions.Add(toggle.Node.Find("Text")!.RequireBehaviour<Text>(), key);
             toggle.IsOn = value == TableController.Filter.All;
             toggle.ValueChanged += on =>
             {

@@ -1,4 +1,5 @@
 using Felt.Client.Art;
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Widgets;
@@ -31,17 +32,22 @@ public static class LoginScene
 
         var panel = Ui.Panel(root, "Panel", (Host.CanvasWidth - PanelWidth) / 2, (Host.CanvasHeight - PanelHeight) / 2, PanelWidth, PanelHeight);
         var auth = panel.AddBehaviour<Authorization>();
-        Ui.Label(panel, "Title", "F E L T", 0, 26, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
-        Ui.Label(panel, "Subtitle", "POKER ROOM", 0, 64, PanelWidth, 18, 14, Palette.TextDim, align: TextAlign.Center);
+        Ui.Label(panel, "Title", "F E L T", 0, 20, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
+        Ui.Label(panel, "Subtitle", "POKER ROOM", 0, 56, PanelWidth, 18, 14, Palette.TextDim, align: TextAlign.Center);
 
-        Ui.Label(panel, "LoginLabel", "Login", 32, 102, 90, 40, 16, Palette.TextDim);
-        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", 124, 102, 264, 40);
-        Ui.Label(panel, "PasswordLabel", "Password", 32, 152, 90, 40, 16, Palette.TextDim);
-        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", 124, 152, 264, 40, masked: true);
+        Ui.Label(panel, "LoginLabel", "Login", 32, 90, 90, 40, 16, Palette.TextDim);
+        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", 124, 90, 264, 40);
+        Ui.Label(panel, "PasswordLabel", "Password", 32, 140, 90, 40, 16, Palette.TextDim);
+        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", 124, 140, 264, 40, masked: true);
         auth.LoginInputText.CharacterLimit = 64;
         auth.PasswordInputText.CharacterLimit = 128;
 
-        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 204, 264, art.Get("icon.check"));
+        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.", 32, 184,
+            PanelWidth - 64, 32, 12, Palette.TextDim, align: TextAlign.Center);
+        hint.Wrap = true;
+        hint.Node.SetActive(false);
+        auth.NewAccountHint = hint.Node;
+        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 218, 264, art.Get("icon.check"));
         auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 250, PanelWidth - 64, 46, ButtonStyle.Primary);
         var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 308, PanelWidth - 32, 24, 14,
             Palette.Error, align: TextAlign.Center);
@@ -51,6 +57,9 @@ public static class LoginScene
         auth.SessionNotice = Ui.Label(panel, "SessionNotice", SessionEnd.EnglishNotice, 16, 308, PanelWidth - 32, 24, 14,
             Palette.Gold, align: TextAlign.Center);
         auth.SessionNotice.Node.SetActive(false);
+        auth.ErrorText = error;
+        var captions = panel.AddBehaviour<TranslatedCaptions>();
+        captions.Add(hint, TranslationNames.NewAccountHint);
         auth.DevText = devText.Node;
 
         var busy = LobbyWidgets.Cover(panel, "LoadingScreen");

@@ -1,5 +1,6 @@
 using Felt.Client.Art;
 using Felt.Client.Lobby;
+using Felt.Client.Presentation;
 using Felt.Engine;
 using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
@@ -15,22 +16,22 @@ public static class TournamentLobbyBuilder
 {
     public const float X = LobbyListBuilder.X, Y = LobbyListBuilder.Y, Width = LobbyListBuilder.Width, Height = LobbyListBuilder.Height;
 
-    public static void Build(Node root, TableController lobby, LoadingTableInfo details, ArtLibrary art)
+    public static void Build(Node root, TableController lobby, LoadingTableInfo details, ArtLibrary art, TranslatedCaptions captions)
     {
         var view = Ui.Panel(root, "TournamentLobby", X, Y, Width, Height);
         // Opaque: the list goes on refreshing underneath and must not show through.
         view.RequireBehaviour<Image>().Color = Color.FromHex("#111A21");
         var home = Box.Fill(view, "Home");
         var structure = Box.Fill(view, "Structure");
-        lobby.View = BuildHome(home, details, art);
-        lobby.View.Structure = BuildStructure(structure);
+        lobby.View = BuildHome(home, details, art, captions);
+        lobby.View.Structure = BuildStructure(structure, captions);
         lobby.TourLobbyPages = [home, structure];
         details.TournamentLobby = view;
         structure.SetActive(false);
         view.SetActive(false);
     }
 
-    private static TournamentView BuildHome(Node page, LoadingTableInfo details, ArtLibrary art)
+    private static TournamentView BuildHome(Node page, LoadingTableInfo details, ArtLibrary art, TranslatedCaptions captions)
     {
         var view = page.AddBehaviour<TournamentView>();
         view.Name = Ui.Label(page, "Name", "", 32, 28, Width - 64, 32, 22, Palette.TextMain, bold: true);
@@ -46,12 +47,13 @@ public static class TournamentLobbyBuilder
         view.PrizePool = Line(page, "PrizePool", ref y, Palette.Gold, bold: true);
         view.StartChips = Line(page, "StartChips", ref y);
         view.StartingLevel = Line(page, "StartingLevel", ref y);
+        view.StartsAt = Line(page, "StartsAt", ref y);
         y += 12;
         view.Standing = Line(page, "Standing", ref y, Palette.Gold, bold: true);
 
         var wait = Box.Child(page, "WaitObj", 32, Height - 84, 360, 48);
         LobbyWidgets.Spinner(wait, "Spinner", art, 0, 4, 40);
-        Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true);
+        captions.Add(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true), TranslationNames.TableReady);
         wait.SetActive(false);
         details.WaitObj = wait;
         return view;
@@ -64,11 +66,11 @@ public static class TournamentLobbyBuilder
         return text;
     }
 
-    private static TournamentStructure BuildStructure(Node page)
+    private static TournamentStructure BuildStructure(Node page, TranslatedCaptions captions)
     {
         var structure = page.AddBehaviour<TournamentStructure>();
-        Ui.Caption(page, "LevelsCaption", "Blind levels", 32, 28, 400);
-        Ui.Caption(page, "PayoutsCaption", "Payouts", 472, 28, 336);
+        captions.Add(Ui.Caption(page, "LevelsCaption", "Blind levels", 32, 28, 400), TranslationNames.BlindLevelsCaption);
+        captions.Add(Ui.Caption(page, "PayoutsCaption", "Payouts", 472, 28, 336), TranslationNames.PayoutsCaption);
         structure.Levels = Column(page, "Levels", 32, 400);
         structure.Payouts = Column(page, "Payouts", 472, 336);
         return structure;

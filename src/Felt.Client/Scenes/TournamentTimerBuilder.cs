@@ -1,5 +1,6 @@
 using Felt.Client.Art;
 using Felt.Client.Lobby;
+using Felt.Client.Presentation;
 using Felt.Engine;
 using Felt.Engine.Widgets;
 
@@ -14,12 +15,13 @@ public static class TournamentTimerBuilder
 {
     public const float Width = 360, Height = 150;
 
-    public static TournamentTimer Build(Node root)
+    public static TournamentTimer Build(Node root, TranslatedCaptions captions)
     {
         var holder = Box.Fill(root, "TournamentTimer");
         var timer = holder.AddBehaviour<TournamentTimer>();
         var view = Ui.Panel(holder, "TimerView", (root.Size.X - Width) / 2, (root.Size.Y - Height) / 2, Width, Height);
-        Ui.Label(view, "Caption", "STARTS IN", 0, 18, Width, 24, 14, Palette.TextDim, bold: true, TextAlign.Center);
+        captions.Add(Ui.Label(view, "Caption", "STARTS IN", 0, 18, Width, 24, 14, Palette.TextDim, bold: true, TextAlign.Center),
+            TranslationNames.StartsIn, upper: true);
         timer.text = Ui.Label(view, "Text", "", 0, 50, Width, 72, 44, Palette.Gold, bold: true, TextAlign.Center);
         view.SetActive(false);
         timer.timerViewObject = view;

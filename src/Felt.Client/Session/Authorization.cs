@@ -9,13 +9,17 @@ namespace Felt.Client.Session;
 
 /// <summary>
 /// The login screen: exchanges the typed login and password for a bearer token and opens the
-/// lobby; remembers the login when asked; F12 switches to the alternate server for the run.
+/// lobby; remembers the login when asked and fills it in at the next start, so that the player
+/// only presses LOG IN; F12 switches to the alternate server for the run.
 /// </summary>
 public sealed class Authorization : WebSocketController
 {
     public const string LoginScreen = "Login", LobbyScreen = "ChooseTableNewDesign";
 
     private ServerRequest? _request;
+
+    /// <summary>The login of the last request sent: the player's name until the profile brings it.</summary>
+    private string _sentLogin = "";
 
     public Save? Data;
     public Toggle? CheckBox;
@@ -27,6 +31,12 @@ public sealed class Authorization : WebSocketController
 
     /// <summary>Why the login screen came back when the server ended the session.</summary>
     public Text? SessionNotice;
+
+    /// <summary>The failure's text: a refused login, or fields left empty.</summary>
+    public Text? ErrorText;
+
+    /// <summary>Says that a new name makes an account; shown while the server is the embedded one.</summary>
+    public Node? NewAccountHint;
 
     /// <summary>The login button; it takes a press only once the server's address is known.</summary>
     public Button? LoginButton;
@@ -45,13 +55,19 @@ public sealed class Authorization : WebSocketController
         Host.Services.Application.RunInBackground = true;
         Translation.SetTranslation(TranslationLanguage.English);
         Data!.MoveOldPassword();
-        CheckBox?.SetIsOnWithoutNotify(Data.CheckBox == 1);
-        LoginInputText?.SetTextWithoutNotify("");
-        PasswordInputText?.SetTextWithoutNotify("");
+        var remembered = Data.CheckBox == 1;
+        CheckBox?.SetIsOnWithoutNotify(remembered);
+        LoginInputText?.SetTextWithoutNotify(remembered ? Data.Login : "");
+        PasswordInputText?.SetTextWithoutNotify(remembered && Data.Login.Length > 0 ? Data.Password : "");
         ErorrObj?.SetActive(false);
         LoadingScreen?.SetActive(false);
         ShowSessionNotice(SessionEnd.TakeNotice());
-        LoginInputText?.Focus();
+
+        if (PasswordInputText is { Text.Length: > 0 } filled)
+            filled.Focus(); // Return logs in at once
+        else
+            LoginInputText?.Focus();
+        NewAccountHint?.SetActive(ServerAddress.IsEmbedded);
     }
 
     protected override void Update(float deltaTime)
@@ -64,9 +80,17 @@ public sealed class Authorization : WebSocketController
 
         if (LoginButton is not null)
             LoginButton.Interactable = ServerAddress.IsKnown;
+        NewAccountHint?.SetActive(ServerAddress.IsEmbedded);
     }
 
-    public void ChangeToggle() => Data!.CheckBox = CheckBox is { IsOn: true } ? 1 : 0;
+    /// <summary>Stores the toggle at once; turning it off forgets the remembered login and password.</summary>
+    public void ChangeToggle()
+    {
+        var on = CheckBox is { IsOn: true };
+        Data!.CheckBox = on ? 1 : 0;
+        if (!on)
+            Data.Forget();
+    }
 
     public void SentRequest()
     {
@@ -76,6 +100,15 @@ public sealed class Authorization : WebSocketController
         ShowSessionNotice(null);
         var login = LoginInputText?.Text ?? "";
         var password = PasswordInputText?.Text ?? "";
+        if (login.Trim().Length == 0 || password.Length == 0)
+        {
+            // Nothing to ask the server: the player learns what is missing instead of a refusal.
+            ShowFailure(TranslationNames.LoginEmpty);
+            (login.Trim().Length == 0 ? LoginInputText : PasswordInputText)?.Focus();
+            return;
+        }
+
+        _sentLogin = login.Trim();
         Request.POST(Endpoints.Token.Url,
             [new("grant_type", "password"), new("username", login), new("password", password)], End);
         LoadingScreen?.SetActive(true);
@@ -108,6 +141,8 @@ public sealed class Authorization : WebSocketController
         }
 
         StaticInfo.Token = answer.token_type + " " + answer.access_token;
+        // The lobby's corner shows the player at once; the profile's answer brings the name as the server keeps it.
+        StaticInfo.Name = _sentLogin;
         Host.LoadScreen(LobbyScreen);
     }
 
@@ -123,8 +158,15 @@ public sealed class Authorization : WebSocketController
     /// <summary>Shows the failure and gives the password field the keyboard again, for the retry.</summary>
     private void Refused()
     {
-        ErorrObj?.SetActive(true);
+        ShowFailure(TranslationNames.LoginFailed);
         if (Host.Input.FocusedField is null && PasswordInputText is { IsActiveAndEnabled: true } field)
             field.Focus();
+    }
+
+    private void ShowFailure(TranslationNames message)
+    {
+        if (ErrorText is not null && Translation.Text(message) is { Length: > 0 } text)
+            ErrorText.Content = text;
+        ErorrObj?.SetActive(true);
     }
 }

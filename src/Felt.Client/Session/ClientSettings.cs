@@ -25,6 +25,9 @@ public sealed record ClientSettings
     /// <summary>With --screenshot: wait for this moment of the table ("turn", "bets", "winner", "dialog").</summary>
     public string DevShotWhen { get; init; } = "";
 
+    /// <summary>Developer start: "ru" switches to Russian once the lobby opens (the login screen always starts in English).</summary>
+    public string DevLanguage { get; init; } = "";
+
     public static ClientSettings Load(string[] args, string? baseFolder = null)
     {
         var configuration = new ConfigurationBuilder()
@@ -52,6 +55,7 @@ public sealed record ClientSettings
             DevTable = configuration[nameof(DevTable)] ?? defaults.DevTable,
             DevSeat = configuration.GetValue(nameof(DevSeat), defaults.DevSeat),
             DevShotWhen = configuration[nameof(DevShotWhen)] ?? defaults.DevShotWhen,
+            DevLanguage = configuration[nameof(DevLanguage)] ?? defaults.DevLanguage,
         };
     }
 }

@@ -34,6 +34,8 @@ public static class ClientStartup
         var embedded = settings.ServerUrl.Length == 0;
 
         using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
+        // Taken before anything starts, so that an early signal too quits the way Exit does.
+        using var signals = new QuitSignals();
 
         var version = typeof(ClientStartup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         var services = new HostServices
@@ -63,6 +65,10 @@ public static class ClientStartup
                 // crashes).
                 if (embedded)
                     server = StartEmbedded(paths);
+                var quit = new Node("Quit on signal");
+                quit.AddBehaviour<QuitOnSignal>().Signals = signals;
+                host.AddRoot(quit);
+                host.KeepAcrossScreens(quit);
                 Open(host, art);
             });
         }
@@ -92,6 +98,7 @@ public static class ClientStartup
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
                 BuyIn = settings.DevShotWhen != "dialog",
+                Russian = settings.DevLanguage == "ru",
             });
             host.AddRoot(start);
             host.KeepAcrossScreens(start);
@@ -109,8 +116,12 @@ public static class ClientStartup
         try
         {
             // The window is closed: waiting here holds up nothing but the process's exit.
-            if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully)
-                server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout);
+            var watch = Stopwatch.StartNew();
+            if (server.Wait(StopTimeout) && server.IsCompletedSuccessfully
+                && server.GetAwaiter().GetResult().DisposeAsync().AsTask().Wait(StopTimeout))
+                log.Message($"The embedded game server stopped in {watch.ElapsedMilliseconds} ms");
+            else if (server.IsCompletedSuccessfully)
+                log.Warning($"The embedded game server had not stopped after {watch.ElapsedMilliseconds} ms; its next start returns what it left on the tables");
         }
         catch (AggregateException exception)
         {

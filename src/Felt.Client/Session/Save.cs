@@ -47,6 +47,15 @@ public sealed class Save(IPreferences preferences, ICredentialStore credentials)
         }
     }
 
+    /// <summary>Forgets the remembered login and password (remember-me was turned off).</summary>
+    public void Forget()
+    {
+        preferences.DeleteKey(LoginKey);
+        preferences.Save();
+        credentials.Delete(PasswordKey);
+        ForgetOldPassword();
+    }
+
     /// <summary>Takes a clear-text password out of the preferences file; the protected value wins when both exist.</summary>
     public void MoveOldPassword()
     {

@@ -25,6 +25,9 @@ public static class ServerAddress
 
     public static string Failure { get; private set; } = "";
 
+    /// <summary>The server is the one started inside this program (until F12 picks another).</summary>
+    public static bool IsEmbedded { get; private set; }
+
     /// <summary>The session's addresses are set and requests may go out.</summary>
     public static bool IsKnown => Poll() == ServerAddressState.Known;
 
@@ -33,6 +36,7 @@ public static class ServerAddress
     {
         _embedded = start;
         Failure = "";
+        IsEmbedded = true;
     }
 
     /// <summary>The developer switch chose another server: the embedded one is no longer waited for.</summary>
@@ -40,6 +44,7 @@ public static class ServerAddress
     {
         _embedded = null;
         Failure = "";
+        IsEmbedded = false;
         StaticInfo.ServerUrl = serverUrl.TrimEnd('/');
     }
 
@@ -66,6 +71,7 @@ public static class ServerAddress
     private static void Take(string baseUrl)
     {
         var serverUrl = baseUrl.TrimEnd('/');
+        DebugLog.Log.Message("The embedded game server listens on " + serverUrl);
         StaticInfo.ServerUrl = serverUrl;
         StaticInfo.ProfileUrl = serverUrl + "/";
         StaticInfo.HandHistoryUrl = StaticInfo.ProfileUrl + "#/user/hand-history/";
@@ -75,5 +81,6 @@ public static class ServerAddress
     {
         _embedded = null;
         Failure = "";
+        IsEmbedded = false;
     }
 }

@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibAudio(AppLog log) : IAudio, IDisposable
 
     public bool Ready => _state == 2;
 
+    public bool NoDevice => _state == 3;
+
     public float ListenerVolume
     {
         get => _listenerVolume;

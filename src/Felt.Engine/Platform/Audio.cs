@@ -26,5 +26,9 @@ public interface IAudio
 {
     /// <summary>The global listener volume, 0 to 1, applied over every channel.</summary>
     float ListenerVolume { get; set; }
+
+    /// <summary>True once the platform found no sound device: nothing will be heard, whatever the volume.</summary>
+    bool NoDevice => false;
+
     IAudioChannel CreateChannel();
 }

@@ -104,6 +104,7 @@ public sealed class HeadlessApplication(string version = "0.0.0") : IApplication
 public sealed class SilentAudio : IAudio
 {
     public float ListenerVolume { get; set; } = 1f;
+    public bool NoDevice { get; set; }
     public List<(SilentChannel Channel, SoundClip Clip)> Played { get; } = [];
 
     public IAudioChannel CreateChannel() => new SilentChannel(this);

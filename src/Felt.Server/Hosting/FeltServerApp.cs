@@ -39,6 +39,10 @@ public static class FeltServerApp
             kestrel.Limits.MaxRequestBodySize = 256 * 1024;
         });
         embedding?.Logging?.Invoke(builder.Logging);
+        // Embedded, the process's signals belong to the program around the server: it stops the
+        // server when it quits. The console lifetime would take Ctrl+C and SIGTERM for itself.
+        if (embedding is not null)
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var folderLock = DataFolderLock.Take(settings.Server.DataFolder);
         try
         {
@@ -66,4 +70,12 @@ public static class FeltServerApp
             throw;
         }
     }
+}
+
+/// <summary>A host lifetime that listens to no signal: the embedding program starts and stops the server.</summary>
+internal sealed class EmbeddedLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

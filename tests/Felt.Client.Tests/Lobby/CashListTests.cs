@@ -46,7 +46,7 @@ public sealed class CashListTests : ProcessStateTest
 
         Assert.False(_client.Shown(List + "LoadingObj"));
         var row = List + "Rows/Content/TableRow 0/";
-        Assert.Equal(["Oak", "0.5/2.5", "0.25", "5/12", "7", "PotLimit", "3/9"],
+        Assert.Equal(["Oak", "0.5/2.5", "0.25", "5/12", "7", "Pot Limit", "3/9"],
             Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i + "/Text")));
         var model = _client.Get<TableModel>(List + "Rows/Content/TableRow 0");
         Assert.Equal(("t1", 9), (model.TableId, model.PlayersCount));
@@ -54,28 +54,52 @@ public sealed class CashListTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(1, "Aspen,Birch,Cedar,Dogwood,Elm")]
-    [InlineData(2, "Elm,Birch,Cedar,Dogwood,Aspen")]
-    [InlineData(3, "Aspen,Cedar,Elm,Dogwood,Birch")]
-    [InlineData(4, "Aspen,Birch,Cedar,Dogwood,Elm")]
-    [InlineData(5, "Elm,Dogwood,Cedar,Birch,Aspen")]
-    [InlineData(6, "Cedar,Dogwood,Elm,Birch,Aspen")]
-    [InlineData(7, "Birch,Aspen,Cedar,Dogwood,Elm")]
-    public void Each_column_sorts_stably_choosing_it_again_reverses_and_refreshes_keep_the_order(int column, string expected)
+    [InlineData(0, 0, "Hold'em", "Fixed Limit", "Холдем", "Фикс-лимит")]
+    [InlineData(1, 1, "Omaha", "No Limit", "Омаха", "Безлимит")]
+    [InlineData(2, 2, "Pineapple", "Pot Limit", "Пайнэппл", "Пот-лимит")]
+    public void Game_and_limit_are_written_as_words_in_either_language(int game, int limit, string gameWord, string limitWord,
+        string russianGame, string russianLimit)
     {
+        var answer = LobbyData.List(Cash("t", "Oak", game: game, limit: limit));
+        _client.Answer(Endpoints.CashGameTables, answer);
+        const string row = List + "Rows/Content/TableRow 0/";
+        Assert.Equal((gameWord, limitWord), (_client.TextAt(row + "Cell4/Text"), _client.TextAt(row + "Cell5/Text")));
+
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        Refresh(answer);
+        Assert.Equal((russianGame, russianLimit), (_client.TextAt(row + "Cell4/Text"), _client.TextAt(row + "Cell5/Text")));
+    }
+
+    // Words start A to Z, amounts largest first; ties keep the answer's order.
+    [Theory]
+    [InlineData(1, "Aspen,Birch,Cedar,Dogwood,Elm", "NAME ▲", "NAME ▼")]
+    [InlineData(2, "Aspen,Dogwood,Cedar,Birch,Elm", "SB/BB ▼", "SB/BB ▲")]
+    [InlineData(3, "Birch,Dogwood,Elm,Cedar,Aspen", "ANTE ▼", "ANTE ▲")]
+    [InlineData(4, "Elm,Dogwood,Cedar,Birch,Aspen", "RAKE/CAP ▼", "RAKE/CAP ▲")]
+    [InlineData(5, "Elm,Dogwood,Cedar,Birch,Aspen", "GAME TYPE ▲", "GAME TYPE ▼")]
+    [InlineData(6, "Cedar,Dogwood,Elm,Birch,Aspen", "LIMIT TYPE ▲", "LIMIT TYPE ▼")]
+    [InlineData(7, "Birch,Aspen,Cedar,Dogwood,Elm", "PLAYERS ▼", "PLAYERS ▲")]
+    public void Each_column_sorts_stably_in_its_first_order_with_its_mark_again_reverses_and_refreshes_keep_the_order(int column,
+        string expected, string caption, string reversedCaption)
+    {
+        var header = $"{List}CashColumns/Col{column}/Text";
         _client.Answer(Endpoints.CashGameTables, Five);
         Column(column);
         Assert.Equal(expected, string.Join(",", ShownNames(_lobby)));
+        Assert.Equal(caption, _client.TextAt(header));
+        Assert.All(Enumerable.Range(1, 7).Where(i => i != column),
+            i => Assert.DoesNotMatch("[▲▼]", _client.TextAt($"{List}CashColumns/Col{i}/Text")));
 
         Column(column);
         var reversed = string.Join(",", expected.Split(',').Reverse());
         Assert.Equal(reversed, string.Join(",", ShownNames(_lobby)));
+        Assert.Equal(reversedCaption, _client.TextAt(header));
         Refresh(Five);
         Assert.Equal(reversed, string.Join(",", ShownNames(_lobby)));
     }
 
     [Fact]
-    public void A_new_column_keeps_the_direction_and_a_filter_with_a_column_chosen_reverses_it_each_time()
+    public void A_new_column_starts_in_its_own_order_and_filters_and_a_language_change_keep_order_and_mark()
     {
         _client.Answer(Endpoints.CashGameTables, Five);
         Column(1);
@@ -84,11 +108,20 @@ public sealed class CashListTests : ProcessStateTest
         Assert.Equal(["Aspen", "Dogwood", "Cedar", "Birch", "Elm"], ShownNames(_lobby));
 
         _client.Host.Click("ChooseTableNewDesign/Filter/Omaha");
-        Assert.Equal(["Birch", "Cedar"], ShownNames(_lobby));
+        Assert.Equal(["Cedar", "Birch"], ShownNames(_lobby));
         _client.Host.Click("ChooseTableNewDesign/Filter/All");
         Assert.Equal(["Aspen", "Dogwood", "Cedar", "Birch", "Elm"], ShownNames(_lobby));
         _client.Host.Click("ChooseTableNewDesign/Filter/Pineppple");
         Assert.Equal(["Aspen"], ShownNames(_lobby));
+        Assert.Equal("SB/BB ▼", _client.TextAt(List + "CashColumns/Col2/Text"));
+
+        // In Russian the words come in Russian order: Омаха, Пайнэппл, Холдем.
+        _client.Host.Click("ChooseTableNewDesign/Filter/All");
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        Assert.Equal("МБ/ББ ▼", _client.TextAt(List + "CashColumns/Col2/Text"));
+        Column(5);
+        Assert.Equal(["Cedar", "Birch", "Aspen", "Elm", "Dogwood"], ShownNames(_lobby));
+        Assert.Equal(("ТИП ИГРЫ ▲", "МБ/ББ"), (_client.TextAt(List + "CashColumns/Col5/Text"), _client.TextAt(List + "CashColumns/Col2/Text")));
     }
 
     [Fact]
@@ -178,17 +211,40 @@ public sealed class CashListTests : ProcessStateTest
     }
 
     [Fact]
-    public void The_page_buttons_take_the_active_colour_and_the_captions_follow_the_page()
+    public void The_page_buttons_take_the_active_colour_and_keep_capitals_on_every_visit_in_either_language()
     {
         var images = _lobby.BtnSimTourImage;
         Assert.Equal((_lobby.NormalBtnColor, _lobby.FadeBtnColor), (images[0].Color, images[1].Color));
-        Assert.Equal(["Simple", "Tournaments"], _lobby.BtnStateText.Select(t => t.Content));
+        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        Assert.Equal(["КЕШ-ИГРЫ", "ТУРНИРЫ"], _lobby.BtnStateText.Select(t => t.Content));
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
+        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
         _client.Host.Click("ChooseTableNewDesign/Header/TournamentsButton");
+        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
 
         Assert.Equal((_lobby.FadeBtnColor, _lobby.NormalBtnColor), (images[0].Color, images[1].Color));
         Assert.True(_client.Shown(List + "TournamentColumns/Col3"));
         Assert.False(_client.Shown(List + "CashColumns"));
         Assert.Equal("BUY IN", _client.TextAt(List + "TournamentColumns/Col3/Text").ToUpperInvariant());
+    }
+
+    [Fact]
+    public void The_lobby_captions_the_scenes_write_follow_the_language_and_buttons_keep_capitals()
+    {
+        const string screen = "ChooseTableNewDesign/";
+        string[] Captions() =>
+        [
+            .. new[] { "Header/BalanceCaption", "Filter/Caption", "Filter/All/Text", "Filter/HoldEm/Text", "Details/Hint",
+                "Details/OpenTableButton/Text", "Header/ExitButton/Text" }.Select(path => _client.TextAt(screen + path)),
+        ];
+        var english = Captions();
+        Assert.Equal(["BALANCE", "GAME", "All", "Hold'em", "Double-click a free seat to sit down", "OPEN TABLE", "Exit"], english);
+
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        Assert.Equal(["БАЛАНС", "ИГРА", "Все", "Холдем", "Дважды щёлкните свободное место, чтобы сесть", "ОТКРЫТЬ СТОЛ", "Выход"], Captions());
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
+        Assert.Equal(english, Captions());
     }
 
     [Fact]

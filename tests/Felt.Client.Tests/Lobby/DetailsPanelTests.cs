@@ -57,13 +57,19 @@ public sealed class DetailsPanelTests : ProcessStateTest
         var empty = Felt.Client.Presentation.Translation.Text(Felt.Client.Presentation.TranslationNames.EmptyPlayersCol);
         Assert.Equal([(empty, "0"), ("Ann", "300"), (empty, "0"), (empty, "0"), ("Bo", "150"), (empty, "0")], ShownEntries());
 
+        // Chips start largest first, with the mark of the direction; again, the other way.
+        _client.Host.Click(Panel + "ChipsCol");
+        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(("PLAYER", "CHIPS ▼"), (_client.TextAt(Panel + "PlayerCol/Text"), _client.TextAt(Panel + "ChipsCol/Text")));
         _client.Host.Click(Panel + "ChipsCol");
         Assert.Equal(["0", "0", "0", "0", "150", "300"], ShownEntries().Select(e => e.Chips));
-        _client.Host.Click(Panel + "ChipsCol");
-        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal("CHIPS ▲", _client.TextAt(Panel + "ChipsCol/Text"));
         _client.Host.Step(LoadingTableInfo.RefreshSeconds);
         AnswerDetails(TwoAndFive);
-        Assert.Equal(["300", "150", "0", "0", "0", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(["0", "0", "0", "0", "150", "300"], ShownEntries().Select(e => e.Chips));
+        _client.Host.Click(Panel + "PlayerCol");
+        Assert.Equal(["0", "300", "0", "0", "150", "0"], ShownEntries().Select(e => e.Chips));
+        Assert.Equal(("PLAYER ▲", "CHIPS"), (_client.TextAt(Panel + "PlayerCol/Text"), _client.TextAt(Panel + "ChipsCol/Text")));
     }
 
     [Fact]
@@ -143,13 +149,34 @@ public sealed class DetailsPanelTests : ProcessStateTest
         Assert.True(_client.Shown(Rows + "TableRow 1/Choosen"));
         Assert.False(_client.Shown(Rows + "TableRow 0/Choosen"));
         Assert.Equal("Alpha", _lobby.CurrentTableMOdel!.NameText!.Content);
-
-        // Alpha leaves the list: no row is chosen, the panel still opens what it shows.
-        _client.Host.Step(TableController.RefreshSeconds);
-        _client.Answer(Endpoints.CashGameTables, LobbyData.List(Cash("B", "Beta", places: 6)));
-        Assert.Null(_lobby.CurrentTableMOdel);
         _client.Host.Click(Panel + "OpenTableButton");
         Assert.Equal("A", StaticInfo.TableId[0]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_its_table_leaves_the_list_the_panel_closes_whether_the_server_or_the_filter_took_it(bool byTheServer)
+    {
+        _client.Host.Click(Rows + "TableRow 0"); // Alpha, a Hold'em table
+        _client.Host.Click("ChooseTableNewDesign/Filter/HoldEm");
+        Assert.True(_client.Shown(Panel + "OpenTableButton"));
+        Assert.Equal("Alpha", _lobby.CurrentTableMOdel!.NameText!.Content);
+
+        if (byTheServer)
+        {
+            _client.Host.Step(TableController.RefreshSeconds);
+            _client.Answer(Endpoints.CashGameTables, LobbyData.List(Cash("B", "Beta", places: 6)));
+        }
+        else
+            _client.Host.Click("ChooseTableNewDesign/Filter/Omaha");
+
+        Assert.False(_client.Shown(Panel + "OpenTableButton"));
+        Assert.Null(_lobby.CurrentTableMOdel);
+        Assert.DoesNotContain(_lobby._createdObjects!, r => r.Find("Choosen")!.ActiveSelf);
+        _client.Host.Click("ChooseTableNewDesign/Filter/All");
+        Assert.False(_client.Shown(Panel + "OpenTableButton")); // closed stays closed
+        Assert.Empty(StaticInfo.TableId);
     }
 
     [Fact]

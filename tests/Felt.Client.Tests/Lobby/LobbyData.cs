@@ -12,9 +12,9 @@ internal static class LobbyData
             $"{{\"Id\":\"{id}\",\"Name\":\"{(name.Length > 0 ? name : id)}\",\"SmallBlind\":{(smallBlind < 0 ? bigBlind / 2 : smallBlind)},\"BigBlind\":{bigBlind},\"Ante\":{ante},\"GameType\":{game},\"LimitType\":{limit},\"PlayersCount\":{players},\"PlacesCount\":{places},\"Rake\":{rake},\"MaxRakeValue\":{cap}}}");
 
     public static string Tournament(string id, string name = "", decimal buyIn = 10, decimal fee = 1, int state = 1, int game = 0,
-        int limit = 1, int type = 0, int enrolled = 0, int players = 9) =>
+        int limit = 1, int type = 0, int enrolled = 0, int players = 9, string? start = null) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{{\"Id\":\"{id}\",\"Name\":\"{(name.Length > 0 ? name : id)}\",\"State\":{state},\"GameType\":{game},\"LimitType\":{limit},\"Type\":{type},\"Enrolled\":{enrolled},\"PlayersCount\":{players},\"TableSize\":9,\"BuyIn\":{buyIn},\"BuyInTotal\":{buyIn + fee},\"Fee\":{fee},\"StartDate\":null}}");
+            $"{{\"Id\":\"{id}\",\"Name\":\"{(name.Length > 0 ? name : id)}\",\"State\":{state},\"GameType\":{game},\"LimitType\":{limit},\"Type\":{type},\"Enrolled\":{enrolled},\"PlayersCount\":{players},\"TableSize\":9,\"BuyIn\":{buyIn},\"BuyInTotal\":{buyIn + fee},\"Fee\":{fee},\"StartDate\":{(start is null ? "null" : "\"" + start + "\"")}}}");
 
     public static string List(params string[] records) => "[" + string.Join(",", records) + "]";
 

@@ -22,7 +22,7 @@ internal static class TournamentData
         decimal buyIn = 10, decimal fee = 1, decimal pool = 0, decimal chips = 1500, decimal wanted = 3) =>
         string.Create(CultureInfo.InvariantCulture,
             $"{{\"Id\":\"{id}\",\"Name\":\"{name}\",\"BuyIn\":{buyIn},\"Fee\":{fee},\"BuyInTotal\":{buyIn + fee},\"StartingChips\":{chips},"
-            + $"\"SmallBlind\":10,\"BigBlind\":20,\"Ante\":0,\"PrizePool\":{pool},\"RebuyPeriod\":0,\"StartsIn\":{startsIn},"
+            + $"\"SmallBlind\":10,\"BigBlind\":20,\"Ante\":0,\"PrizePool\":{pool},\"RebuyPeriod\":7,\"StartsIn\":{startsIn},"
             + $"\"IsRegistered\":{(registered ? "true" : "false")},\"Type\":{type},\"State\":{state},\"PlayersCount\":{wanted},"
             + $"\"isTakeASeatAvailable\":{(seatReady ? "true" : "false")},"
             + $"\"Players\":[{string.Join(",", players ?? [])}],\"BlindsStructure\":[{string.Join(",", levels ?? [])}],"

@@ -43,7 +43,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         AnswerRecord(Record(name: "Turbo", type: 1, state: 1, wanted: 3, buyIn: 10, fee: 1.5m, pool: 30, chips: 1500, players: players,
             levels: [Level(1, 10, 20, 0, 180), Level(2, 15, 30, 5, 180)], payouts: [Payout(1, 1, 65, 19.5m), Payout(2, 3, 17.5, 5.25m)]));
 
-        Assert.Equal(["Turbo [3 Players, 0 BTC, SitNGo ]", "Entries : 17", "Buy-In : 10 + 1.5", "Prize Pool: 30", "Starting chips: 1500",
+        Assert.Equal(["Turbo [3 Players, 11.5 chips, Sit & Go]", "Entries : 17", "Buy-In : 10 + 1.5", "Prize Pool: 30", "Starting chips: 1500",
                 "Starting level: 10 / 20, ante 0"],
             new[] { "Name", "Entries", "BuyIn", "PrizePool", "StartChips", "StartingLevel" }.Select(n => _client.TextAt(Home + n)));
         var shown = Details()._playerChoose;
@@ -53,6 +53,35 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         Assert.Equal(("REGISTER", "DETAILS"), (_client.TextAt(Panel + "SeatButton/Text"), _client.TextAt(Panel + "OpenTableButton/Text")));
         Assert.Equal("1.  10 / 20, ante 0 — 180 s\n2.  15 / 30, ante 5 — 180 s", _client.TextAt(Screen + "TournamentLobby/Structure/Levels"));
         Assert.Equal("1st: 65 % — 19.5\n2nd–3rd: 17.5 % — 5.25", _client.TextAt(Screen + "TournamentLobby/Structure/Payouts"));
+    }
+
+    [Fact]
+    public void In_russian_the_view_and_the_structure_have_russian_labels_and_a_scheduled_one_tells_its_start()
+    {
+        var start = new DateTime(2031, 3, 5, 18, 30, 0, DateTimeKind.Utc);
+        _client.Host.Step(TableController.RefreshSeconds);
+        _client.Answer(Endpoints.Tournaments, LobbyData.List(Tournament(Id, "Alpha", players: 3, type: 0, start: start.ToString("O")),
+            Tournament(OtherId, "Beta", players: 6, type: 1)));
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        _client.Host.Click(Rows + "TournamentRow 0");
+        AnswerRecord(Record(name: "Daily", type: 0, state: 1, wanted: 3, buyIn: 10, fee: 1, pool: 30, chips: 1500,
+            levels: [Level(1, 10, 20, 5, 180)], payouts: [Payout(1, 1, 100, 30)]));
+
+        var startText = start.ToLocalTime().ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU"));
+        Assert.Equal(["Daily [3 игроков, 11 фишек, По расписанию]", "Регистарцыя", "Участников: 0", "Бай-ин: 10 + 1", "Призовой фонд: 30",
+                "Стартовые фишки: 1500", "Начальный уровень: 10 / 20, анте 5", "Начало: " + startText],
+            new[] { "Name", "StatusBadge/Status", "Entries", "BuyIn", "PrizePool", "StartChips", "StartingLevel", "StartsAt" }
+                .Select(n => _client.TextAt(Home + n)));
+        Assert.Equal("1.  10 / 20, анте 5 — 180 с", _client.TextAt(Screen + "TournamentLobby/Structure/Levels"));
+        Assert.Equal("1-е: 100 % — 30", _client.TextAt(Screen + "TournamentLobby/Structure/Payouts"));
+        Assert.Equal(("УРОВНИ БЛАЙНДОВ", "ВЫПЛАТЫ"), (_client.TextAt(Screen + "TournamentLobby/Structure/LevelsCaption"),
+            _client.TextAt(Screen + "TournamentLobby/Structure/PayoutsCaption")));
+
+        // A sit-and-go has no start time to tell.
+        _client.Host.Click(Rows + "TournamentRow 1");
+        _client.Host.Step(LoadingTableInfo.RefreshSeconds);
+        _client.Answer(Endpoints.Tournament, Record(id: OtherId, name: "Turbo", type: 1));
+        Assert.Equal(("Turbo [3 игроков, 11 фишек, Сит-энд-гоу]", ""), (_client.TextAt(Home + "Name"), _client.TextAt(Home + "StartsAt")));
     }
 
     public static TheoryData<int, string, string> States => new()
@@ -87,7 +116,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         _client.PendingTo(Endpoints.Tournament).First(p => p.Header("TournamentId") == Id)
             .Respond(Record(name: "Late", players: [Entrant("Ghost", 5)]));
         _client.Host.Frame();
-        Assert.Equal("Mine [3 Players, 0 BTC, SitNGo ]", _client.TextAt(Home + "Name"));
+        Assert.Equal("Mine [3 Players, 11 chips, Sit & Go]", _client.TextAt(Home + "Name"));
         Assert.DoesNotContain(Details()._playerChoose, p => p.Player!.Content == "Ghost");
     }
 

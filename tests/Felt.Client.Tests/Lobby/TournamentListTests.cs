@@ -20,20 +20,34 @@ public sealed class TournamentListTests : ProcessStateTest
     }
 
     [Fact]
-    public void A_row_shows_its_cells_with_localised_type_and_state()
+    public void A_row_shows_its_cells_in_words_of_the_language_and_a_scheduled_one_its_start()
     {
-        _client.Answer(Endpoints.Tournaments, LobbyData.List(
-            Tournament("g1", "Sunday Million", buyIn: 12.50m, fee: 1, state: 2, game: 1, limit: 2, type: 1, enrolled: 12, players: 45)));
-        var row = List + "Rows/Content/TournamentRow 0/";
+        var start = new DateTime(2031, 3, 5, 18, 30, 0, DateTimeKind.Utc);
+        var answer = LobbyData.List(
+            Tournament("g1", "Sunday Million", buyIn: 12.50m, fee: 1, state: 2, game: 1, limit: 2, type: 1, enrolled: 12, players: 45),
+            Tournament("g2", "Daily", state: 1, game: 0, limit: 1, type: 0, start: start.ToString("O")),
+            Tournament("g3", "Odd", game: 7, limit: 9));
+        _client.Answer(Endpoints.Tournaments, answer);
+        string[] Cells(int row) => [.. Enumerable.Range(0, 7).Select(i => _client.TextAt($"{List}Rows/Content/TournamentRow {row}/Cell{i}/Text"))];
 
-        Assert.Equal(["Sunday Million", "PotLimit", "12.50", "SitNGo", "Omaha", "LateRegistration", "12/45"],
-            Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i + "/Text")));
+        Assert.Equal(["Sunday Million", "Pot Limit", "12.50", "Sit & Go", "Omaha", "LateRegistration", "12/45"], Cells(0));
+        var local = start.ToLocalTime();
+        Assert.Equal(["Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("en-GB")), "No Limit", "10",
+            "Scheduled", "Hold'em", "Registration", "0/9"], Cells(1));
+        Assert.Equal(["9", "7"], new[] { Cells(2)[1], Cells(2)[4] }); // unknown numbers as the server sent them
         var model = _client.Get<TableModelTournament>(List + "Rows/Content/TournamentRow 0");
         Assert.Equal(("g1", 45), (model.TournamentId, model.PlayersCount));
+
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        _client.Host.Step(TableController.RefreshSeconds);
+        _client.Answer(Endpoints.Tournaments, answer);
+        Assert.Equal(["Пот-лимит", "Сит-энд-гоу", "Омаха", "Поздняя Регистарцыя"], new[] { Cells(0)[1], Cells(0)[3], Cells(0)[4], Cells(0)[5] });
+        Assert.Equal(("Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU")), "По расписанию"),
+            (Cells(1)[0], Cells(1)[3]));
     }
 
     [Theory]
-    [InlineData(3, "Cheap,Fee1,Fee3,Dear")]
+    [InlineData(3, "Dear,Fee3,Fee1,Cheap")]
     [InlineData(6, "Dear,Cheap,Fee3,Fee1")]
     [InlineData(7, "Fee3,Dear,Fee1,Cheap")]
     public void Buy_in_sorts_by_the_total_state_by_its_order_and_players_most_first(int column, string expected)
@@ -46,6 +60,9 @@ public sealed class TournamentListTests : ProcessStateTest
         _client.Host.Click($"{List}TournamentColumns/Col{column}");
 
         Assert.Equal(expected, string.Join(",", ShownNames(_lobby)));
+        // Buy-in and players start largest first, the state in its own order: the mark says which way.
+        Assert.EndsWith(column == 6 ? TableController.AscendingMark : TableController.DescendingMark,
+            _client.TextAt($"{List}TournamentColumns/Col{column}/Text"));
     }
 
     [Fact]

@@ -69,9 +69,32 @@ public sealed class PlatformPortTests : IDisposable
             log.Error("broken");
         }
 
-        var text = File.ReadAllText(Directory.GetFiles(_folder, "client*.log").Single());
+        // The file is the one named: no date or number is put into its name.
+        Assert.Equal([path], Directory.GetFiles(_folder));
+        var text = File.ReadAllText(path);
         Assert.Contains("SEND POST {0} {Name}", text);
         Assert.Contains("[ERR] broken", text);
         Assert.Contains(nameof(The_debug_log_file_keeps_messages_literally_with_error_traces), text);
+    }
+
+    [Fact]
+    public void A_full_debug_log_is_moved_aside_by_size_the_newest_lines_staying_in_client_log()
+    {
+        var log = new AppLog();
+        var path = Path.Combine(_folder, "client.log");
+        using (new DebugLogFile(log, path, toConsole: false, sizeLimit: 2048))
+        {
+            for (var i = 0; i < 200; i++)
+                log.Message("line " + i + " " + new string('x', 80));
+            log.Message("the last line");
+        }
+
+        Assert.Equal(["client.1.log", "client.2.log", "client.3.log", "client.4.log", "client.log"],
+            Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(Directory.GetFiles(_folder), file => Assert.InRange(new FileInfo(file).Length, 1, 2048));
+        Assert.EndsWith("the last line" + Environment.NewLine, File.ReadAllText(path));
+        // Each older file holds the lines just before the next newer one.
+        Assert.Contains("line 199 ", File.ReadAllText(Path.Combine(_folder, "client.1.log")) + File.ReadAllText(path));
+        Assert.DoesNotContain("line 0 ", string.Concat(Directory.GetFiles(_folder).Select(File.ReadAllText)));
     }
 }

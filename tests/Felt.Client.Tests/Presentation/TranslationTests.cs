@@ -25,11 +25,14 @@ public sealed class TranslationTests : ProcessStateTest
     [Fact]
     public void Every_key_but_the_quick_bets_has_a_text_in_both_languages_and_names_match_their_enumerations()
     {
-        Assert.Equal(Enumerable.Range(0, 102), Enum.GetValues<TranslationNames>().Select(k => (int)k));
+        var keys = Enum.GetValues<TranslationNames>();
+        Assert.Equal(Enumerable.Range(0, keys.Length), keys.Select(k => (int)k));
+        var quickBets = Enumerable.Range(12, 6).Select(n => (TranslationNames)n).ToHashSet();
         foreach (var language in new[] { TranslationLanguage.English, TranslationLanguage.Russian })
         {
             Translation.SetTranslation(language);
-            Assert.Equal(96, Translation.TraslationSpace!.Count);
+            Assert.Equal(keys.Where(k => !quickBets.Contains(k)), Translation.TraslationSpace!.Keys.Order());
+            Assert.All(Translation.TraslationSpace, entry => Assert.NotEqual("", entry.Value.Trim()));
         }
 
         Assert.All(Enum.GetNames<Quellin.Models.Enums.Game.HandType>(), n => Assert.True(Enum.IsDefined(typeof(TranslationNames), n)));

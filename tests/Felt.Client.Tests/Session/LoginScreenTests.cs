@@ -24,18 +24,23 @@ public sealed class LoginScreenTests : ProcessStateTest
         _client.Host.Type(password);
     }
 
-    [Fact]
-    public void The_screen_starts_in_english_with_empty_fields_the_stored_toggle_and_the_keyboard_in_the_login_field()
+    [Theory]
+    [InlineData(1, "alice", "hunter22", "PasswordInputText")]
+    [InlineData(0, "", "", "LoginInputText")]
+    public void The_screen_starts_in_english_with_the_stored_toggle_and_a_remembered_login_filled_in(int toggle, string login,
+        string password, string focused)
     {
+        // Left over from a run that stored them; with the toggle off they are not shown.
         _client.Preferences.SetString("Login", "alice");
-        _client.Preferences.SetInt("CheckBox", 1);
+        _client.Preferences.SetInt("CheckBox", toggle);
         _client.Credentials.Set("Password", "hunter22");
         _client.OpenLogin();
 
-        Assert.Equal("", _client.Get<InputField>(Panel + "LoginInputText").Text);
-        Assert.Equal("", _client.Get<InputField>(Panel + "PasswordInputText").Text);
-        Assert.True(_client.Get<Toggle>(Panel + "CheckBox").IsOn);
-        Assert.Same(_client.Get<InputField>(Panel + "LoginInputText"), _client.Host.Input.FocusedField);
+        Assert.Equal(login, _client.Get<InputField>(Panel + "LoginInputText").Text);
+        Assert.Equal(password, _client.Get<InputField>(Panel + "PasswordInputText").Text);
+        Assert.True(_client.Get<InputField>(Panel + "PasswordInputText").Masked);
+        Assert.Equal(toggle == 1, _client.Get<Toggle>(Panel + "CheckBox").IsOn);
+        Assert.Same(_client.Get<InputField>(Panel + focused), _client.Host.Input.FocusedField);
         Assert.Equal("Exit", Felt.Client.Presentation.Translation.Text(Felt.Client.Presentation.TranslationNames.Exit));
         Assert.True(_client.Application.RunInBackground);
         Assert.False(_client.Shown(Panel + "ErorrObj"));
@@ -73,6 +78,7 @@ public sealed class LoginScreenTests : ProcessStateTest
 
         _client.Answer(Endpoints.Token, ManualHttpTransport.Status(400, "{\"error\":\"invalid_grant\"}"));
         Assert.True(_client.Shown(Panel + "ErorrObj"));
+        Assert.Equal("Login failed. Check the name and the password.", _client.TextAt(Panel + "ErorrObj"));
         Assert.False(_client.Shown(Panel + "LoadingScreen"));
         Assert.Equal("", StaticInfo.Token);
         Assert.Equal("Login", _client.Host.CurrentScreen);
@@ -83,20 +89,63 @@ public sealed class LoginScreenTests : ProcessStateTest
     }
 
     [Fact]
-    public void Turning_remember_me_off_stores_0_at_once_and_keeps_what_was_stored()
+    public void A_remembered_login_needs_only_the_button_and_turning_remember_me_off_forgets_it()
     {
         _client.Preferences.SetInt("CheckBox", 1);
         _client.Preferences.SetString("Login", "dave");
         _client.Credentials.Set("Password", "pw");
         _client.OpenLogin();
-        _client.Host.Click(Panel + "CheckBox");
+        _client.Host.TapKey(Key.Return);
+        Assert.Equal("grant_type=password&username=dave&password=pw", _client.Http.Single("/api/v1/oauth/token").BodyText);
+        _client.Answer(Endpoints.Token, ManualHttpTransport.Status(400, "{\"error\":\"invalid_grant\"}"));
 
+        _client.Host.Click(Panel + "CheckBox");
         Assert.Equal(0, _client.Preferences.GetInt("CheckBox"));
-        Assert.Equal("dave", _client.Preferences.GetString("Login"));
-        Assert.Equal("pw", _client.Credentials.Get("Password"));
-        TypeLogin("erin", "other");
+        Assert.False(_client.Preferences.HasKey("Login"));
+        Assert.Null(_client.Credentials.Get("Password"));
         _client.Host.Click(Panel + "LogIn");
-        Assert.Equal("dave", _client.Preferences.GetString("Login"));
+        Assert.False(_client.Preferences.HasKey("Login"));
+
+        // The next start has nothing to fill in.
+        _client.OpenLogin();
+        Assert.Equal(("", ""), (_client.Get<InputField>(Panel + "LoginInputText").Text, _client.Get<InputField>(Panel + "PasswordInputText").Text));
+    }
+
+    [Theory]
+    [InlineData("", "pw", "LoginInputText")]
+    [InlineData("   ", "pw", "LoginInputText")]
+    [InlineData("bob", "", "PasswordInputText")]
+    public void Empty_fields_are_refused_before_anything_is_sent_with_their_own_message(string login, string password, string focused)
+    {
+        _client.OpenLogin();
+        _client.Host.Click(Panel + "LoginInputText");
+        _client.Host.Type(login);
+        _client.Host.Click(Panel + "PasswordInputText");
+        _client.Host.Type(password);
+        _client.Host.Click(Panel + "LogIn");
+
+        Assert.DoesNotContain(_client.Http.Sent, s => s.Url.EndsWith("/oauth/token", StringComparison.Ordinal));
+        Assert.True(_client.Shown(Panel + "ErorrObj"));
+        Assert.Equal("Enter a name and a password.", _client.TextAt(Panel + "ErorrObj"));
+        Assert.False(_client.Shown(Panel + "LoadingScreen"));
+        Assert.Same(_client.Get<InputField>(Panel + focused), _client.Host.Input.FocusedField);
+    }
+
+    [Fact]
+    public void The_new_account_line_shows_while_the_server_is_the_embedded_one()
+    {
+        _client.OpenLogin();
+        Assert.False(_client.Shown(Panel + "NewAccountHint")); // a configured server makes no accounts on its own
+
+        ServerAddress.AwaitEmbedded(Task.FromResult("http://127.0.0.1:40999"));
+        _client.OpenLogin();
+        Assert.True(_client.Shown(Panel + "NewAccountHint"));
+        Assert.Equal("New name? Pick one and a password — the account is made for you.", _client.TextAt(Panel + "NewAccountHint"));
+        Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
+        Assert.StartsWith("Новое имя?", _client.TextAt(Panel + "NewAccountHint"));
+        _client.Host.TapKey(Key.F12);
+        _client.Host.Frame();
+        Assert.False(_client.Shown(Panel + "NewAccountHint"));
     }
 
     [Theory]
@@ -119,7 +168,7 @@ public sealed class LoginScreenTests : ProcessStateTest
     }
 
     [Fact]
-    public void A_token_answer_stores_type_blank_token_and_opens_the_lobby()
+    public void A_token_answer_stores_type_blank_token_and_opens_the_lobby_with_the_typed_name_at_once()
     {
         _client.OpenLogin();
         TypeLogin("gina", "pw");
@@ -130,6 +179,8 @@ public sealed class LoginScreenTests : ProcessStateTest
         Assert.Equal(Authorization.LobbyScreen, _client.Host.CurrentScreen);
         Assert.NotNull(TableController.Instance);
         _client.Host.Frame();
+        // Before any profile answer: the corner already names the player.
+        Assert.Equal("gina", _client.TextAt("ChooseTableNewDesign/Header/UserNameText"));
         Assert.Equal("Bearer abc", _client.PendingTo(Endpoints.CashGameTables).Single().Header("Authorization"));
     }
 
@@ -175,6 +226,8 @@ public sealed class LoginScreenTests : ProcessStateTest
         Assert.Equal("http://127.0.0.1:40123/", StaticInfo.ProfileUrl);
         Assert.False(_client.Shown("Login/Panel/ServerStart"));
         Assert.Equal("http://127.0.0.1:40123/API/v1/system/getAppVersion", _client.Http.Sent.Single().Url);
+        // The cover took the clicks and the keys meant for the fields: they are typed again.
+        TypeLogin("ivy", "pw");
         _client.Host.Click(Panel + "LogIn");
         Assert.Equal("http://127.0.0.1:40123/api/v1/oauth/token", _client.Http.Sent.Last().Url);
     }

@@ -61,6 +61,23 @@ public sealed class OptionsTests : ProcessStateTest
     }
 
     [Fact]
+    public void Without_a_sound_device_the_button_stays_crossed_out_with_its_hint_and_does_not_pretend_to_toggle()
+    {
+        var hint = _dialog.Find("Panel/Sound hint")!;
+        Assert.False(hint.ActiveSelf);
+
+        // The device search ends after the panel was made: the button learns of it on the next frame.
+        _table.Audio.NoDevice = true;
+        _table.Host.Frame();
+        Assert.Equal(("icon.sound.off", true), (_options.SoundImage!.Sprite!.Name, hint.ActiveSelf));
+        Assert.Equal("No sound device", hint.RequireBehaviour<Felt.Engine.Widgets.Text>().Content);
+        Click("Sound");
+        Assert.Equal((1f, "icon.sound.off"), (_table.Audio.ListenerVolume, _options.SoundImage.Sprite!.Name));
+        Click("Language");
+        Assert.Equal("Нет звукового устройства", hint.RequireBehaviour<Felt.Engine.Widgets.Text>().Content);
+    }
+
+    [Fact]
     public void Faces_backs_felts_and_backgrounds_restyle_this_screen()
     {
         var hand = Hand(P(1, "ann"));

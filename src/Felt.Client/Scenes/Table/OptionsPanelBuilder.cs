@@ -34,6 +34,8 @@ internal static class OptionsPanelBuilder
         sound.Clicked += options.ToggleSound;
         options.SoundImage = Icon(sound);
         options.SoundSprites = [art.Get("icon.sound.on"), art.Get("icon.sound.off")];
+        options.SoundHint = Ui.Label(panel, "Sound hint", "No sound device", 24, 92, 150, 14, 12, Palette.Error);
+        options.SoundHint.Node.SetActive(false);
 
         var profile = Ui.Button(panel, "Profile", "My Profile", 180, 52, 150, 40);
         profile.Clicked += options.GoToProfilePage;

@@ -9,6 +9,9 @@ internal abstract record LoginOutcome;
 
 internal sealed record LoginGranted(AuthAnswer Answer) : LoginOutcome;
 
+/// <summary>A name and password that passed, before any token is issued for them.</summary>
+internal sealed record LoginAccepted(Guid Id, string Name) : LoginOutcome;
+
 /// <summary>An error of RFC 6749 section 5.2, or a throttled attempt with the seconds to wait.</summary>
 internal sealed record LoginRefused(int Status, string Error, string Description, int RetryAfterSeconds = 0) : LoginOutcome;
 
@@ -34,6 +37,18 @@ internal sealed partial class LoginService(
             return Refused(400, "invalid_request", "grant_type is required");
         if (grantType != "password")
             return Refused(400, "unsupported_grant_type", "only the password grant is supported");
+        var outcome = await AuthenticateAsync(username, password, address, settings.Accounts.CreateOnLogin, cancellationToken)
+            .ConfigureAwait(false);
+        return outcome is LoginAccepted accepted ? Granted(accepted) : outcome;
+    }
+
+    /// <summary>
+    /// Checks a name and password under the throttle, creating the account first when
+    /// <paramref name="mayCreate"/> allows; issues no token.
+    /// </summary>
+    public async Task<LoginOutcome> AuthenticateAsync(string? username, string? password, string address, bool mayCreate,
+        CancellationToken cancellationToken)
+    {
         if (string.IsNullOrEmpty(username) || string.IsNullOrEmpty(password))
             return Refused(400, "invalid_request", "username and password are required");
 
@@ -48,7 +63,7 @@ internal sealed partial class LoginService(
 
         var user = users.FindByNameKey(key);
         if (user is null)
-            return settings.Accounts.CreateOnLogin ? Create(name, key, password, address) : Fail(name, key, address, decoy: password);
+            return mayCreate ? Create(name, key, password, address) : Fail(name, key, address, decoy: password);
         if (password.Length > settings.Accounts.MaxPasswordLength)
             return Fail(name, key, address, decoy: password);
 
@@ -61,7 +76,7 @@ internal sealed partial class LoginService(
                 break;
         }
         LogLogin(log, user.Name);
-        return Granted(Guid.Parse(user.Id), user.Name);
+        return new LoginAccepted(Guid.Parse(user.Id), user.Name);
     }
 
     private LoginOutcome Create(string name, string key, string password, string address)
@@ -90,16 +105,16 @@ internal sealed partial class LoginService(
             // Someone created the same name a moment ago: this is now an ordinary login.
             var existing = users.FindByNameKey(key);
             return existing is not null && Hasher.VerifyHashedPassword(AnyAccount, existing.PasswordHash, password) != PasswordVerificationResult.Failed
-                ? Granted(Guid.Parse(existing.Id), existing.Name)
+                ? new LoginAccepted(Guid.Parse(existing.Id), existing.Name)
                 : Fail(name, key, address, decoy: null);
         }
         LogCreated(log, name, accounts.StartingBalance);
-        return Granted(id, name);
+        return new LoginAccepted(id, name);
     }
 
-    private LoginGranted Granted(Guid id, string name)
+    private LoginGranted Granted(LoginAccepted accepted)
     {
-        var token = tokens.Issue(id, name);
+        var token = tokens.Issue(accepted.Id, accepted.Name);
         return new LoginGranted(new AuthAnswer
         {
             access_token = token.AccessToken,

@@ -25,12 +25,11 @@ internal static class ProfileEndpoints
         var services = app.ServiceProvider;
         var sessions = new ProfileSessions(services.GetRequiredService<ServerClock>());
         var store = new ProfileStore(services.GetRequiredService<Storage.Database>());
-        var login = new ProfileLogin(services.GetRequiredService<LoginService>(), services.GetRequiredService<LoginThrottle>(),
-            services.GetRequiredService<Storage.UserStore>());
+        var login = new ProfileLogin(services.GetRequiredService<LoginService>());
 
         ProfileSite.Map(app);
         var open = app.MapGroup(ApiPath).AllowAnonymous().DisableAntiforgery().AddEndpointFilter(NoStore);
-        open.MapPost("/login", (LoginRequest? request, HttpContext context) => Login(request, context, login, sessions));
+        open.MapPost("/login", (LoginRequest? request, HttpContext context) => LoginAsync(request, context, login, sessions));
         open.MapPost("/logout", (HttpContext context) =>
         {
             sessions.Close(context.Request.Cookies[ProfileSessions.CookieName]);
@@ -70,30 +69,22 @@ internal static class ProfileEndpoints
 
     private static JsonHttpResult<T> Json<T>(T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) => TypedResults.Json(value, type);
 
-    private static IResult Login(LoginRequest? request, HttpContext context, ProfileLogin login, ProfileSessions sessions)
+    private static async Task<IResult> LoginAsync(LoginRequest? request, HttpContext context, ProfileLogin login, ProfileSessions sessions)
     {
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        switch (login.Login(request?.Name, request?.Password, address))
+        switch (await login.LoginAsync(request?.Name, request?.Password, address, context.RequestAborted))
         {
-            case LoginGranted:
-                var user = Account(context, request!.Name!);
+            case LoginAccepted accepted:
+                var user = new UserRef(accepted.Id, accepted.Name);
                 context.Response.Cookies.Append(ProfileSessions.CookieName, sessions.Open(user), ProfileSessions.CookieFor(context));
                 return Json(new SiteUser(user.Name), ProfileJsonContext.Default.SiteUser);
             case LoginRefused refused:
                 if (refused.Status == StatusCodes.Status429TooManyRequests)
-                    context.Response.Headers.RetryAfter = login.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    context.Response.Headers.RetryAfter = refused.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 return TypedResults.Problem(statusCode: refused.Status, title: refused.Error, detail: refused.Description);
             default:
                 throw new InvalidOperationException("Unknown login outcome.");
         }
-    }
-
-    /// <summary>The account a granted login was for, found by its name as the login service found it.</summary>
-    private static UserRef Account(HttpContext context, string name)
-    {
-        var row = context.RequestServices.GetRequiredService<Storage.UserStore>().FindByNameKey(UserNames.Key(name))
-            ?? throw new InvalidOperationException("A granted login has an account.");
-        return new UserRef(Guid.Parse(row.Id), row.Name);
     }
 
     private static Results<JsonHttpResult<ProfileAnswer>, NotFound<ProblemDetails>> Me(UserRef user, ProfileStore store)

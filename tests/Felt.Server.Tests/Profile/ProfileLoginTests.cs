@@ -64,12 +64,12 @@ public sealed class ProfileLoginTests
     }
 
     [Fact]
-    public async Task Failed_site_logins_throttle_the_name_for_the_site_and_the_token_endpoint_alike()
+    public async Task Failed_site_logins_throttle_the_name_from_that_address_for_the_site_and_the_token_endpoint_alike()
     {
         await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
         {
-            ["Accounts:FailedLoginsPerName:Burst"] = "3",
-            ["Accounts:FailedLoginsPerName:PeriodSeconds"] = "3600",
+            ["Accounts:FailedLoginsPerNameAndAddress:Burst"] = "3",
+            ["Accounts:FailedLoginsPerNameAndAddress:PeriodSeconds"] = "3600",
         });
         await server.LoginAsync("ann");
         for (var i = 0; i < 3; i++)

@@ -65,7 +65,8 @@ public sealed class DirectStart : Behaviour
         _opened = true;
         if (Seat > 0)
             StaticInfo.AutoSeat = Seat;
-        TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount));
+        TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount,
+            OpenableTable.TitleOf(row)));
         DebugLog.Write("Opened table " + TableId + " from the developer settings");
     }
 }

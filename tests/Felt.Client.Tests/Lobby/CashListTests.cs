@@ -182,7 +182,7 @@ public sealed class CashListTests : ProcessStateTest
     {
         var images = _lobby.BtnSimTourImage;
         Assert.Equal((_lobby.NormalBtnColor, _lobby.FadeBtnColor), (images[0].Color, images[1].Color));
-        Assert.Equal(["Simple", "Tournaments"], _lobby.BtnStateText.Select(t => t.Content));
+        Assert.Equal(["Cash games", "Tournaments"], _lobby.BtnStateText.Select(t => t.Content));
         _client.Host.Click("ChooseTableNewDesign/Header/TournamentsButton");
 
         Assert.Equal((_lobby.FadeBtnColor, _lobby.NormalBtnColor), (images[0].Color, images[1].Color));

@@ -130,7 +130,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         Assert.False(_client.Shown(Screen + "TournamentLobby"));
         Assert.False(_client.Shown(Screen + "Details"));
         Assert.True(_client.Shown(Rows + "TournamentRow 0/Choosen"));
-        Assert.Equal(("SIMPLE", "TOURNAMENTS"), (_client.TextAt(Screen + "Header/SimpleButton/Text"),
+        Assert.Equal(("CASH GAMES", "TOURNAMENTS"), (_client.TextAt(Screen + "Header/SimpleButton/Text"),
             _client.TextAt(Screen + "Header/TournamentsButton/Text")));
 
         _client.Host.Click(Rows + "TournamentRow 0");

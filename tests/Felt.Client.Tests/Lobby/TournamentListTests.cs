@@ -26,7 +26,7 @@ public sealed class TournamentListTests : ProcessStateTest
             Tournament("g1", "Sunday Million", buyIn: 12.50m, fee: 1, state: 2, game: 1, limit: 2, type: 1, enrolled: 12, players: 45)));
         var row = List + "Rows/Content/TournamentRow 0/";
 
-        Assert.Equal(["Sunday Million", "PotLimit", "12.50", "SitNGo", "Omaha", "LateRegistration", "12/45"],
+        Assert.Equal(["Sunday Million", "PotLimit", "12.50", "SitNGo", "Omaha", "Late registration", "12/45"],
             Enumerable.Range(0, 7).Select(i => _client.TextAt(row + "Cell" + i + "/Text")));
         var model = _client.Get<TableModelTournament>(List + "Rows/Content/TournamentRow 0");
         Assert.Equal(("g1", 45), (model.TournamentId, model.PlayersCount));

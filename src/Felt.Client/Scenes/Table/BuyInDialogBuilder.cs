@@ -19,7 +19,11 @@ internal static class BuyInDialogBuilder
         dialog.BlocksPointer = true;
 
         var panel = Ui.Panel(dialog, "Panel", 440, 230, 400, 250);
-        Ui.Label(panel, "Title", "BUY-IN", 24, 18, 352, 24, 18, Palette.Gold, bold: true, TextAlign.Center);
+        // Opaque: the table's chips and texts must not show through the amounts.
+        var back = panel.RequireBehaviour<Image>();
+        back.Color = back.Color.WithAlpha(1f);
+        var title = Ui.Label(panel, "Title", "BUY-IN", 24, 18, 352, 24, 18, Palette.Gold, bold: true, TextAlign.Center);
+        title.MinFontSize = 12;
         var slider = Ui.Slider(panel, "Slider", 24, 80, 352, 0, 1, 0);
         var min = Ui.Label(panel, "Min", "0", 24, 108, 120, 20, 14, Palette.TextDim);
         var max = Ui.Label(panel, "Max", "1", 256, 108, 120, 20, 14, Palette.TextDim, align: TextAlign.Right);
@@ -36,15 +40,17 @@ internal static class BuyInDialogBuilder
         controller.InputFieldTakeSeat = input;
         controller.MinText = min;
         controller.MaxText = max;
+        controller.TitleText = title;
         controller.OkBtnText = Caption(ok);
         controller.CancelBtnText = Caption(cancel);
         controller.ExitBtnText = Caption(exit);
         slider.ValueChanged += _ => controller.ChangeSlider();
         input.EndEdit += _ => controller.ChangeInputField();
+        input.ValueChanged += _ => controller.ChangingInputField();
         input.Submit += _ => controller.OkClick();
         ok.Clicked += controller.OkClick;
         cancel.Clicked += controller.CancelClick;
-        exit.Clicked += controller.CancelClick;
+        exit.Clicked += controller.ExitClick;
         dialog.SetActive(false);
         return controller;
     }

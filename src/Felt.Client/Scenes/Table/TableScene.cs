@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felt.Client.Art;
+using Felt.Client.Presentation;
 using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
@@ -178,7 +179,9 @@ public static class TableScene
         controller.CutTable = cut.Node;
         Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28).Clicked += () => controller.SwitchScene(false);
         Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28).Clicked += () => controller.SwitchScene(true);
-        Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28).Clicked += controller.BButton;
+        var lobby = Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
+        lobby.Clicked += controller.BButton;
+        SceneCaptions.Of(root).Bind(lobby, SceneCaption.Lobby);
         var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), 944, 6, 28);
 
         var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
@@ -187,7 +190,8 @@ public static class TableScene
         ring.CornerRadius = 17;
         controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 30, 30);
         controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
-        Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
+        var balanceCaption = Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
+        SceneCaptions.Of(root).Bind(balanceCaption, SceneCaption.Balance);
         controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
         var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
         return new TopRow(leave, options);

@@ -55,6 +55,27 @@ public sealed partial class PokerTableController
         CloseChangePlace();
     }
 
+    /// <summary>
+    /// A seat the player did not choose on this screen (a tournament seat, a reopened table) is
+    /// turned to the bottom, where the player's own seat stands; a place the player chose stays.
+    /// </summary>
+    internal void TurnOwnSeatToBottom()
+    {
+        var own = SeatNum.GetValueOrDefault(TableKey, -1);
+        var n = Players.Count;
+        if (own < 1 || own > n || ShiftedSeatNum.ContainsKey(TableKey))
+            return;
+        var r = ((1 - own) % n + n) % n;
+        for (var i = 0; i < r; i++)
+        {
+            var first = Players[0];
+            Players.RemoveAt(0);
+            Players.Add(first);
+        }
+
+        ShiftedSeatNum[TableKey] = 1;
+    }
+
     /// <summary>Leaves change-place mode: only the own seat keeps its open control.</summary>
     public void CloseChangePlace()
     {

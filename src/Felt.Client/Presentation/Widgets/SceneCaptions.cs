@@ -12,8 +12,14 @@ public sealed class SceneCaptions : Behaviour
 {
     private readonly List<(Action<string> Set, SceneCaption Caption)> _bound = [];
 
-    /// <summary>The one caption set of a screen's root, made on first use.</summary>
-    public static SceneCaptions Of(Node root) => root.GetBehaviour<SceneCaptions>() ?? root.AddBehaviour<SceneCaptions>();
+    /// <summary>The one caption set of the screen that holds <paramref name="node"/>, on its root, made on first use.</summary>
+    public static SceneCaptions Of(Node node)
+    {
+        var root = node;
+        while (root.Parent is { } parent)
+            root = parent;
+        return root.GetBehaviour<SceneCaptions>() ?? root.AddBehaviour<SceneCaptions>();
+    }
 
     public void Bind(Text text, SceneCaption caption) => Bind(value => text.Content = value, caption);
 

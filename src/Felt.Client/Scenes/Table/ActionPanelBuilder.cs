@@ -52,7 +52,7 @@ internal static class ActionPanelBuilder
         for (var i = 0; i < captions.Length; i++)
         {
             var preset = Small(presets, $"Preset {i}", "", i * 54, 0, 50, 26);
-            SceneCaptions.Of(RootOf(panel)).Bind(preset, captions[i]);
+            SceneCaptions.Of((panel)).Bind(preset, captions[i]);
             var num = i;
             preset.Clicked += () => input.HelpPanel(num);
             input.RiseChilds.Add(preset);
@@ -97,7 +97,7 @@ internal static class ActionPanelBuilder
         input.FastBetOne = Quick("FastBetOne", "", 0, 0);
         input.FastBetTwo = Quick("FastBetTwo", "", 1, 0);
         input.FastBetThree = Quick("FastBetThree", "", 2, 0);
-        var captions = SceneCaptions.Of(RootOf(panel));
+        var captions = SceneCaptions.Of((panel));
         captions.Bind(input.FastBetOne, SceneCaption.QuickBetOne);
         captions.Bind(input.FastBetTwo, SceneCaption.QuickBetTwo);
         captions.Bind(input.FastBetThree, SceneCaption.QuickBetThree);
@@ -158,14 +158,6 @@ internal static class ActionPanelBuilder
         var button = Ui.Button(parent, name, caption, x, y, width, height);
         Caption(button).FontSize = 14;
         return button;
-    }
-
-    /// <summary>The screen's root, which holds its scene captions.</summary>
-    private static Node RootOf(Node node)
-    {
-        while (node.Parent is { } parent)
-            node = parent;
-        return node;
     }
 
     private static Text Caption(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();

@@ -118,6 +118,7 @@ public sealed partial class PlayerInputController
 
         dialog.SliderTakeSeat?.SetValueWithoutNotify(dialog.Min);
         dialog.ChangeSlider();
+        dialog.Arrange?.Invoke(true);
         var shown = SeatTableDialog ?? dialog.Dialog;
         shown?.SetActive(true);
         shown?.Parent?.SetAsLastSibling();

@@ -29,6 +29,9 @@ public sealed class SeatTableController : Behaviour
     /// <summary>"BUY-IN · Oak · 1/2": the dialog's title names the table and its blinds.</summary>
     public Text? TitleText;
 
+    /// <summary>From the layout: the refill offer after an all-in (true) docks beside the seat without a backdrop; otherwise the centred dialog.</summary>
+    public Action<bool>? Arrange;
+
     /// <summary>The dialog as shown and hidden; its parent is brought to the front when it opens.</summary>
     public Node? Dialog;
 
@@ -90,6 +93,7 @@ public sealed class SeatTableController : Behaviour
         MarkLimits(below: false, above: false);
         SetTitle();
         InputFieldTakeSeat?.SetTextWithoutNotify(((int)(SliderTakeSeat?.Value ?? min)).ToString(CultureInfo.InvariantCulture));
+        Arrange?.Invoke(PakerTable?._refillAllIn ?? false);
         Dialog?.SetActive(true);
         _joinTable = join;
         Dialog?.Parent?.SetAsLastSibling();

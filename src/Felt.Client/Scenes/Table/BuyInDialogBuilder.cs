@@ -6,16 +6,24 @@ using Felt.Engine.Widgets;
 
 namespace Felt.Client.Scenes.Table;
 
-/// <summary>The buy-in dialog: a centred panel over a dimmed backdrop, the limits at the slider's ends.</summary>
+/// <summary>
+/// The buy-in dialog: a centred, opaque panel over a dimmed backdrop, the limits at the slider's
+/// ends. The refill offer after an all-in uses the same panel docked over the chat, beside the own
+/// seat, with no backdrop: it leaves the board, the showdown and the action panel in sight and in reach.
+/// </summary>
 internal static class BuyInDialogBuilder
 {
+    /// <summary>The docked offer's place: the chat and log panel's box.</summary>
+    public const float OfferX = 10, OfferY = 520, OfferWidth = 390, OfferHeight = 190;
+
     public static SeatTableController Build(Node root, PokerTableController table)
     {
         var layer = Box.Child(root, "Buy-in", 0, 0, 1280, 720);
         var controllerNode = layer.AddChild("Controller");
         var dialog = Box.Fill(layer, "Dialog");
         var backdrop = dialog.AddBehaviour<Image>();
-        backdrop.Color = Color.Black.WithAlpha(0.55f);
+        var dimmed = Color.Black.WithAlpha(0.55f);
+        backdrop.Color = dimmed;
         dialog.BlocksPointer = true;
 
         var panel = Ui.Panel(dialog, "Panel", 440, 230, 400, 250);
@@ -32,6 +40,7 @@ internal static class BuyInDialogBuilder
         var ok = Ui.Button(panel, "Ok", "Yes", 24, 192, 112, 40, ButtonStyle.Primary);
         var cancel = Ui.Button(panel, "Cancel", "Cancel", 144, 192, 112, 40);
         var exit = Ui.Button(panel, "Exit", "Exit", 264, 192, 112, 40, ButtonStyle.Danger);
+        Caption(exit).MinFontSize = 11;
 
         var controller = controllerNode.AddBehaviour<SeatTableController>();
         controller.PakerTable = table;
@@ -44,6 +53,31 @@ internal static class BuyInDialogBuilder
         controller.OkBtnText = Caption(ok);
         controller.CancelBtnText = Caption(cancel);
         controller.ExitBtnText = Caption(exit);
+        controller.Arrange = asOffer =>
+        {
+            backdrop.Color = asOffer ? Color.Transparent : dimmed;
+            dialog.BlocksPointer = !asOffer;
+            if (asOffer)
+            {
+                Box.Place(panel, OfferX, OfferY, OfferWidth, OfferHeight);
+                Box.Place(title.Node, 16, 10, 358, 22);
+                Box.Place(slider.Node, 19, 42, 352, 24);
+                Box.Place(min.Node, 16, 68, 120, 18);
+                Box.Place(max.Node, 254, 68, 120, 18);
+                Box.Place(input.Node, 115, 90, 160, 34);
+                Place(ok, cancel, exit, 16, 138, 36);
+            }
+            else
+            {
+                Box.Place(panel, 440, 230, 400, 250);
+                Box.Place(title.Node, 24, 18, 352, 24);
+                Box.Place(slider.Node, 24, 80, 352, 24);
+                Box.Place(min.Node, 24, 108, 120, 20);
+                Box.Place(max.Node, 256, 108, 120, 20);
+                Box.Place(input.Node, 120, 136, 160, 38);
+                Place(ok, cancel, exit, 24, 192, 40);
+            }
+        };
         slider.ValueChanged += _ => controller.ChangeSlider();
         input.EndEdit += _ => controller.ChangeInputField();
         input.ValueChanged += _ => controller.ChangingInputField();
@@ -53,6 +87,18 @@ internal static class BuyInDialogBuilder
         exit.Clicked += controller.ExitClick;
         dialog.SetActive(false);
         return controller;
+    }
+
+    /// <summary>The three buttons side by side from <paramref name="x"/>, 112 wide and 8 apart.</summary>
+    private static void Place(Button ok, Button cancel, Button exit, float x, float y, float height)
+    {
+        Button[] buttons = [ok, cancel, exit];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            Box.Place(buttons[i].Node, x + i * 120, y, 112, height);
+            if (buttons[i].Node.Find("Text") is { } text)
+                Box.Place(text, 0, 0, 112, height);
+        }
     }
 
     private static Text Caption(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();

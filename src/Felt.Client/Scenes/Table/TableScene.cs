@@ -89,7 +89,8 @@ public static class TableScene
 
         controller.StockPoint = Box.Child(board, "Deck", FeltCentre.X - 20, FeltCentre.Y - 150, 40, 40);
 
-        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 112, 220, 26);
+        // The pot's caption stands clear above its chips, whose columns grow upwards by up to seven chips.
+        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 130, 220, 26);
         controller.BankText = Ui.Label(pot, "Caption", "Bank:", 0, 0, 104, 26, 18, Palette.TextMain, bold: true, TextAlign.Right);
         controller.TableBalance = Ui.Label(pot, "Amount", "0", 110, 0, 110, 26, 18, Palette.Gold, bold: true);
         var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 82, ChipTemplates.Width, ChipTemplates.Height);
@@ -110,6 +111,9 @@ public static class TableScene
             text.Color = Palette.TextMain;
             Box.Child(label, "Column 2", 85 / 2f - ChipTemplates.Width / 2 + ChipTemplates.Width + 2, 60, ChipTemplates.Width,
                 ChipTemplates.Height);
+            // The label says what it is: "Side" over its amount.
+            var caption = Ui.Label(label, "Caption", "", 0, -15, 85, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
+            SceneCaptions.Of(label).Bind(caption, SceneCaption.SidePot);
             return label;
         });
     }

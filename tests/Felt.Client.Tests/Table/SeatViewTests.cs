@@ -1,6 +1,8 @@
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
 using Felt.Engine;
+using Felt.Engine.Platform;
 using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Card;
 using Quellin.Models.Enums.Game;
@@ -126,6 +128,24 @@ public sealed class SeatViewTests : ProcessStateTest
         table.Host.Frame();
         Assert.All(mine.PlayerLargeCardsImg, i => Assert.Same(table.Table.Rubaha, i.Sprite));
         Assert.True(mine.ShowCardsBtn.IsLive);
+    }
+
+    [Theory]
+    [InlineData(TranslationLanguage.Russian, ActionType.BigBlind, "Большой Блайнд")]
+    [InlineData(TranslationLanguage.Russian, ActionType.SmallBlind, "Малый Блайнд")]
+    [InlineData(TranslationLanguage.English, ActionType.ReturnCard, "ReturnCard")]
+    public void A_long_action_on_a_seat_shrinks_to_fit_its_plate(TranslationLanguage language, ActionType action, string shown)
+    {
+        Translation.SetTranslation(language);
+        // About the advance of DejaVu Sans, the font the window draws with.
+        var table = new TableHarness(6, measurer: new FixedWidthTextMeasurer(0.62f));
+        var state = Hand(P(1, "ann"), P(2, "Константин"));
+        state.LastAction = A("Константин", action, 2);
+        table.Show(state);
+
+        var nick = table.Table.Players[1].NickName!;
+        Assert.Equal(shown, nick.Content);
+        Assert.True(nick.PreferredWidth <= nick.Node.Size.X, $"{nick.PreferredWidth} wide in {nick.Node.Size.X} at {nick.DrawnFontSize}");
     }
 
     [Fact]

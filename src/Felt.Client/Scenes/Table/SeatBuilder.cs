@@ -56,8 +56,8 @@ internal static class SeatBuilder
         plate.OutlineColor = Palette.PanelBorder;
         view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
         view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
-        // A long name or stack is drawn smaller rather than running under the avatar.
-        (view.NickName.MinFontSize, view.PlayerBalanceText.MinFontSize) = (11, 13);
+        // A long name, action ("Большой Блайнд") or stack is drawn smaller rather than cut or run under the avatar.
+        (view.NickName.MinFontSize, view.PlayerBalanceText.MinFontSize) = (9, 12);
         var ring = Box.Child(block, "Avatar", 0, 0, 60, 60).AddBehaviour<Image>();
         ring.Color = Palette.Gold.WithAlpha(0.55f);
         ring.CornerRadius = 30;

@@ -22,6 +22,9 @@ public sealed class DirectStart : Behaviour
     /// <summary>Whether the buy-in dialog is confirmed at its minimum.</summary>
     public bool BuyIn = true;
 
+    /// <summary>Whether the buy-in is taken at the dialog's maximum instead.</summary>
+    public bool BuyInAtMaximum;
+
     private bool _loggedIn;
     private bool _opened;
     private bool _boughtIn;
@@ -54,6 +57,12 @@ public sealed class DirectStart : Behaviour
         if (_opened && !_boughtIn && BuyIn && Seat >= 0 && table?.SeatTable is { Dialog.ActiveSelf: true } dialog)
         {
             _boughtIn = true;
+            if (BuyInAtMaximum)
+            {
+                dialog.InputFieldTakeSeat?.SetTextWithoutNotify(dialog.Max.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                dialog.ChangeInputField();
+            }
+
             dialog.OkClick();
         }
 

@@ -25,6 +25,13 @@ public sealed record ClientSettings
     /// <summary>With --screenshot: wait for this moment of the table ("turn", "bets", "winner", "dialog").</summary>
     public string DevShotWhen { get; init; } = "";
 
+    /// <summary>A developer's way of playing the seat ("allin"), and the language to switch to after login ("Russian").</summary>
+    public string DevPlay { get; init; } = "";
+    public string DevLanguage { get; init; } = "";
+
+    /// <summary>The buy-in the developer start takes: "min" or "max".</summary>
+    public string DevBuyIn { get; init; } = "min";
+
     public static ClientSettings Load(string[] args, string? baseFolder = null)
     {
         var configuration = new ConfigurationBuilder()
@@ -52,6 +59,9 @@ public sealed record ClientSettings
             DevTable = configuration[nameof(DevTable)] ?? defaults.DevTable,
             DevSeat = configuration.GetValue(nameof(DevSeat), defaults.DevSeat),
             DevShotWhen = configuration[nameof(DevShotWhen)] ?? defaults.DevShotWhen,
+            DevPlay = configuration[nameof(DevPlay)] ?? defaults.DevPlay,
+            DevLanguage = configuration[nameof(DevLanguage)] ?? defaults.DevLanguage,
+            DevBuyIn = configuration[nameof(DevBuyIn)] ?? defaults.DevBuyIn,
         };
     }
 }

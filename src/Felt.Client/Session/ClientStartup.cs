@@ -92,7 +92,9 @@ public static class ClientStartup
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
                 BuyIn = settings.DevShotWhen != "dialog",
+                BuyInAtMaximum = settings.DevBuyIn == "max",
             });
+            start.AddBehaviour(new DevPlay { Mode = settings.DevPlay, Language = settings.DevLanguage });
             host.AddRoot(start);
             host.KeepAcrossScreens(start);
         }

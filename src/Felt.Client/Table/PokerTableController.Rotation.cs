@@ -56,15 +56,16 @@ public sealed partial class PokerTableController
     }
 
     /// <summary>
-    /// A seat the player did not choose on this screen (a tournament seat, a reopened table) is
-    /// turned to the bottom, where the player's own seat stands; a place the player chose stays.
+    /// The own seat, once known (joined here, or learnt from the answer at a tournament or a
+    /// reopened table), is turned to the bottom, where the player's own seat stands; a place the
+    /// player chose with the change-place controls stays. True when the seats turned.
     /// </summary>
-    internal void TurnOwnSeatToBottom()
+    internal bool TurnOwnSeatToBottom()
     {
         var own = SeatNum.GetValueOrDefault(TableKey, -1);
         var n = Players.Count;
         if (own < 1 || own > n || ShiftedSeatNum.ContainsKey(TableKey))
-            return;
+            return false;
         var r = ((1 - own) % n + n) % n;
         for (var i = 0; i < r; i++)
         {
@@ -74,6 +75,7 @@ public sealed partial class PokerTableController
         }
 
         ShiftedSeatNum[TableKey] = 1;
+        return r > 0;
     }
 
     /// <summary>Leaves change-place mode: only the own seat keeps its open control.</summary>

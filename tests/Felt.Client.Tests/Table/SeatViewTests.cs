@@ -163,6 +163,26 @@ public sealed class SeatViewTests : ProcessStateTest
     }
 
     [Fact]
+    public void A_seat_taken_here_is_turned_to_the_bottom_once_joined()
+    {
+        var table = new TableHarness(6);
+        table.Show(Hand(P(1, "ann"), P(4, "dan")));
+        table.Host.Click(table.Table.Players[2].TakeSeat!.Node);
+        table.Http.Single("reserveSeat/3").Respond("");
+        table.Host.Frame();
+        table.Http.Single("getTableEntryModel").Respond("{\"MinValue\":100,\"MaxValue\":1000}");
+        table.Host.Frame();
+        table.Table.SeatTable!.OkClick();
+        table.Http.Single("joinTable").Respond("");
+        table.Host.Frame();
+
+        // At once, from the last answer: the seats turned with the table's order kept.
+        Assert.Equal("dan", table.View(2).NickName!.Content);
+        table.Show(Hand(P(1, "ann"), P(3, "me"), P(4, "dan")));
+        Assert.Equal(["me", "dan", "ann"], new[] { 0, 2, 6 }.Select(p => table.View(p).NickName!.Content));
+    }
+
+    [Fact]
     public void A_seat_the_server_gave_is_turned_to_the_bottom_and_a_chosen_place_stays()
     {
         var table = new TableHarness(6);

@@ -89,11 +89,11 @@ public static class TableScene
 
         controller.StockPoint = Box.Child(board, "Deck", FeltCentre.X - 20, FeltCentre.Y - 150, 40, 40);
 
-        // The pot's caption stands clear above its chips, whose columns grow upwards by up to seven chips.
-        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 130, 220, 26);
+        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 112, 220, 26);
         controller.BankText = Ui.Label(pot, "Caption", "Bank:", 0, 0, 104, 26, 18, Palette.TextMain, bold: true, TextAlign.Right);
         controller.TableBalance = Ui.Label(pot, "Amount", "0", 110, 0, 110, 26, 18, Palette.Gold, bold: true);
-        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 82, ChipTemplates.Width, ChipTemplates.Height);
+        // The chips stand between the pot's caption and the board: a full column of seven reaches just under the caption.
+        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 66, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 2", -ChipTemplates.Width - 4, 0, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 3", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 4", -2 * ChipTemplates.Width - 8, 0, ChipTemplates.Width, ChipTemplates.Height);

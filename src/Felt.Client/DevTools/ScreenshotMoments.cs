@@ -18,8 +18,8 @@ public static class ScreenshotMoments
                         && table.Node.Parent?.GetBehaviourInChildren<PlayerInputController>() is { ParentObj.IsLive: true },
         "bets" => () => Seated && Table is { _table: { IsGameActive: true, Cards.Length: >= 3, Stage: not Stage.PotDistribution } state }
                         && state.Players.Any(p => p.CurrentBet > 0),
-        "preflop" => () => For("turn")!() && Table is { _table.Stage: Stage.PreFlop },
-        "hand" => () => Seated && OwnSeat is { } seat && seat.PlayerLargeCards.Count > 0
+        "preflop" => () => For("turn")!() && Dealt && Table is { _table.Stage: Stage.PreFlop },
+        "hand" => () => Seated && Dealt && OwnSeat is { } seat && seat.PlayerLargeCards.Count > 0
                         && seat.PlayerLargeCards.All(c => c.IsLive) && Table is { _table: { IsGameActive: true } state }
                         && state.Players.Any(p => p.Cards.Length == seat.PlayerLargeCards.Count && p.Cards.All(c => c.IsPublic)),
         "winner" => () => Seated && Table?.winnerPanel is { ActiveSelf: true },
@@ -31,6 +31,9 @@ public static class ScreenshotMoments
     };
 
     private static PokerTableController? Table => PokerTableController.Instance;
+
+    /// <summary>The deal's animation is over: no seat holds back a card.</summary>
+    private static bool Dealt => Table is { } table && table.Players.All(seat => !seat.LargeCardAnimHide.Contains(true));
 
     private static TablePlayerModel? OwnSeat =>
         Table is { } table ? table.SeatView(StaticInfo.SeatNum.GetValueOrDefault(table.TableKey, -1)) : null;

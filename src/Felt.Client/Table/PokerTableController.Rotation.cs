@@ -75,7 +75,12 @@ public sealed partial class PokerTableController
         }
 
         ShiftedSeatNum[TableKey] = 1;
-        return r > 0;
+        if (r == 0)
+            return false;
+        // The change-place control goes with the own seat to its new view.
+        if (Players.Any(seat => seat.ChangePlaceOpen?.ActiveSelf ?? false))
+            CloseChangePlace();
+        return true;
     }
 
     /// <summary>Leaves change-place mode: only the own seat keeps its open control.</summary>

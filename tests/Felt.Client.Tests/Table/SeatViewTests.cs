@@ -78,6 +78,23 @@ public sealed class SeatViewTests : ProcessStateTest
     }
 
     [Theory]
+    [InlineData(GameType.HoldEm, 2)]
+    [InlineData(GameType.Omaha, 4)]
+    [InlineData(GameType.Pineapple, 3)]
+    public void Before_the_player_is_dealt_in_opponents_show_a_back_for_every_card_the_game_deals(GameType game, int count)
+    {
+        var table = new TableHarness(6, game);
+        var backs = Enumerable.Range(0, count).Select(_ => C(Rank.Two, Suit.Clubs, shown: false)).ToArray();
+        var state = Hand(P(1, "ann", cards: backs), P(2, "bob", cards: backs), P(3, "me", status: Status.Waiting));
+        table.Show(state);
+        table.Host.Step(3);
+        table.Show(state);
+
+        Assert.All(new[] { 0, 1 }, i => Assert.Equal(count, table.Table.Players[i].PlayerLargeCards.Count(c => c.IsLive)));
+        Assert.All(table.Table.Players[0].PlayerLargeCardsImg, image => Assert.Same(table.Table.Rubaha, image.Sprite));
+    }
+
+    [Theory]
     [InlineData(8)]
     [InlineData(6)]
     [InlineData(2)]
@@ -176,8 +193,9 @@ public sealed class SeatViewTests : ProcessStateTest
         table.Http.Single("joinTable").Respond("");
         table.Host.Frame();
 
-        // At once, from the last answer: the seats turned with the table's order kept.
+        // At once, from the last answer: the seats turned with the table's order kept, the change-place control on the own seat.
         Assert.Equal("dan", table.View(2).NickName!.Content);
+        Assert.Equal([table.View(0)], table.Table.Players.Where(s => s.ChangePlaceOpen!.ActiveSelf));
         table.Show(Hand(P(1, "ann"), P(3, "me"), P(4, "dan")));
         Assert.Equal(["me", "dan", "ann"], new[] { 0, 2, 6 }.Select(p => table.View(p).NickName!.Content));
     }

@@ -70,7 +70,7 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ("omaha-own-hand", "omaha-pl-1-2", "hand", []),
             ("pineapple-own-hand", "pineapple-nl-1-2", "hand", []),
             ("all-in-refill-offer-showdown", "holdem-nl-1-2", "refill", allIn),
-            ("all-in-refill-offer-showdown-russian", "omaha-nl-hu-5-10", "refill", [.. allIn, .. russian]),
+            ("all-in-refill-offer-showdown-russian", "holdem-nl-1-2", "refill", [.. allIn, .. russian]),
             ("winner-side-pots", "holdem-nl-5-10", "sidepots", allIn),
         ];
         await ShootAll(shots, "look");

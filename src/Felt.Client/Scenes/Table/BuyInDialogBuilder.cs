@@ -16,6 +16,19 @@ internal static class BuyInDialogBuilder
     /// <summary>The docked offer's place: the chat and log panel's box.</summary>
     public const float OfferX = 10, OfferY = 520, OfferWidth = 390, OfferHeight = 190;
 
+    /// <summary>Boxes from the top left of the panel, the title, the slider, the two limits, the amount and the button row.</summary>
+    private static readonly RectF[] Centred =
+    [
+        new(440, 230, 400, 250), new(24, 18, 352, 24), new(24, 80, 352, 24), new(24, 108, 120, 20), new(256, 108, 120, 20),
+        new(120, 136, 160, 38), new(24, 192, 352, 40),
+    ];
+
+    private static readonly RectF[] Docked =
+    [
+        new(OfferX, OfferY, OfferWidth, OfferHeight), new(16, 10, 358, 22), new(19, 42, 352, 24), new(16, 68, 120, 18),
+        new(254, 68, 120, 18), new(115, 90, 160, 34), new(16, 138, 352, 36),
+    ];
+
     public static SeatTableController Build(Node root, PokerTableController table)
     {
         var layer = Box.Child(root, "Buy-in", 0, 0, 1280, 720);
@@ -57,26 +70,11 @@ internal static class BuyInDialogBuilder
         {
             backdrop.Color = asOffer ? Color.Transparent : dimmed;
             dialog.BlocksPointer = !asOffer;
-            if (asOffer)
-            {
-                Box.Place(panel, OfferX, OfferY, OfferWidth, OfferHeight);
-                Box.Place(title.Node, 16, 10, 358, 22);
-                Box.Place(slider.Node, 19, 42, 352, 24);
-                Box.Place(min.Node, 16, 68, 120, 18);
-                Box.Place(max.Node, 254, 68, 120, 18);
-                Box.Place(input.Node, 115, 90, 160, 34);
-                Place(ok, cancel, exit, 16, 138, 36);
-            }
-            else
-            {
-                Box.Place(panel, 440, 230, 400, 250);
-                Box.Place(title.Node, 24, 18, 352, 24);
-                Box.Place(slider.Node, 24, 80, 352, 24);
-                Box.Place(min.Node, 24, 108, 120, 20);
-                Box.Place(max.Node, 256, 108, 120, 20);
-                Box.Place(input.Node, 120, 136, 160, 38);
-                Place(ok, cancel, exit, 24, 192, 40);
-            }
+            var places = asOffer ? Docked : Centred;
+            Node[] parts = [panel, title.Node, slider.Node, min.Node, max.Node, input.Node];
+            for (var i = 0; i < parts.Length; i++)
+                Box.Place(parts[i], places[i].X, places[i].Y, places[i].Width, places[i].Height);
+            Place(ok, cancel, exit, places[^1].X, places[^1].Y, places[^1].Height);
         };
         slider.ValueChanged += _ => controller.ChangeSlider();
         input.EndEdit += _ => controller.ChangeInputField();

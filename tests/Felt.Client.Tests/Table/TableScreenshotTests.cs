@@ -71,7 +71,9 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ("pineapple-own-hand", "pineapple-nl-1-2", "hand", []),
             ("all-in-refill-offer-showdown", "holdem-nl-1-2", "refill", allIn),
             ("all-in-refill-offer-showdown-russian", "holdem-nl-1-2", "refill", [.. allIn, .. russian]),
+            // Two players of unequal stacks all-in at every turn: a robot that calls makes a side pot.
             ("winner-side-pots", "holdem-nl-5-10", "sidepots", allIn),
+            ("winner-side-pots-short-stack", "holdem-nl-5-10", "sidepots", ["--DevPlay=allin", "--DevBuyIn=min"]),
         ];
         await ShootAll(shots, "look");
     }

@@ -22,8 +22,8 @@ public sealed class DirectStart : Behaviour
     /// <summary>Whether the buy-in dialog is confirmed at its minimum.</summary>
     public bool BuyIn = true;
 
-    /// <summary>Whether the buy-in is taken at the dialog's maximum instead.</summary>
-    public bool BuyInAtMaximum;
+    /// <summary>Where between the dialog's limits the buy-in is taken: 0 at the minimum, 1 at the maximum.</summary>
+    public float BuyInShare;
 
     private bool _loggedIn;
     private bool _opened;
@@ -57,9 +57,10 @@ public sealed class DirectStart : Behaviour
         if (_opened && !_boughtIn && BuyIn && Seat >= 0 && table?.SeatTable is { Dialog.ActiveSelf: true } dialog)
         {
             _boughtIn = true;
-            if (BuyInAtMaximum)
+            if (BuyInShare > 0)
             {
-                dialog.InputFieldTakeSeat?.SetTextWithoutNotify(dialog.Max.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var amount = dialog.Min + (int)((dialog.Max - dialog.Min) * BuyInShare);
+                dialog.InputFieldTakeSeat?.SetTextWithoutNotify(amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 dialog.ChangeInputField();
             }
 

@@ -29,7 +29,7 @@ public sealed record ClientSettings
     public string DevPlay { get; init; } = "";
     public string DevLanguage { get; init; } = "";
 
-    /// <summary>The buy-in the developer start takes: "min" or "max".</summary>
+    /// <summary>The buy-in the developer start takes: "min", "mid" (halfway) or "max".</summary>
     public string DevBuyIn { get; init; } = "min";
 
     public static ClientSettings Load(string[] args, string? baseFolder = null)

@@ -92,7 +92,7 @@ public static class ClientStartup
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
                 BuyIn = settings.DevShotWhen != "dialog",
-                BuyInAtMaximum = settings.DevBuyIn == "max",
+                BuyInShare = settings.DevBuyIn switch { "max" => 1, "mid" => 0.5f, _ => 0 },
             });
             start.AddBehaviour(new DevPlay { Mode = settings.DevPlay, Language = settings.DevLanguage });
             host.AddRoot(start);

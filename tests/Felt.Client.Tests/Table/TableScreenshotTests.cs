@@ -13,7 +13,7 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
     private static readonly Dictionary<string, int> Robots = new()
     {
         ["holdem-nl-1-2"] = 4, ["holdem-hu-10-20"] = 1, ["omaha-pl-10-20"] = 5, ["pineapple-nl-1-2"] = 3,
-        ["holdem-nl-25-50"] = 3, ["omaha-pl-1-2"] = 3, ["holdem-nl-5-10"] = 6, ["holdem-pl-2-4"] = 3, ["omaha-nl-hu-5-10"] = 1,
+        ["holdem-nl-25-50"] = 3, ["omaha-pl-1-2"] = 3, ["holdem-nl-5-10"] = 3, ["holdem-pl-2-4"] = 3, ["omaha-nl-hu-5-10"] = 1,
     };
     private InProcessServer? _server;
 
@@ -71,9 +71,10 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ("pineapple-own-hand", "pineapple-nl-1-2", "hand", []),
             ("all-in-refill-offer-showdown", "holdem-nl-1-2", "refill", allIn),
             ("all-in-refill-offer-showdown-russian", "holdem-nl-1-2", "refill", [.. allIn, .. russian]),
-            // Two players of unequal stacks all-in at every turn: a robot that calls makes a side pot.
+            // Three players of unequal stacks all-in at every turn: a hand they all play makes a side pot.
             ("winner-side-pots", "holdem-nl-5-10", "sidepots", allIn),
             ("winner-side-pots-short-stack", "holdem-nl-5-10", "sidepots", ["--DevPlay=allin", "--DevBuyIn=min"]),
+            ("winner-side-pots-middle-stack", "holdem-nl-5-10", "sidepots", ["--DevPlay=allin", "--DevBuyIn=mid"]),
         ];
         await ShootAll(shots, "look");
     }

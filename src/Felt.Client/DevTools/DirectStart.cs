@@ -27,6 +27,9 @@ public sealed class DirectStart : Behaviour
 
     private bool _languageSet;
 
+    /// <summary>Where between the dialog's limits the buy-in is taken: 0 at the minimum, 1 at the maximum.</summary>
+    public float BuyInShare;
+
     private bool _loggedIn;
     private bool _opened;
     private bool _boughtIn;
@@ -65,6 +68,13 @@ public sealed class DirectStart : Behaviour
         if (_opened && !_boughtIn && BuyIn && Seat >= 0 && table?.SeatTable is { Dialog.ActiveSelf: true } dialog)
         {
             _boughtIn = true;
+            if (BuyInShare > 0)
+            {
+                var amount = dialog.Min + (int)((dialog.Max - dialog.Min) * BuyInShare);
+                dialog.InputFieldTakeSeat?.SetTextWithoutNotify(amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                dialog.ChangeInputField();
+            }
+
             dialog.OkClick();
         }
 
@@ -76,7 +86,8 @@ public sealed class DirectStart : Behaviour
         _opened = true;
         if (Seat > 0)
             StaticInfo.AutoSeat = Seat;
-        TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount));
+        TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount,
+            OpenableTable.TitleOf(row)));
         DebugLog.Write("Opened table " + TableId + " from the developer settings");
     }
 }

@@ -5,8 +5,10 @@ namespace Felt.Client.DevTools;
 
 /// <summary>
 /// Moments of a live table worth a screenshot, named by the setting `DevShotWhen`: "turn" (the
-/// player's turn with the action panel up), "bets" (a hand past the flop with chips in front of
-/// the seats), "winner" (the winner panel), "dialog" (the buy-in dialog).
+/// player's turn with the action panel up), "preflop" (that turn before the flop), "bets" (a hand
+/// past the flop with chips in front of the seats), "hand" (the player's own hand dealt, every card
+/// face up), "winner" (the winner panel), "sidepots" (the winner panel of a hand with side pots),
+/// "refill" (the refill offer after an all-in while the winners are shown), "dialog" (the buy-in dialog).
 /// </summary>
 public static class ScreenshotMoments
 {
@@ -16,12 +18,25 @@ public static class ScreenshotMoments
                         && table.Node.Parent?.GetBehaviourInChildren<PlayerInputController>() is { ParentObj.IsLive: true },
         "bets" => () => Seated && Table is { _table: { IsGameActive: true, Cards.Length: >= 3, Stage: not Stage.PotDistribution } state }
                         && state.Players.Any(p => p.CurrentBet > 0),
+        "preflop" => () => For("turn")!() && Dealt && Table is { _table.Stage: Stage.PreFlop },
+        "hand" => () => Seated && Dealt && OwnSeat is { } seat && seat.PlayerLargeCards.Count > 0
+                        && seat.PlayerLargeCards.All(c => c.IsLive) && Table is { _table: { IsGameActive: true } state }
+                        && state.Players.Any(p => p.Cards.Length == seat.PlayerLargeCards.Count && p.Cards.All(c => c.IsPublic)),
         "winner" => () => Seated && Table?.winnerPanel is { ActiveSelf: true },
+        "sidepots" => () => Seated && Table is { winnerPanel.ActiveSelf: true, _table.SidePots.Length: > 0 } table
+                            && table._spotsCreated.Any(label => label.Node.IsLive),
+        "refill" => () => Seated && Table is { _refillAllIn: true, winnerPanel.ActiveSelf: true, SeatTable.Dialog.ActiveSelf: true },
         "dialog" => () => Table?.SeatTable?.Dialog is { ActiveSelf: true },
         _ => null,
     };
 
     private static PokerTableController? Table => PokerTableController.Instance;
+
+    /// <summary>The deal's animation is over: no seat holds back a card.</summary>
+    private static bool Dealt => Table is { } table && table.Players.All(seat => !seat.LargeCardAnimHide.Contains(true));
+
+    private static TablePlayerModel? OwnSeat =>
+        Table is { } table ? table.SeatView(StaticInfo.SeatNum.GetValueOrDefault(table.TableKey, -1)) : null;
 
     /// <summary>The player sits at the table in the last answer: the pictures show a table as its player sees it.</summary>
     private static bool Seated => Table is { _table: { } state } table

@@ -142,7 +142,7 @@ public sealed class GetUserInfo : Behaviour
             if (TableOpener.FindKey(table.Id) is not null)
                 continue;
             var opened = new OpenableTable(table.Id, (Quellin.Models.Enums.Game.GameType)table.GameType,
-                (Quellin.Models.Enums.Game.LimitType)table.LimitType, table.PlacesCount);
+                (Quellin.Models.Enums.Game.LimitType)table.LimitType, table.PlacesCount, OpenableTable.TitleOf(table));
             if (TableOpener.Create(Host, opened, TableTemplate) is not { } key)
                 continue;
             created++;

@@ -28,7 +28,8 @@ public sealed class TableModel : Behaviour
     public IEnumerable<Text?> Texts => [NameText, BlindesText, AnteText, RakeText, GameTypeText, LimitTypeText, PlayersText];
 
     /// <summary>The row's table as it stands now, for the details panel to open later.</summary>
-    public OpenableTable Table => new(TableId, TableGameType, TableLimitType, PlayersCount);
+    public OpenableTable Table => new(TableId, TableGameType, TableLimitType, PlayersCount,
+        NameText is null ? "" : $"{NameText.Content} · {BlindesText?.Content}");
 
     public void TableClick()
     {

@@ -67,6 +67,7 @@ public static class TableOpener
         StaticInfo.TableId[key] = table.Id;
         StaticInfo.TableGameType[key] = table.GameType;
         StaticInfo.LimitGameType[key] = table.LimitType;
+        StaticInfo.TableTitle[key] = table.Title;
         if (StaticInfo.CountTypeFor(table.Places) is { } count)
             StaticInfo.TableCountType[key] = count;
         var screen = host.Instantiate(template);

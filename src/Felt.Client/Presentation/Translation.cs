@@ -16,6 +16,8 @@ public static class Translation
     /// <summary>Texts of the current language; null until the first <see cref="SetTranslation"/>.</summary>
     public static Dictionary<TranslationNames, string>? TraslationSpace { get; private set; }
 
+    private static IReadOnlyDictionary<SceneCaption, string>? _captions;
+
     public static TranslationLanguage currentLanguage { get; private set; } = TranslationLanguage.English;
 
     /// <summary>Handlers run in the order they subscribed; unsubscribing takes the same object's same handler.</summary>
@@ -37,6 +39,13 @@ public static class Translation
                 space[key] = text;
         }
 
+        _captions = lang switch
+        {
+            TranslationLanguage.English => SceneCaptionTable.English,
+            TranslationLanguage.Russian => SceneCaptionTable.Russian,
+            _ => null,
+        };
+
         OnTranslate?.Invoke();
         currentLanguage = lang;
     }
@@ -45,6 +54,10 @@ public static class Translation
     public static string Text(TranslationNames key) =>
         TraslationSpace is { } space && space.TryGetValue(key, out var text) ? text : "";
 
+    /// <summary>A scene caption in the language being set; the English one before any language was set.</summary>
+    public static string Caption(SceneCaption caption) =>
+        (_captions ?? SceneCaptionTable.English).TryGetValue(caption, out var text) ? text : "";
+
     /// <summary>The text of the key named like a value of another enumeration (hand types, tournament states).</summary>
     public static string TextByName<TEnum>(TEnum value) where TEnum : struct, Enum =>
         Enum.IsDefined(value) && Enum.TryParse<TranslationNames>(value.ToString(), out var key) ? Text(key) : "";
@@ -52,6 +65,7 @@ public static class Translation
     private static void Reset()
     {
         TraslationSpace = null;
+        _captions = null;
         currentLanguage = TranslationLanguage.English;
         OnTranslate = null;
     }

@@ -25,8 +25,14 @@ public sealed record ClientSettings
     /// <summary>With --screenshot: wait for this moment of the table ("turn", "bets", "winner", "dialog").</summary>
     public string DevShotWhen { get; init; } = "";
 
-    /// <summary>Developer start: "ru" switches to Russian once the lobby opens (the login screen always starts in English).</summary>
+    /// <summary>Developer start: "ru" (or "Russian") switches to Russian once the lobby opens (the login screen always starts in English).</summary>
     public string DevLanguage { get; init; } = "";
+
+    /// <summary>A developer's way of playing the seat ("allin").</summary>
+    public string DevPlay { get; init; } = "";
+
+    /// <summary>The buy-in the developer start takes: "min", "mid" (halfway) or "max".</summary>
+    public string DevBuyIn { get; init; } = "min";
 
     public static ClientSettings Load(string[] args, string? baseFolder = null)
     {
@@ -55,7 +61,9 @@ public sealed record ClientSettings
             DevTable = configuration[nameof(DevTable)] ?? defaults.DevTable,
             DevSeat = configuration.GetValue(nameof(DevSeat), defaults.DevSeat),
             DevShotWhen = configuration[nameof(DevShotWhen)] ?? defaults.DevShotWhen,
+            DevPlay = configuration[nameof(DevPlay)] ?? defaults.DevPlay,
             DevLanguage = configuration[nameof(DevLanguage)] ?? defaults.DevLanguage,
+            DevBuyIn = configuration[nameof(DevBuyIn)] ?? defaults.DevBuyIn,
         };
     }
 }

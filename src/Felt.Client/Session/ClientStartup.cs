@@ -98,8 +98,11 @@ public static class ClientStartup
             {
                 User = settings.DevUser, Password = settings.DevPassword, TableId = settings.DevTable, Seat = settings.DevSeat,
                 BuyIn = settings.DevShotWhen != "dialog",
-                Russian = settings.DevLanguage == "ru",
+                Russian = settings.DevLanguage is { } language
+                    && (language.Equals("ru", StringComparison.OrdinalIgnoreCase) || language.Equals("Russian", StringComparison.OrdinalIgnoreCase)),
+                BuyInShare = settings.DevBuyIn switch { "max" => 1, "mid" => 0.5f, _ => 0 },
             });
+            start.AddBehaviour(new DevPlay { Mode = settings.DevPlay });
             host.AddRoot(start);
             host.KeepAcrossScreens(start);
         }

@@ -58,6 +58,9 @@ public static class StaticInfo
     public static Dictionary<int, int> SeatNum = [];
     public static Dictionary<int, int> ShiftedSeatNum = [];
 
+    /// <summary>The name and blinds of each open table, as the lobby showed them; empty when unknown.</summary>
+    public static Dictionary<int, string> TableTitle = [];
+
     /// <summary>Back to the values of a fresh run, with the addresses of the current settings.</summary>
     public static void Reset()
     {
@@ -81,6 +84,7 @@ public static class StaticInfo
         TableCountType = [];
         SeatNum = [];
         ShiftedSeatNum = [];
+        TableTitle = [];
     }
 
     /// <summary>The seat layout for a number of places; null for a count without a layout.</summary>
@@ -108,6 +112,7 @@ public static class StaticInfo
         LimitGameType.Remove(key);
         SeatNum.Remove(key);
         TableObj.Remove(key);
+        TableTitle.Remove(key);
     }
 
     /// <summary>The text key that labels an action on a seat.</summary>

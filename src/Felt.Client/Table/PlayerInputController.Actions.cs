@@ -146,6 +146,7 @@ public sealed partial class PlayerInputController
 
         dialog.SliderTakeSeat?.SetValueWithoutNotify(dialog.Min);
         dialog.InputFieldTakeSeat?.SetTextWithoutNotify(dialog.Min.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        dialog.Arrange?.Invoke(true);
         var shown = SeatTableDialog ?? dialog.Dialog;
         shown?.SetActive(true);
         shown?.Parent?.SetAsLastSibling();

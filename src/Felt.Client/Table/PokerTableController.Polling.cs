@@ -275,7 +275,10 @@ public sealed partial class PokerTableController
         foreach (var player in table.Players)
         {
             if (player.Id.Length > 0 && player.Id == table.ActionPlayer.Id)
+            {
                 StaticInfo.SeatNum[TableKey] = table.ActionPlayer.SeatNumber;
+                TurnOwnSeatToBottom();
+            }
         }
     }
 

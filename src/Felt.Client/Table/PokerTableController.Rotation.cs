@@ -57,6 +57,34 @@ public sealed partial class PokerTableController
         CloseChangePlace();
     }
 
+    /// <summary>
+    /// The own seat, once known (joined here, or learnt from the answer at a tournament or a
+    /// reopened table), is turned to the bottom, where the player's own seat stands; a place the
+    /// player chose with the change-place controls stays. True when the seats turned.
+    /// </summary>
+    internal bool TurnOwnSeatToBottom()
+    {
+        var own = SeatNum.GetValueOrDefault(TableKey, -1);
+        var n = Players.Count;
+        if (own < 1 || own > n || ShiftedSeatNum.ContainsKey(TableKey))
+            return false;
+        var r = ((1 - own) % n + n) % n;
+        for (var i = 0; i < r; i++)
+        {
+            var first = Players[0];
+            Players.RemoveAt(0);
+            Players.Add(first);
+        }
+
+        ShiftedSeatNum[TableKey] = 1;
+        if (r == 0)
+            return false;
+        // The change-place control goes with the own seat to its new view.
+        if (Players.Any(seat => seat.ChangePlaceOpen?.ActiveSelf ?? false))
+            CloseChangePlace();
+        return true;
+    }
+
     /// <summary>Leaves change-place mode: only the own seat keeps its open control.</summary>
     public void CloseChangePlace()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Felt.Client.Art;
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine;
@@ -8,8 +9,10 @@ namespace Felt.Client.Table;
 
 /// <summary>
 /// The buy-in dialog: an amount between the server's limits to join a table or to refill a stack.
-/// It closes when a join answer arrives, after a refill answer, and on Cancel (Exit acts as Cancel).
-/// Its completions run even when the screen was hidden meanwhile, so the seats always re-open.
+/// It closes when a join answer arrives, after a refill answer, and on Cancel; Exit cancels and
+/// leaves the table. An amount outside the limits is corrected in the field and not sent, so the
+/// player sees what would go before it goes. Its completions run even when the screen was hidden
+/// meanwhile, so the seats always re-open.
 /// </summary>
 public sealed class SeatTableController : Behaviour
 {
@@ -23,6 +26,12 @@ public sealed class SeatTableController : Behaviour
     public Text? MinText;
     public Text? MaxText;
 
+    /// <summary>"BUY-IN · Oak · 1/2": the dialog's title names the table and its blinds.</summary>
+    public Text? TitleText;
+
+    /// <summary>From the layout: the refill offer after an all-in (true) docks beside the seat without a backdrop; otherwise the centred dialog.</summary>
+    public Action<bool>? Arrange;
+
     /// <summary>The dialog as shown and hidden; its parent is brought to the front when it opens.</summary>
     public Node? Dialog;
 
@@ -35,6 +44,10 @@ public sealed class SeatTableController : Behaviour
     public bool HasLimits { get; private set; }
 
     private ServerRequest _request = null!;
+    private const double UnseenCorrectionSeconds = 0.5;
+    private double _correctedAt = double.NegativeInfinity;
+
+    private double Now => Node.IsLive ? Host.Clock.Time : 0;
 
     public bool _error => _request._error;
     public string results => _request.results;
@@ -77,8 +90,11 @@ public sealed class SeatTableController : Behaviour
             MinText.Content = min.ToString(CultureInfo.InvariantCulture);
         if (MaxText is not null)
             MaxText.Content = max.ToString(CultureInfo.InvariantCulture);
+        MarkLimits(below: false, above: false);
+        SetTitle();
         // The minimum itself: the slider's float would change an amount above 2^24.
         InputFieldTakeSeat?.SetTextWithoutNotify(min.ToString(CultureInfo.InvariantCulture));
+        Arrange?.Invoke(PakerTable?._refillAllIn ?? false);
         Dialog?.SetActive(true);
         _joinTable = join;
         Dialog?.Parent?.SetAsLastSibling();
@@ -92,11 +108,18 @@ public sealed class SeatTableController : Behaviour
 
     public void ChangeInputField() => EmptyToZeroAndClamp();
 
-    public void ChangingInputField() => EmptyToZeroAndClamp();
+    /// <summary>While the amount is typed the slider follows it; the field itself is corrected when editing ends.</summary>
+    public void ChangingInputField()
+    {
+        if (int.TryParse(AmountText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+            SliderTakeSeat?.SetValueWithoutNotify(Math.Min(Math.Max(amount, Min), Max));
+    }
 
     public void OkClick()
     {
-        if (!Clamp())
+        // A correction made a moment ago (the field losing its focus to this click) was not seen yet either.
+        var correctedNow = Now - _correctedAt < UnseenCorrectionSeconds;
+        if (!Clamp(out var corrected) || corrected || correctedNow)
             return;
         _request._error = false;
         if (PakerTable is { _refillAllIn: true } table)
@@ -143,10 +166,18 @@ public sealed class SeatTableController : Behaviour
         Dialog?.SetActive(false);
     }
 
+    /// <summary>Exit leaves the table: the reservation or the offer is withdrawn, then the table is left.</summary>
+    public void ExitClick()
+    {
+        CancelClick();
+        PakerTable?.Exit();
+    }
+
     public void OnTranslateEvent()
     {
         if (ExitBtnText is not null)
-            ExitBtnText.Content = Translation.Text(TranslationNames.Exit);
+            ExitBtnText.Content = Translation.Caption(SceneCaption.LeaveTable);
+        SetTitle();
         if (OkBtnText is not null)
             OkBtnText.Content = Translation.Text(TranslationNames.Ok);
         if (CancelBtnText is not null)
@@ -162,18 +193,52 @@ public sealed class SeatTableController : Behaviour
         Clamp();
     }
 
-    /// <summary>Lifts the amount to the minimum, then lowers it to the maximum; false when it is not a whole number.</summary>
-    private bool Clamp()
+    private bool Clamp() => Clamp(out _);
+
+    /// <summary>
+    /// Lifts the amount to the minimum, then lowers it to the maximum, and marks the limit it was
+    /// brought to; false when it is not a whole number. <paramref name="corrected"/> tells whether
+    /// the field now shows another amount than was typed.
+    /// </summary>
+    private bool Clamp(out bool corrected)
     {
-        if (!int.TryParse(AmountText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+        corrected = false;
+        if (!int.TryParse(AmountText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var typed))
             return false;
+        var amount = typed;
         if (amount < Min)
             amount = Min;
         if (amount > Max)
             amount = Max;
-        InputFieldTakeSeat?.SetTextWithoutNotify(amount.ToString(CultureInfo.InvariantCulture));
+        var text = amount.ToString(CultureInfo.InvariantCulture);
+        corrected = text != AmountText;
+        if (corrected)
+        {
+            _correctedAt = Now;
+            MarkLimits(below: typed < Min, above: typed > Max);
+        }
+
+        InputFieldTakeSeat?.SetTextWithoutNotify(text);
         SliderTakeSeat?.SetValueWithoutNotify(amount);
         return true;
+    }
+
+    /// <summary>The limit an amount was brought to shows in red until the next opening or correction.</summary>
+    private void MarkLimits(bool below, bool above)
+    {
+        if (MinText is not null)
+            MinText.Color = below ? Palette.Error : Palette.TextDim;
+        if (MaxText is not null)
+            MaxText.Color = above ? Palette.Error : Palette.TextDim;
+    }
+
+    private void SetTitle()
+    {
+        if (TitleText is null)
+            return;
+        var table = StaticInfo.TableTitle.GetValueOrDefault(TableKey, "");
+        var caption = Translation.Caption(SceneCaption.BuyIn);
+        TitleText.Content = table.Length > 0 ? caption + " · " + table : caption;
     }
 
     private void SendRefill()
@@ -205,5 +270,8 @@ public sealed class SeatTableController : Behaviour
         PakerTable.ChangeCanSeatTable(false, null);
         DebugLog.Write("Joined");
         isSeatTable = true;
+        // Drawn again at once from the last answer, so no seat shows another's player meanwhile.
+        if (PakerTable.TurnOwnSeatToBottom() && PakerTable._table is not null)
+            PakerTable.End();
     }
 }

@@ -36,9 +36,31 @@ public sealed partial class TablePlayerModel
         ChangePlaceChange?.SetActive(false);
     }
 
+    private bool _arrangedAsOwn;
+
+    /// <summary>Large cards on the player's own seat, small ones elsewhere; laid out again only when that changes.</summary>
+    internal void ShowAsOwnSeat(bool own)
+    {
+        if (own == _arrangedAsOwn)
+            return;
+        _arrangedAsOwn = own;
+        ArrangeCards?.Invoke(own);
+    }
+
+    /// <summary>Show cards while the own folded hand lies face down, Hide cards while it lies face up.</summary>
+    protected override void Update(float deltaTime)
+    {
+        var folded = _playerCardsBeforeFold.Count > 0;
+        if (ShowCardsBtn is { } show && show.ActiveSelf != (folded && !showCards))
+            show.SetActive(folded && !showCards);
+        if (HideCardsBtn is { } hide && hide.ActiveSelf != (folded && showCards))
+            hide.SetActive(folded && showCards);
+    }
+
     /// <summary>Draws this seat's hole cards from the player's cards in the answer.</summary>
     internal void ShowHoleCards(Player player, PokerTableController table)
     {
+        ShowAsOwnSeat(player.SeatNumber == Felt.Client.Session.StaticInfo.SeatNum.GetValueOrDefault(table.TableKey, -1));
         var cards = player.Cards;
         var inGame = player.Status == Status.InGame;
         for (var k = 0; k < PlayerLargeCards.Count && k < PlayerLargeCardsImg.Count; k++)

@@ -38,6 +38,19 @@ public sealed partial class TablePlayerModel : Behaviour
     public Node? ChangePlaceClose;
     public Node? ChangePlaceChange;
 
+    /// <summary>The quiet outline of a seat nobody sits at while no seat can be taken.</summary>
+    public Node? EmptyPlate;
+
+    /// <summary>The controls that turn the player's own folded cards face up and down again.</summary>
+    public Node? ShowCardsBtn;
+    public Node? HideCardsBtn;
+
+    /// <summary>Where the layout put the dealer button; the own seat's large cards move it beside the plate.</summary>
+    public System.Numerics.Vector2? DealerHome;
+
+    /// <summary>Lays the hole cards out for the player's own seat (true) or anyone else's; from the layout.</summary>
+    public Action<bool>? ArrangeCards;
+
     public int Place;
     public bool Seating;
     public bool CanChooseCard;
@@ -76,9 +89,21 @@ public sealed partial class TablePlayerModel : Behaviour
         PlayerLargeCardsImg.RemoveAt(index);
     }
 
-    public void CanTakeSeat(bool can) => TakeSeat?.Node.Parent?.SetActive(can);
+    public void CanTakeSeat(bool can)
+    {
+        TakeSeat?.Node.Parent?.SetActive(can);
+        ShowEmptyPlate();
+    }
 
-    public void ActivePlayer(bool active) => NickName?.Node.Parent?.SetActive(active);
+    public void ActivePlayer(bool active)
+    {
+        NickName?.Node.Parent?.SetActive(active);
+        ShowEmptyPlate();
+    }
+
+    /// <summary>A seat shows its outline when it shows neither a player nor Take Seat or Reserved, so every seat reads as a seat.</summary>
+    private void ShowEmptyPlate() =>
+        EmptyPlate?.SetActive(!IsPlayerShown && !(TakeSeat?.Node.Parent?.ActiveSelf ?? false));
 
     /// <summary>Shows or hides the turn's bar; hiding it also hides its seconds, which would otherwise stay on a turn that is over.</summary>
     public void TurnTimer(bool on)

@@ -215,13 +215,13 @@ public sealed class CashListTests : ProcessStateTest
     {
         var images = _lobby.BtnSimTourImage;
         Assert.Equal((_lobby.NormalBtnColor, _lobby.FadeBtnColor), (images[0].Color, images[1].Color));
-        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
+        Assert.Equal(["CASH GAMES", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
         Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
         Assert.Equal(["КЕШ-ИГРЫ", "ТУРНИРЫ"], _lobby.BtnStateText.Select(t => t.Content));
         Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
-        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
+        Assert.Equal(["CASH GAMES", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
         _client.Host.Click("ChooseTableNewDesign/Header/TournamentsButton");
-        Assert.Equal(["SIMPLE", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
+        Assert.Equal(["CASH GAMES", "TOURNAMENTS"], _lobby.BtnStateText.Select(t => t.Content));
 
         Assert.Equal((_lobby.FadeBtnColor, _lobby.NormalBtnColor), (images[0].Color, images[1].Color));
         Assert.True(_client.Shown(List + "TournamentColumns/Col3"));

@@ -68,7 +68,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
             levels: [Level(1, 10, 20, 5, 180)], payouts: [Payout(1, 1, 100, 30)]));
 
         var startText = start.ToLocalTime().ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU"));
-        Assert.Equal(["Daily [3 игроков, 11 фишек, По расписанию]", "Регистарцыя", "Участников: 0", "Бай-ин: 10 + 1", "Призовой фонд: 30",
+        Assert.Equal(["Daily [3 игроков, 11 фишек, По расписанию]", "Регистрация", "Участников: 0", "Бай-ин: 10 + 1", "Призовой фонд: 30",
                 "Стартовые фишки: 1500", "Начальный уровень: 10 / 20, анте 5", "Начало: " + startText],
             new[] { "Name", "StatusBadge/Status", "Entries", "BuyIn", "PrizePool", "StartChips", "StartingLevel", "StartsAt" }
                 .Select(n => _client.TextAt(Home + n)));
@@ -86,7 +86,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
 
     public static TheoryData<int, string, string> States => new()
     {
-        { 0, "Announced", "open" }, { 1, "Registration", "open" }, { 2, "LateRegistration", "open" },
+        { 0, "Announced", "open" }, { 1, "Registration", "open" }, { 2, "Late registration", "open" },
         { 3, "Started", "running" }, { 4, "Finished", "closed" }, { 5, "Rejected", "closed" },
     };
 
@@ -159,7 +159,7 @@ public sealed class TournamentDetailsTests : ProcessStateTest
         Assert.False(_client.Shown(Screen + "TournamentLobby"));
         Assert.False(_client.Shown(Screen + "Details"));
         Assert.True(_client.Shown(Rows + "TournamentRow 0/Choosen"));
-        Assert.Equal(("SIMPLE", "TOURNAMENTS"), (_client.TextAt(Screen + "Header/SimpleButton/Text"),
+        Assert.Equal(("CASH GAMES", "TOURNAMENTS"), (_client.TextAt(Screen + "Header/SimpleButton/Text"),
             _client.TextAt(Screen + "Header/TournamentsButton/Text")));
 
         _client.Host.Click(Rows + "TournamentRow 0");

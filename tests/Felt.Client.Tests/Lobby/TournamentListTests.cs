@@ -30,7 +30,7 @@ public sealed class TournamentListTests : ProcessStateTest
         _client.Answer(Endpoints.Tournaments, answer);
         string[] Cells(int row) => [.. Enumerable.Range(0, 7).Select(i => _client.TextAt($"{List}Rows/Content/TournamentRow {row}/Cell{i}/Text"))];
 
-        Assert.Equal(["Sunday Million", "Pot Limit", "12.50", "Sit & Go", "Omaha", "LateRegistration", "12/45"], Cells(0));
+        Assert.Equal(["Sunday Million", "Pot Limit", "12.50", "Sit & Go", "Omaha", "Late registration", "12/45"], Cells(0));
         var local = start.ToLocalTime();
         Assert.Equal(["Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("en-GB")), "No Limit", "10",
             "Scheduled", "Hold'em", "Registration", "0/9"], Cells(1));
@@ -41,7 +41,7 @@ public sealed class TournamentListTests : ProcessStateTest
         Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.Russian);
         _client.Host.Step(TableController.RefreshSeconds);
         _client.Answer(Endpoints.Tournaments, answer);
-        Assert.Equal(["Пот-лимит", "Сит-энд-гоу", "Омаха", "Поздняя Регистарцыя"], new[] { Cells(0)[1], Cells(0)[3], Cells(0)[4], Cells(0)[5] });
+        Assert.Equal(["Пот-лимит", "Сит-энд-гоу", "Омаха", "Поздняя регистрация"], new[] { Cells(0)[1], Cells(0)[3], Cells(0)[4], Cells(0)[5] });
         Assert.Equal(("Daily · " + local.ToString("d MMM HH:mm", System.Globalization.CultureInfo.GetCultureInfo("ru-RU")), "По расписанию"),
             (Cells(1)[0], Cells(1)[3]));
     }

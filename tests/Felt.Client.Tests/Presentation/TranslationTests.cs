@@ -6,7 +6,7 @@ namespace Felt.Client.Tests.Presentation;
 public sealed class TranslationTests : ProcessStateTest
 {
     [Theory]
-    [InlineData(TranslationNames.PlayerPrize, TranslationLanguage.English, " PlayerPrize")]
+    [InlineData(TranslationNames.WinnerLogMsg, TranslationLanguage.English, " wins a pot ")]
     [InlineData(TranslationNames.CallLogMsg, TranslationLanguage.Russian, " делает колл ")]
     [InlineData(TranslationNames.SmallBlindLogMsg, TranslationLanguage.English, " make a Small Blind ")]
     [InlineData(TranslationNames.ExitText, TranslationLanguage.English, "Are you sure you want to leave\nthe table?")]
@@ -20,6 +20,44 @@ public sealed class TranslationTests : ProcessStateTest
     {
         Translation.SetTranslation(language);
         Assert.Equal(expected, Translation.Text(key));
+    }
+
+    /// <summary>Texts that were identifiers or misspelt read as words of their language; their neighbours stay as they were.</summary>
+    [Theory]
+    [InlineData(TranslationNames.SmallBlind, "Small blind", "Малый Блайнд")]
+    [InlineData(TranslationNames.BigBlind, "Big blind", "Большой Блайнд")]
+    [InlineData(TranslationNames.ReturnValue, "Returned", "Возврат")]
+    [InlineData(TranslationNames.ResolveRake, "Rake", "Рейк")]
+    [InlineData(TranslationNames.PlayerPrize, "Prize", "Приз")]
+    [InlineData(TranslationNames.Register, "Register", "Регистрация")]
+    [InlineData(TranslationNames.Simple, "Cash games", "Кеш-игры")]
+    [InlineData(TranslationNames.Registration, "Registration", "Регистрация")]
+    [InlineData(TranslationNames.LateRegistration, "Late registration", "Поздняя регистрация")]
+    [InlineData(TranslationNames.Ante, "Ante", "Ante")]
+    [InlineData(TranslationNames.ReturnCard, "ReturnCard", "Возврат Карты")]
+    [InlineData(TranslationNames.SitNGo, "Sit & Go", "Сит-энд-гоу")]
+    public void Texts_read_as_words_of_their_language(TranslationNames key, string english, string russian)
+    {
+        Translation.SetTranslation(TranslationLanguage.English);
+        var shownInEnglish = Translation.Text(key);
+        Translation.SetTranslation(TranslationLanguage.Russian);
+        Assert.Equal((english, russian), (shownInEnglish, Translation.Text(key)));
+    }
+
+    [Fact]
+    public void Scene_captions_follow_the_language_switch_and_have_a_text_in_both_languages()
+    {
+        var captions = Enum.GetValues<SceneCaption>();
+        Assert.Equal("CHAT", Translation.Caption(SceneCaption.Chat));
+        Translation.SetTranslation(TranslationLanguage.Russian);
+        var russian = captions.Select(Translation.Caption).ToArray();
+        Translation.SetTranslation(TranslationLanguage.English);
+        var english = captions.Select(Translation.Caption).ToArray();
+
+        Assert.All(russian.Concat(english), text => Assert.False(string.IsNullOrWhiteSpace(text)));
+        // Every caption with letters reads differently in Russian: none was left in English.
+        Assert.All(captions.Where((_, i) => english[i].Any(char.IsLetter)), c => Assert.NotEqual(english[(int)c], russian[(int)c]));
+        Assert.Equal(("ЧАТ", "CHAT"), (russian[(int)SceneCaption.Chat], english[(int)SceneCaption.Chat]));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Felt.Client.Art;
+using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Engine.Platform;
 using static Felt.Client.Tests.Table.TableHarness;
@@ -99,12 +101,77 @@ public sealed class BuyInTests : ProcessStateTest
     public void Cancel_withdraws_the_reservation_and_opens_the_seats_again()
     {
         TakeSeatThree();
-        _table.Host.Click(Dialog.Dialog!.Find("Panel/Exit")!);
+        _table.Host.Click(Dialog.Dialog!.Find("Panel/Cancel")!);
         Assert.Equal("=", _table.Http.Single("cancelReservation").BodyText);
         Assert.True(_table.Table.CanSeatTable);
         Assert.Equal(-1, StaticInfo.SeatNum[_table.Table.TableKey]);
         Assert.False(Dialog.Dialog.ActiveSelf);
         Assert.True(_table.Table.Players[2].TakeSeat!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("50", "100", true, false)]
+    [InlineData("5000", "1000", false, true)]
+    public void An_amount_outside_the_limits_is_corrected_on_screen_first_and_sent_only_on_the_next_ok(string typed, string corrected,
+        bool minRed, bool maxRed)
+    {
+        TakeSeatThree();
+        _table.Host.Click(Dialog.InputFieldTakeSeat!.Node);
+        Dialog.InputFieldTakeSeat.SetTextWithoutNotify("");
+        _table.Host.Type(typed);
+        // The click on OK also takes the focus from the field: the correction shows, nothing goes.
+        _table.Host.Click(Dialog.Dialog!.Find("Panel/Ok")!);
+
+        Assert.DoesNotContain(_table.Http.Pending, p => p.Request.Url.Contains("joinTable"));
+        Assert.Equal(corrected, Dialog.InputFieldTakeSeat.Text);
+        Assert.Equal((minRed, maxRed), (Dialog.MinText!.Color == Palette.Error, Dialog.MaxText!.Color == Palette.Error));
+        Assert.True(Dialog.Dialog.ActiveSelf);
+
+        _table.Host.Step(1);
+        _table.Host.Click(Dialog.Dialog.Find("Panel/Ok")!);
+        Assert.Equal($"Stack={corrected}&SeatNumber=3", _table.Http.Single("joinTable").BodyText);
+    }
+
+    [Fact]
+    public void The_slider_follows_a_typed_amount_and_a_drag_writes_the_field()
+    {
+        TakeSeatThree();
+        var slider = Dialog.SliderTakeSeat!;
+        _table.Host.Click(Dialog.InputFieldTakeSeat!.Node);
+        Dialog.InputFieldTakeSeat.SetTextWithoutNotify("");
+        _table.Host.Type("550");
+        Assert.Equal((550f, "550"), (slider.Value, Dialog.InputFieldTakeSeat.Text));
+        // Typing on the way to an amount moves the slider without correcting the field under the fingers.
+        Dialog.InputFieldTakeSeat.SetTextWithoutNotify("");
+        _table.Host.Type("7");
+        Assert.Equal((100f, "7"), (slider.Value, Dialog.InputFieldTakeSeat.Text));
+
+        var track = slider.Node;
+        var left = track.Position - new System.Numerics.Vector2(track.Size.X / 2, 0);
+        _table.Host.Drag(left, track.Position + new System.Numerics.Vector2(track.Size.X / 2, 0));
+        Assert.Equal((1000f, "1000"), (slider.Value, Dialog.InputFieldTakeSeat.Text));
+    }
+
+    [Theory]
+    [InlineData(TranslationLanguage.English, "BUY-IN · Oak · 1/2", "Leave table")]
+    [InlineData(TranslationLanguage.Russian, "БАЙ-ИН · Oak · 1/2", "Покинуть стол")]
+    public void The_dialog_names_the_table_and_its_blinds_and_exit_leaves_the_table(TranslationLanguage language, string title,
+        string exit)
+    {
+        StaticInfo.TableTitle[_table.Table.TableKey] = "Oak · 1/2";
+        Translation.SetTranslation(language);
+        TakeSeatThree();
+        Assert.Equal(title, Dialog.TitleText!.Content);
+        Assert.Equal(exit, Dialog.ExitBtnText!.Content);
+        // An opaque panel: nothing of the table shows through the amounts.
+        Assert.Equal(255, Dialog.Dialog!.Find("Panel")!.RequireBehaviour<Felt.Engine.Widgets.Image>().Color.A);
+
+        _table.Host.Click(Dialog.Dialog.Find("Panel/Exit")!);
+        Assert.Equal("=", _table.Http.Single("cancelReservation").BodyText);
+        _table.Http.Single("leaveTable").Respond("");
+        _table.Host.Frame();
+        Assert.True(_table.Root.IsDestroyed);
+        Assert.False(StaticInfo.TableId.ContainsKey(_table.Table.TableKey));
     }
 
     [Fact]

@@ -22,12 +22,12 @@ internal sealed class TableHarness
 {
     public static readonly ArtLibrary Art = ArtLibrary.Build();
 
-    public TableHarness(int places = 6, GameType game = GameType.HoldEm, Action? beforeCreate = null)
+    public TableHarness(int places = 6, GameType game = GameType.HoldEm, Action? beforeCreate = null, ITextMeasurer? measurer = null)
     {
         Http.Responder = request => request.Url.Contains("getTableState", StringComparison.Ordinal)
             ? ManualHttpTransport.Ok(FeltJson.Write(State, FeltJsonContext.Default.Table))
             : null;
-        Host = new HeadlessHost(new HostServices { Http = Http, Audio = Audio });
+        Host = new HeadlessHost(new HostServices { Http = Http, Audio = Audio, TextMeasurer = measurer ?? new FixedWidthTextMeasurer() });
         Log = new MemoryLogSink(DebugLog.Log);
         StaticInfo.ServerUrl = "http://server";
         var key = StaticInfo.TabkeKeys.Count;

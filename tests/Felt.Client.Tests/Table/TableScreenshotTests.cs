@@ -13,6 +13,7 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
     private static readonly Dictionary<string, int> Robots = new()
     {
         ["holdem-nl-1-2"] = 4, ["holdem-hu-10-20"] = 1, ["omaha-pl-10-20"] = 5, ["pineapple-nl-1-2"] = 3,
+        ["holdem-nl-25-50"] = 3, ["omaha-pl-1-2"] = 3, ["holdem-nl-5-10"] = 3, ["holdem-pl-2-4"] = 3, ["omaha-nl-hu-5-10"] = 1,
     };
     private InProcessServer? _server;
 
@@ -53,8 +54,36 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ("winner-panel", "holdem-nl-1-2", "winner"),
             ("buy-in-dialog", "holdem-nl-1-2", "dialog"),
         ];
+        await ShootAll(shots.Select(s => (s.Name, s.Table, s.When, Array.Empty<string>())).ToArray(), "shot");
+    }
+
+    [WindowFact]
+    public async Task The_player_sees_the_own_hand_every_seat_and_the_showdown_in_both_languages()
+    {
+        string[] russian = ["--DevLanguage=Russian"];
+        string[] allIn = ["--DevPlay=allin", "--DevBuyIn=max"];
+        (string Name, string Table, string When, string[] Extra)[] shots =
+        [
+            ("six-seat-two-empty-seated", "holdem-pl-2-4", "hand", []),
+            ("preflop-turn-presets", "holdem-nl-25-50", "preflop", []),
+            ("preflop-turn-presets-russian", "holdem-nl-25-50", "preflop", russian),
+            ("omaha-own-hand", "omaha-pl-1-2", "hand", []),
+            ("pineapple-own-hand", "pineapple-nl-1-2", "hand", []),
+            ("all-in-refill-offer-showdown", "holdem-nl-1-2", "refill", allIn),
+            ("all-in-refill-offer-showdown-russian", "holdem-nl-1-2", "refill", [.. allIn, .. russian]),
+            // Three players of unequal stacks all-in at every turn: a hand they all play makes a side pot.
+            ("winner-side-pots", "holdem-nl-5-10", "sidepots", allIn),
+            ("winner-side-pots-short-stack", "holdem-nl-5-10", "sidepots", ["--DevPlay=allin", "--DevBuyIn=min"]),
+            ("winner-side-pots-middle-stack", "holdem-nl-5-10", "sidepots", ["--DevPlay=allin", "--DevBuyIn=mid"]),
+        ];
+        await ShootAll(shots, "look");
+    }
+
+    private async Task ShootAll((string Name, string Table, string When, string[] Extra)[] shots, string users)
+    {
         Directory.CreateDirectory(Folder);
-        var runs = shots.Select((shot, i) => Shoot($"shot{i}", shot.Table, shot.When, Path.Combine(Folder, shot.Name + ".png"))).ToArray();
+        var runs = shots.Select((shot, i) =>
+            Shoot($"{users}{i}", shot.Table, shot.When, Path.Combine(Folder, shot.Name + ".png"), shot.Extra)).ToArray();
         var results = await Task.WhenAll(runs);
 
         foreach (var (path, exit, log) in results)
@@ -70,14 +99,14 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
         }
     }
 
-    private async Task<(string Path, int Exit, string Log)> Shoot(string user, string table, string when, string path)
+    private async Task<(string Path, int Exit, string Log)> Shoot(string user, string table, string when, string path, string[] extra)
     {
         File.Delete(path);
         var home = Path.Combine(_server!.DataFolder, "clients", user);
         string[] args =
         [
             $"--ServerUrl={_server!.ServerUrl}", $"--DevUser={user}", "--DevPassword=pass1234", $"--DevTable={table}",
-            "--DevSeat=0", $"--DevShotWhen={when}", "--screenshot", path, "--after", "2",
+            "--DevSeat=0", $"--DevShotWhen={when}", "--screenshot", path, "--after", "2", .. extra,
         ];
         var (exit, log) = await ClientProcess.RunAsync(args, ClientProcess.HomeAt(home), TimeSpan.FromSeconds(120));
         return (path, exit, log);

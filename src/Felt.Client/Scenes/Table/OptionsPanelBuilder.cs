@@ -11,10 +11,15 @@ namespace Felt.Client.Scenes.Table;
 /// <summary>
 /// The options panel behind the gear: a centred panel over a dimmed backdrop with language and
 /// sound, the profile and hand-history pages, and the face sets, backs, felts and backgrounds as
-/// small pictures to click.
+/// small pictures to click. While the player's clock runs it stands smaller at the top right,
+/// without the backdrop, clear of the board and the action panel.
 /// </summary>
 internal static class OptionsPanelBuilder
 {
+    /// <summary>The panel aside: scaled to this share, its right edge at 1272 and its top at 44 (under the gear).</summary>
+    private const float AsideScale = 0.84f;
+    private const float AsideX = 1272 - 520 * AsideScale / 2 - 260, AsideY = 44 + 354 * AsideScale / 2 - 177;
+
     public static OptionController Build(Node root, PokerTableController table, ArtLibrary art, Button opener)
     {
         var layer = Box.Child(root, "Options panel", 0, 0, 1280, 720);
@@ -23,7 +28,21 @@ internal static class OptionsPanelBuilder
         opener.Clicked += () => Dialogs.Open(dialog);
 
         var panel = Ui.Panel(dialog, "Panel", 380, 150, 520, 354);
-        options.Option = Ui.Label(panel, "Title", "Option", 24, 14, 400, 26, 18, Palette.Gold, bold: true);
+        var placement = layer.AddBehaviour<TurnAwarePlacement>();
+        placement.Table = table;
+        var backdrop = dialog.RequireBehaviour<Image>();
+        var dimmed = backdrop.Color;
+        placement.Arrange = aside =>
+        {
+            backdrop.Color = aside ? Color.Transparent : dimmed;
+            dialog.BlocksPointer = !aside;
+            Box.Place(panel, aside ? AsideX : 380, aside ? AsideY : 150, 520, 354);
+            panel.LocalScale = new System.Numerics.Vector2(aside ? AsideScale : 1);
+        };
+        // A title: larger, with a rule under it.
+        options.Option = Ui.Label(panel, "Title", "Option", 24, 12, 400, 30, 22, Palette.Gold, bold: true);
+        var rule = Box.Child(panel, "Rule", 24, 44, 472, 1).AddBehaviour<Image>();
+        rule.Color = Palette.PanelBorder;
         Ui.IconButton(panel, "Close", art.Get("icon.close"), 468, 12, 32).Clicked += () => dialog.SetActive(false);
 
         var language = Ui.IconButton(panel, "Language", art.Get("icon.lang.en"), 24, 52, 40);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Felt.Client.Art;
+using Felt.Client.Presentation;
+using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Rendering;
@@ -37,6 +39,15 @@ internal static class SeatBuilder
             view.PlayerLargeCardsImg.Add(image);
         }
 
+        // A seat nobody sits at, while no seat can be taken: a quiet outline where the plate stands.
+        var empty = Box.Child(seat, "Empty", 34, 56, 116, 48).AddBehaviour<Image>();
+        empty.Color = Color.FromHex("#0C141A").WithAlpha(0.35f);
+        empty.CornerRadius = 9;
+        empty.OutlineWidth = 1;
+        empty.OutlineColor = Palette.PanelBorder;
+        empty.Node.SetActive(false);
+        view.EmptyPlate = empty.Node;
+
         var block = Box.Child(seat, "Player", 0, 50, SeatWidth, 62);
         var plate = Box.Child(block, "Plate", 34, 6, 116, 48).AddBehaviour<Image>();
         plate.Color = Plate;
@@ -45,8 +56,8 @@ internal static class SeatBuilder
         plate.OutlineColor = Palette.PanelBorder;
         view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
         view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
-        // A long name or stack is drawn smaller rather than running under the avatar.
-        (view.NickName.MinFontSize, view.PlayerBalanceText.MinFontSize) = (11, 13);
+        // A long name, action ("Большой Блайнд") or stack is drawn smaller rather than cut or run under the avatar.
+        (view.NickName.MinFontSize, view.PlayerBalanceText.MinFontSize) = (9, 12);
         var ring = Box.Child(block, "Avatar", 0, 0, 60, 60).AddBehaviour<Image>();
         ring.Color = Palette.Gold.WithAlpha(0.55f);
         ring.CornerRadius = 30;
@@ -76,7 +87,49 @@ internal static class SeatBuilder
 
         BuildTableSide(seat, view, centre, art);
         BuildChangePlace(seat, view, art);
+        BuildFoldedCardsControls(seat, view);
+        view.ArrangeCards = own => ArrangeCards(view, own);
         return view;
+    }
+
+    /// <summary>
+    /// Lays the seat's hole cards out: the player's own large and fully above the plate, the dealer
+    /// button then beside the plate's end; anyone else's small, fanned where the layout put them.
+    /// </summary>
+    private static void ArrangeCards(TablePlayerModel view, bool own)
+    {
+        var cards = view.PlayerLargeCards;
+        var (width, height, step, bottom) = own
+            ? (OwnCardWidth, OwnCardHeight, OwnCardStep(cards.Count), OwnCardsBottom)
+            : (HoleCardWidth, HoleCardHeight, HoleCardStep, HoleCardHeight);
+        var span = width + step * (cards.Count - 1);
+        for (var k = 0; k < cards.Count; k++)
+            Box.Place(cards[k], SeatWidth / 2 - span / 2 + k * step, bottom - height, width, height);
+
+        if (view.Dealer is { } dealer && view.DealerHome is { } home)
+        {
+            if (own)
+                Box.Place(dealer, SeatWidth + 12, 30, 24, 24);
+            else
+                dealer.LocalPosition = home;
+        }
+    }
+
+    /// <summary>Show cards and Hide cards under the plate, for the player's own hand after a fold.</summary>
+    private static void BuildFoldedCardsControls(Node seat, TablePlayerModel view)
+    {
+        var captions = SceneCaptions.Of((seat));
+        var show = Ui.Button(seat, "Show cards", "", 34, 112, 116, 22);
+        show.Node.Find("Text")!.RequireBehaviour<Text>().FontSize = 12;
+        show.Clicked += view.ShowCard;
+        captions.Bind(show, SceneCaption.ShowCards);
+        var hide = Ui.Button(seat, "Hide cards", "", 34, 112, 116, 22);
+        hide.Node.Find("Text")!.RequireBehaviour<Text>().FontSize = 12;
+        hide.Clicked += view.ShowRubaha;
+        captions.Bind(hide, SceneCaption.HideCards);
+        show.Node.SetActive(false);
+        hide.Node.SetActive(false);
+        (view.ShowCardsBtn, view.HideCardsBtn) = (show.Node, hide.Node);
     }
 
     /// <summary>The turn timer: a dim track and the filled part drawn over it on one node.</summary>
@@ -101,10 +154,13 @@ internal static class SeatBuilder
         // A seat below the felt's middle has its hole cards between it and the felt: the button
         // goes beside their fan (four cards wide at Omaha) instead of onto it.
         var aside = towards.Y < -0.7f ? 84 : 30;
-        var dealerAt = centre + towards * 70 + new Vector2(towards.Y, -towards.X) * aside;
+        // On the right half the avatar faces the felt: the button stands further in, clear of it.
+        var inward = towards.X < -0.3f ? 110 : 70;
+        var dealerAt = centre + towards * inward + new Vector2(towards.Y, -towards.X) * aside;
         view.Dealer = Ui.Picture(seat, "Dealer", art.DealerButton, dealerAt.X - centre.X + SeatWidth / 2 - 12,
             dealerAt.Y - centre.Y + SeatHeight / 2 - 12, 24, 24).Node;
         view.Dealer.SetActive(false);
+        view.DealerHome = view.Dealer.LocalPosition;
 
         var bet = BetPlace(centre);
         var local = bet - centre + new Vector2(SeatWidth / 2, SeatHeight / 2);

@@ -14,6 +14,20 @@ public static class TableLayout
     public const float BoardCardWidth = 64, BoardCardHeight = 90, BoardCardGap = 8;
     public const float HoleCardWidth = 44, HoleCardHeight = 62, HoleCardStep = 30;
 
+    /// <summary>The player's own hole cards: large, side by side above the plate, every rank in sight.</summary>
+    public const float OwnCardWidth = 60, OwnCardHeight = 84;
+
+    /// <summary>Where the player's own hole cards end: just above the name plate (seat units from the top).</summary>
+    public const float OwnCardsBottom = 55;
+
+    /// <summary>The step between the player's own cards: apart for two, overlapping at most so far that each rank index shows.</summary>
+    public static float OwnCardStep(int count) => count switch
+    {
+        <= 2 => OwnCardWidth + 4,
+        3 => 48,
+        _ => 36,
+    };
+
     /// <summary>Seat centres at physical positions 0 (bottom) to 7, clockwise seen from above.</summary>
     public static readonly Vector2[] Seats =
     [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Felt.Client.Art;
+using Felt.Client.Presentation;
 using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
@@ -92,7 +93,8 @@ public static class TableScene
         var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 112, 220, 26);
         controller.BankText = Ui.Label(pot, "Caption", "Bank:", 0, 0, 104, 26, 18, Palette.TextMain, bold: true, TextAlign.Right);
         controller.TableBalance = Ui.Label(pot, "Amount", "0", 110, 0, 110, 26, 18, Palette.Gold, bold: true);
-        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 82, ChipTemplates.Width, ChipTemplates.Height);
+        // The chips stand between the pot's caption and the board: a full column of seven reaches just under the caption.
+        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 66, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 2", -ChipTemplates.Width - 4, 0, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 3", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
         Box.Child(potChips, "Column 4", -2 * ChipTemplates.Width - 8, 0, ChipTemplates.Width, ChipTemplates.Height);
@@ -110,6 +112,9 @@ public static class TableScene
             text.Color = Palette.TextMain;
             Box.Child(label, "Column 2", 85 / 2f - ChipTemplates.Width / 2 + ChipTemplates.Width + 2, 60, ChipTemplates.Width,
                 ChipTemplates.Height);
+            // The label says what it is: "Side" over its amount.
+            var caption = Ui.Label(label, "Caption", "", 0, -15, 85, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
+            SceneCaptions.Of(label).Bind(caption, SceneCaption.SidePot);
             return label;
         });
     }
@@ -179,7 +184,9 @@ public static class TableScene
         controller.CutTable = cut.Node;
         Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28).Clicked += () => controller.SwitchScene(false);
         Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28).Clicked += () => controller.SwitchScene(true);
-        Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28).Clicked += controller.BButton;
+        var lobby = Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
+        lobby.Clicked += controller.BButton;
+        SceneCaptions.Of(root).Bind(lobby, SceneCaption.Lobby);
         var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), 944, 6, 28);
 
         var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
@@ -188,7 +195,8 @@ public static class TableScene
         ring.CornerRadius = 17;
         controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 30, 30);
         controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
-        Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
+        var balanceCaption = Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
+        SceneCaptions.Of(root).Bind(balanceCaption, SceneCaption.Balance);
         controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
         var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
         return new TopRow(leave, options);

@@ -46,7 +46,7 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
     public async Task A_seat_is_taken_hands_are_played_and_won_and_leaving_returns_the_stack()
     {
         using var http = new HttpClient();
-        var (host, key, table, panel) = await SitDownAsync(http, "flow_player", TableId, GameType.HoldEm);
+        var (host, key, table, panel) = await SitDownAsync(http, "flow_player", TableId, GameType.HoldEm, robots: 3);
         var winnerShown = false;
         var acted = 0;
         object? actedOn = null;
@@ -85,7 +85,7 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
     public async Task The_players_own_pineapple_discard_goes_out_once_and_reaches_the_game_log()
     {
         using var http = new HttpClient();
-        var (host, _, table, panel) = await SitDownAsync(http, "flow_discarder", PineappleId, GameType.Pineapple);
+        var (host, _, table, panel) = await SitDownAsync(http, "flow_discarder", PineappleId, GameType.Pineapple, robots: 2);
         var own = table.SeatView(StaticInfo.SeatNum[table.TableKey])!;
         var name = "flow_discarder";
         var discarded = false;
@@ -109,7 +109,7 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
 
     /// <summary>Opens the table as the lobby does, takes the first seat that offers itself and buys in at the minimum.</summary>
     private async Task<(HeadlessHost Host, int Key, PokerTableController Table, PlayerInputController Panel)> SitDownAsync(
-        HttpClient http, string user, string tableId, GameType game)
+        HttpClient http, string user, string tableId, GameType game, int robots)
     {
         Felt.Client.Presentation.Translation.SetTranslation(Felt.Client.Presentation.TranslationLanguage.English);
         var host = new HeadlessHost(new HostServices { Http = new HttpClientTransport(http) });
@@ -120,9 +120,11 @@ public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetim
         var table = PokerTableController.Instance!;
         var dialog = table.SeatTable!;
 
-        // Robots sit where they like: take the first seat that offers itself.
+        // Robots sit where they like, and a busy server seats them a while after it starts: once
+        // they all sit, take the first seat that offers itself.
         TablePlayerModel? free = null;
-        Assert.True(host.RunUntil(() => (free = table.Players.FirstOrDefault(s => s.TakeSeat!.Node.IsLive)) is not null, 20), "no free seat");
+        Assert.True(host.RunUntil(() => table._table?.Players.Length >= robots
+            && (free = table.Players.FirstOrDefault(s => s.TakeSeat!.Node.IsLive)) is not null, 20), "no free seat");
         host.Click(free!.TakeSeat!.Node);
         Assert.True(host.RunUntil(() => dialog.Dialog!.ActiveSelf, 20), "the buy-in dialog never opened");
         Assert.Equal(free.Place, StaticInfo.SeatNum[key]);

@@ -13,6 +13,7 @@ public sealed class PokerTable
 {
     private readonly int?[] _stacks;
     private readonly int[] _pending;
+    private readonly bool[] _sittingOut;
     private bool _settled = true;
 
     public PokerTable(TableRules rules, int seatCount)
@@ -22,6 +23,7 @@ public sealed class PokerTable
         Rules = rules;
         _stacks = new int?[seatCount];
         _pending = new int[seatCount];
+        _sittingOut = new bool[seatCount];
     }
 
     public TableRules Rules { get; private set; }
@@ -61,6 +63,7 @@ public sealed class PokerTable
         if (stack < 0) throw new ArgumentOutOfRangeException(nameof(stack));
         _stacks[i] = 0;
         _pending[i] = stack;
+        _sittingOut[i] = false;
         if (!IsHandRunning) Settle();
     }
 
@@ -82,6 +85,7 @@ public sealed class PokerTable
         int chips = (_stacks[i] ?? 0) + _pending[i];
         _stacks[i] = null;
         _pending[i] = 0;
+        _sittingOut[i] = false;
         return chips;
     }
 
@@ -105,7 +109,7 @@ public sealed class PokerTable
         Settle();
         var seats = PlayableSeats().ToArray();
         if (seats.Length < 2) throw new InvalidOperationException("Two players with chips are needed to deal.");
-        int button = ButtonSeat is { } previous ? seats.FirstOrDefault(s => s > previous, seats[0]) : seats[0];
+        int button = NextButton(seats);
         var players = seats.Select(s => new SeatedPlayer(s, _stacks[s - 1]!.Value)).ToArray();
         Hand = PokerHand.Start(Rules, players, button, deck);
         ButtonSeat = button;
@@ -124,8 +128,40 @@ public sealed class PokerTable
         _settled = true;
     }
 
+    /// <summary>
+    /// Keeps the seat and its chips out of the deals from the next hand on: no cards, no blinds,
+    /// the button passing it by; false deals it in again.
+    /// </summary>
+    public void SitOut(int seat, bool sittingOut = true)
+    {
+        int i = Check(seat);
+        if (_stacks[i] is null) throw new InvalidOperationException($"Seat {seat} is empty.");
+        _sittingOut[i] = sittingOut;
+    }
+
+    public bool IsSittingOut(int seat) => _sittingOut[Check(seat)];
+
+    /// <summary>
+    /// The seat that would post the big blind in the next hand were <paramref name="seat"/> dealt
+    /// in beside the seats that play now; null when no hand was dealt yet or too few would play.
+    /// </summary>
+    public int? NextBigBlindWith(int seat)
+    {
+        Check(seat);
+        if (ButtonSeat is null) return null;
+        var seats = PlayableSeats().Append(seat).Distinct().Order().ToArray();
+        if (seats.Length < 2) return null;
+        int button = Array.IndexOf(seats, NextButton(seats));
+        // Heads-up the button posts the small blind and the other seat the big one.
+        return seats[(button + (seats.Length == 2 ? 1 : 2)) % seats.Length];
+    }
+
+    /// <summary>The button moves to the first of <paramref name="seats"/> after the last hand's, round the table.</summary>
+    private int NextButton(int[] seats) =>
+        ButtonSeat is { } previous ? seats.FirstOrDefault(s => s > previous, seats[0]) : seats[0];
+
     private IEnumerable<int> PlayableSeats() =>
-        OccupiedSeats.Where(s => StackAt(s) + _pending[s - 1] > 0);
+        OccupiedSeats.Where(s => !_sittingOut[s - 1] && StackAt(s) + _pending[s - 1] > 0);
 
     private void ApplyPending(int i)
     {

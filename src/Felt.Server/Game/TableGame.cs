@@ -157,6 +157,7 @@ internal sealed partial class TableGame
             return;
         var deck = DeckSource?.Invoke() ?? Deck.Shuffled(_shuffle);
         Poker.StartHand(deck);
+        NoteDealtIn();
         RoundId = Guid.NewGuid().ToString("D");
         StartedAt = Now;
         _history.Clear();
@@ -183,6 +184,8 @@ internal sealed partial class TableGame
         TurnDeadline = Now + Seconds(_services.Pace.TurnSeconds);
         if (player.IsLeaving)
             Schedule(TimeSpan.Zero, () => Forfeit(seat));
+        else if (PlaysAtOnce(player))
+            Schedule(TimeSpan.Zero, () => PlayForAbsent(seat));
         else if (player.IsRobot)
             PlanRobotMove(seat, player);
         else
@@ -292,6 +295,7 @@ internal sealed partial class TableGame
     /// <summary>Between hands: a cash table's robots come and go; a tournament seats and unseats its own players.</summary>
     private void Arrange()
     {
+        ArrangeAbsences();
         if (_table.Tournament is { } tournament)
             tournament.Arrange(_table);
         else
@@ -305,6 +309,7 @@ internal sealed partial class TableGame
         _services.Ledger.CashOut(player.UserId, _table.Config.Id, chips);
         slot.Player = null;
         _missedTurns.Remove(player.UserId);
+        Forget(player.UserId);
         if (player.IsRobot)
             _services.Robots.Release(player.UserId);
         _table.Changed();

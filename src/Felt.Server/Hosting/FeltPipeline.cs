@@ -26,6 +26,7 @@ internal static class FeltPipeline
         app.MapAccounts()
             .MapLobby()
             .MapTables()
+            .MapSitOut()
             .MapGame()
             .MapChat()
             .MapTournaments()

@@ -142,17 +142,23 @@ public sealed class PokerTable
     public bool IsSittingOut(int seat) => _sittingOut[Check(seat)];
 
     /// <summary>
-    /// The seat that would post the big blind in the next hand were <paramref name="seat"/> dealt
-    /// in beside the seats that play now; null when no hand was dealt yet or too few would play.
+    /// Whether a seat that sits out waiting for the big blind is dealt into the next hand: when
+    /// it would post the big blind, or when the big blind, dealt without it, would fall on the
+    /// first seat after it and so pass it by; also before any hand and when too few play without it.
     /// </summary>
-    public int? NextBigBlindWith(int seat)
+    public bool IsBigBlindDue(int seat)
     {
         Check(seat);
-        if (ButtonSeat is null) return null;
-        var seats = PlayableSeats().Append(seat).Distinct().Order().ToArray();
-        if (seats.Length < 2) return null;
+        var without = PlayableSeats().Where(s => s != seat).Order().ToArray();
+        if (ButtonSeat is null || without.Length < 2) return true;
+        var with = without.Append(seat).Order().ToArray();
+        return BigBlindOf(with) == seat || BigBlindOf(without) == without.FirstOrDefault(s => s > seat, without[0]);
+    }
+
+    /// <summary>Who posts the big blind when <paramref name="seats"/> are dealt next: heads-up the seat after the button, else the second after it.</summary>
+    private int BigBlindOf(int[] seats)
+    {
         int button = Array.IndexOf(seats, NextButton(seats));
-        // Heads-up the button posts the small blind and the other seat the big one.
         return seats[(button + (seats.Length == 2 ? 1 : 2)) % seats.Length];
     }
 

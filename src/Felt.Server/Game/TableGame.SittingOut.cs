@@ -149,9 +149,8 @@ internal sealed partial class TableGame
         _dealtSinceSeated.RemoveWhere(id => _table.SeatOf(id) is null);
     }
 
-    /// <summary>The next hand's big blind falls on the seat, or the others cannot play a hand without it.</summary>
-    private bool IsBigBlindDue(int seat) =>
-        !Poker.CanStartHand || Poker.NextBigBlindWith(seat) is not { } big || big == seat;
+    /// <summary>The big blind comes to the seat, or the others cannot play a hand without it.</summary>
+    private bool IsBigBlindDue(int seat) => !Poker.CanStartHand || Poker.IsBigBlindDue(seat);
 
     private void NoteDealtIn()
     {

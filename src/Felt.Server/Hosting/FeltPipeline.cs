@@ -30,6 +30,7 @@ internal static class FeltPipeline
             .MapGame()
             .MapChat()
             .MapTournaments()
+            .MapTournamentPlay()
             .MapAvatars()
             .MapSystem();
 }

@@ -17,6 +17,8 @@ internal sealed partial class Tournament
             var index = LevelIndex(now);
             var level = Settings.Levels[index];
             var playing = _entrants.Where(e => e.IsPlaying).ToList();
+            // Once it is over, the winner is the one player left.
+            var left = playing.Count + _entrants.Count(e => e.Place == 1);
             var own = _entrants.FirstOrDefault(e => e.UserId == viewer);
             var started = StartedAt is not null;
             return new TournamentStanding
@@ -29,7 +31,7 @@ internal sealed partial class Tournament
                 BigBlind = level.BigBlind,
                 Ante = level.Ante,
                 NextLevelIn = started && !IsOver ? SecondsToNextLevel(index, (now - StartedAt!.Value).TotalSeconds) : 0,
-                PlayersLeft = playing.Count,
+                PlayersLeft = left,
                 Entrants = _entrants.Count,
                 AverageStack = started && playing.Count > 0 ? playing.Sum(e => e.Chips) / playing.Count : 0,
                 Place = started && own is { IsPlaying: true } ? 1 + playing.Count(e => e.Chips > own.Chips) : 0,

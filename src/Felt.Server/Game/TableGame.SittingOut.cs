@@ -133,7 +133,8 @@ internal sealed partial class TableGame
 
     /// <summary>
     /// Between hands: those who asked during the hand now sit out, those waiting for the big
-    /// blind are dealt in when it is theirs, and players no longer seated here are forgotten.
+    /// blind are dealt in when it is theirs, players no longer seated here are forgotten, and
+    /// a tournament's players who sat out at another table sit out here too.
     /// </summary>
     private void ArrangeAbsences()
     {
@@ -147,6 +148,10 @@ internal sealed partial class TableGame
                 Return(slot, inHand: false);
         }
         _dealtSinceSeated.RemoveWhere(id => _table.SeatOf(id) is null);
+        if (_table.Tournament is { } tournament)
+            foreach (var slot in _table.Seats)
+                if (slot.Player is { IsRobot: false } player && !_absences.ContainsKey(player.UserId) && tournament.IsSittingOut(player.UserId))
+                    _absences[player.UserId] = new Absence(SitOutReason.Asked, pending: false);
     }
 
     /// <summary>The big blind comes to the seat, or the others cannot play a hand without it.</summary>
@@ -162,8 +167,11 @@ internal sealed partial class TableGame
     {
         absence.Pending = false;
         _table.Changed();
-        if (!IsCashTable)
+        if (_table.Tournament is { } tournament)
+        {
+            tournament.NoteSittingOut(slot.Player!.UserId, true);
             return;
+        }
         Poker.SitOut(slot.Number);
         var minutes = _services.Pace.SitOutMinutes;
         if (minutes <= 0)
@@ -189,6 +197,7 @@ internal sealed partial class TableGame
     {
         var userId = slot.Player!.UserId;
         Forget(userId);
+        _table.Tournament?.NoteSittingOut(userId, false);
         if (IsCashTable && Poker.IsOccupied(slot.Number))
             Poker.SitOut(slot.Number, false);
         if (inHand)

@@ -295,11 +295,11 @@ internal sealed partial class TableGame
     /// <summary>Between hands: a cash table's robots come and go; a tournament seats and unseats its own players.</summary>
     private void Arrange()
     {
-        ArrangeAbsences();
         if (_table.Tournament is { } tournament)
             tournament.Arrange(_table);
         else
             _services.Robots.Arrange(_table);
+        ArrangeAbsences();
     }
 
     /// <summary>Frees a seat whose player is in no hand, cashing the chips out through the ledger.</summary>

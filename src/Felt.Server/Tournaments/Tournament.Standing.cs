@@ -5,10 +5,13 @@ using Quellin.ViewModels.Tournament;
 
 namespace Felt.Server.Tournaments;
 
-// What a player asks of the tournament beside the lobby: how it stands at the table, and
-// taking back a registration before the start.
+// What a player asks of the tournament beside the lobby: how it stands at the table, taking
+// back a registration before the start, and sitting out from table to table.
 internal sealed partial class Tournament
 {
+    /// <summary>Players sitting out, wherever they are seated: a move to another table keeps them out.</summary>
+    private readonly HashSet<Guid> _sittingOut = [];
+
     public TournamentStanding Standing(Guid viewer)
     {
         lock (_gate)
@@ -61,6 +64,23 @@ internal sealed partial class Tournament
             if (!_entrants.Any(e => !e.IsRobot))
                 FirstPersonAt = null;
             return Outcome<Done>.Ok(default);
+        }
+    }
+
+    public bool IsSittingOut(Guid userId)
+    {
+        lock (_gate)
+            return _sittingOut.Contains(userId);
+    }
+
+    public void NoteSittingOut(Guid userId, bool sittingOut)
+    {
+        lock (_gate)
+        {
+            if (sittingOut)
+                _sittingOut.Add(userId);
+            else
+                _sittingOut.Remove(userId);
         }
     }
 

@@ -128,6 +128,40 @@ public sealed class StandingTests
         Assert.True((await away.StateAsync(table)).IsMyTurn);
     }
 
+    /// <summary>
+    /// Seven players at two tables of four and three: the draw of this seed puts the player at
+    /// the table of three, which breaks up into the other at the first player out, so she is
+    /// moved, and she sits out at the new table too.
+    /// </summary>
+    [Fact]
+    public async Task A_player_sitting_out_who_is_moved_to_another_table_sits_out_there_too()
+    {
+        var shape = new TournamentShape(Players: 7, TableSize: 6, StartingChips: 1000, LevelSeconds: 30, Payouts: "50,30,20");
+        await using var server = await TournamentServer.StartAsync(shape, ("Game:DealingSeed", "3"));
+        var me = await server.LoginAsync("anna");
+        var id = await me.TournamentIdAsync(TournamentState.Registration);
+        Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));
+        await server.SettleAsync(id);
+        var first = (await me.TournamentTablesAsync(id)).Single().Id;
+        Assert.Equal(HttpStatusCode.OK, (await me.PostAsync("/api/v1/table/sitOutNextHand/on", first)).StatusCode);
+
+        var seenAt = new HashSet<string>();
+        var tournament = server.Director().Find(id)!;
+        for (var step = 0; step < 7200 && seenAt.Count < 2 && !tournament.IsOver; step++)
+        {
+            await server.AdvanceAsync(id, 0.5);
+            if ((await me.TournamentTablesAsync(id)).FirstOrDefault() is not { } table
+                || (await me.StateAsync(table.Id)).ActionPlayer is not { Id.Length: > 0 } own)
+                continue;
+            if (own.SeatStatus == Quellin.Models.Enums.Player.SeatStatus.SittingOut)
+                seenAt.Add(table.Id);
+            else
+                Assert.Equal(first, table.Id); // before the first hand ends, the sit-out waits at the first table
+        }
+
+        Assert.True(seenAt.Count == 2, $"she sat out only at {string.Join(", ", seenAt)}: the fixture no longer moves her");
+    }
+
     private static async Task<TournamentStanding> StandingAsync(UserClient user, string? tournamentId = null, string? table = null)
     {
         var answer = await user.GetAsync(StandingPath, table, tournamentId is null ? [] : [("TournamentId", tournamentId)]);

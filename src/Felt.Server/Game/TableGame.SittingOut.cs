@@ -68,17 +68,19 @@ internal sealed partial class TableGame
         var absence = _absences.GetValueOrDefault(userId);
         if (absence is { Pending: false })
             return Refused.Conflict(sitOut ? "you are sitting out already" : "you are sitting out; say you are back instead");
-        if (!sitOut)
-        {
-            if (absence is not null)
-                _absences.Remove(userId);
-        }
-        else if (absence is null)
+        // Asking again for what stands already is no error and changes nothing.
+        if (sitOut == (absence is not null))
+            return Outcome<Done>.Ok(default);
+        if (sitOut)
         {
             absence = new Absence(SitOutReason.Asked, pending: true);
             _absences[userId] = absence;
             if (!IsDealtIn(slot.Number) && !IsShownIn(slot.Number))
                 BeginSittingOut(slot, absence);
+        }
+        else
+        {
+            _absences.Remove(userId);
         }
         _table.Changed();
         return Outcome<Done>.Ok(default);

@@ -138,9 +138,13 @@ public sealed class SitOutTests
         { "no table", SitOutPath + "on", HttpStatusCode.BadRequest },
         { "unknown table", BackPath + "postBigBlind", HttpStatusCode.NotFound },
         { "no token", SitOutPath + "on", HttpStatusCode.Unauthorized },
+        { "seated", SitOutPath + "off", HttpStatusCode.OK },
     };
 
-    /// <summary>A refused request changes nothing at the table: the same version, the same seats, the same balance.</summary>
+    /// <summary>
+    /// A refused request changes nothing at the table: the same version, the same seats, the
+    /// same balance; nor does asking for what stands already, which is no error.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Refusals))]
     public async Task A_refused_sit_awayor_return_changes_nothing(string who, string path, HttpStatusCode expected)

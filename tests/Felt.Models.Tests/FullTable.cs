@@ -63,6 +63,10 @@ internal static class FullTable
         Cards = [CardOf(suit, rank)],
         LastAction = new() { UserName = name, PlayerId = $"p{seat}", Value = 7, Type = ActionType.Check, DateTime = "2025-03-01T18:30:00Z" },
         IsAllInShowdown = true,
+        SeatStatus = SeatStatus.WaitingForBigBlind,
+        SitOutReason = SitOutReason.MissedTurns,
+        SitsOutNextHand = true,
+        LeavesAt = "2025-03-01T18:40:00.0000000Z",
     };
 
     private static Card CardOf(Suit suit, Rank rank) => new() { IsPublic = true, Suit = suit, Rank = rank };

@@ -19,6 +19,8 @@ public sealed class HostingTests
         { "Accounts:StartingBalance", "-1", "StartingBalance" },
         { "Accounts:MinPasswordLength", "0", "password lengths" },
         { "Seating:ReservationSeconds", "0", "ReservationSeconds" },
+        { "Game:SitOutMinutes", "-1", "SitOutMinutes" },
+        { "Game:SitOutMinutes", "100000", "SitOutMinutes" },           // past what a timer can wait
         { "RateLimits:Chat:Burst", "0", "RateLimits:Chat" },
     };
 

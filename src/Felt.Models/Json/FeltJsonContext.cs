@@ -3,6 +3,7 @@ using Assets.Scripts;
 using Assets.Scripts.PokerTableChoose;
 using Assets.Scripts.ViewModels;
 using Quellin.ViewModels.Table;
+using Quellin.ViewModels.Tournament;
 
 namespace Felt.Models;
 
@@ -26,6 +27,7 @@ namespace Felt.Models;
 [JsonSerializable(typeof(UserInfo))]
 [JsonSerializable(typeof(RessivedMessage))]
 [JsonSerializable(typeof(TournamentLobbyViewModel))]
+[JsonSerializable(typeof(TournamentStanding))]
 [JsonSerializable(typeof(ListColl))]
 // Array answers: read through the helper's wrapper, written by the server as plain arrays.
 [JsonSerializable(typeof(JsonHelper.Wrapper<TableAnswerModel>))]

@@ -49,7 +49,8 @@ internal sealed class TableReader() : RecordReader<Table>(
 internal sealed class PlayerReader() : RecordReader<Player>(
     nameof(Player.Id), nameof(Player.Stack), nameof(Player.SeatNumber), nameof(Player.Name),
     nameof(Player.ImageUrl), nameof(Player.Status), nameof(Player.CurrentBet), nameof(Player.Win),
-    nameof(Player.Cards), nameof(Player.LastAction), nameof(Player.IsAllInShowdown))
+    nameof(Player.Cards), nameof(Player.LastAction), nameof(Player.IsAllInShowdown), nameof(Player.SeatStatus),
+    nameof(Player.SitOutReason), nameof(Player.SitsOutNextHand), nameof(Player.LeavesAt))
 {
     protected override Player Create() => new();
 
@@ -68,6 +69,10 @@ internal sealed class PlayerReader() : RecordReader<Player>(
             case 8: record.Cards = Readers.Card.Array(ref reader)!; break;
             case 9: record.LastAction = Readers.TableAction.Populated(ref reader, record.LastAction)!; break;
             case 10: record.IsAllInShowdown = Member.Bool(ref reader); break;
+            case 11: record.SeatStatus = (SeatStatus)Member.Enum(ref reader); break;
+            case 12: record.SitOutReason = (SitOutReason)Member.Enum(ref reader); break;
+            case 13: record.SitsOutNextHand = Member.Bool(ref reader); break;
+            case 14: record.LeavesAt = Member.Text(ref reader)!; break;
         }
     }
 }

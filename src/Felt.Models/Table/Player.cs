@@ -30,11 +30,24 @@ public sealed class Player : IJsonOnDeserialized
     /// <summary>All in with the hand running to showdown: such a turn shows no timer.</summary>
     public bool IsAllInShowdown;
 
+    /// <summary>Playing, sitting out, or waiting to be dealt in.</summary>
+    public SeatStatus SeatStatus;
+
+    /// <summary>Why the player sits out; None unless <see cref="SeatStatus"/> says so.</summary>
+    public SitOutReason SitOutReason;
+
+    /// <summary>Asked to sit out once the hand being played is over.</summary>
+    public bool SitsOutNextHand;
+
+    /// <summary>When a sitting-out player leaves the table by themselves, as UTC ISO 8601; empty when they do not.</summary>
+    public string LeavesAt = "";
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         Id ??= "";
         Name ??= "";
         ImageUrl ??= "";
+        LeavesAt ??= "";
         Cards = ReadRules.Items(Cards);
         LastAction ??= new();
     }

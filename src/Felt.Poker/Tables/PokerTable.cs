@@ -13,6 +13,7 @@ public sealed class PokerTable
 {
     private readonly int?[] _stacks;
     private readonly int[] _pending;
+    private readonly bool[] _sittingOut;
     private bool _settled = true;
 
     public PokerTable(TableRules rules, int seatCount)
@@ -22,6 +23,7 @@ public sealed class PokerTable
         Rules = rules;
         _stacks = new int?[seatCount];
         _pending = new int[seatCount];
+        _sittingOut = new bool[seatCount];
     }
 
     public TableRules Rules { get; private set; }
@@ -61,6 +63,7 @@ public sealed class PokerTable
         if (stack < 0) throw new ArgumentOutOfRangeException(nameof(stack));
         _stacks[i] = 0;
         _pending[i] = stack;
+        _sittingOut[i] = false;
         if (!IsHandRunning) Settle();
     }
 
@@ -82,6 +85,7 @@ public sealed class PokerTable
         int chips = (_stacks[i] ?? 0) + _pending[i];
         _stacks[i] = null;
         _pending[i] = 0;
+        _sittingOut[i] = false;
         return chips;
     }
 
@@ -105,7 +109,7 @@ public sealed class PokerTable
         Settle();
         var seats = PlayableSeats().ToArray();
         if (seats.Length < 2) throw new InvalidOperationException("Two players with chips are needed to deal.");
-        int button = ButtonSeat is { } previous ? seats.FirstOrDefault(s => s > previous, seats[0]) : seats[0];
+        int button = NextButton(seats);
         var players = seats.Select(s => new SeatedPlayer(s, _stacks[s - 1]!.Value)).ToArray();
         Hand = PokerHand.Start(Rules, players, button, deck);
         ButtonSeat = button;
@@ -124,8 +128,46 @@ public sealed class PokerTable
         _settled = true;
     }
 
+    /// <summary>
+    /// Keeps the seat and its chips out of the deals from the next hand on: no cards, no blinds,
+    /// the button passing it by; false deals it in again.
+    /// </summary>
+    public void SitOut(int seat, bool sittingOut = true)
+    {
+        int i = Check(seat);
+        if (_stacks[i] is null) throw new InvalidOperationException($"Seat {seat} is empty.");
+        _sittingOut[i] = sittingOut;
+    }
+
+    public bool IsSittingOut(int seat) => _sittingOut[Check(seat)];
+
+    /// <summary>
+    /// Whether a seat that sits out waiting for the big blind is dealt into the next hand: when
+    /// it would post the big blind, or when the big blind, dealt without it, would fall on the
+    /// first seat after it and so pass it by; also before any hand and when too few play without it.
+    /// </summary>
+    public bool IsBigBlindDue(int seat)
+    {
+        Check(seat);
+        var without = PlayableSeats().Where(s => s != seat).Order().ToArray();
+        if (ButtonSeat is null || without.Length < 2) return true;
+        var with = without.Append(seat).Order().ToArray();
+        return BigBlindOf(with) == seat || BigBlindOf(without) == without.FirstOrDefault(s => s > seat, without[0]);
+    }
+
+    /// <summary>Who posts the big blind when <paramref name="seats"/> are dealt next: heads-up the seat after the button, else the second after it.</summary>
+    private int BigBlindOf(int[] seats)
+    {
+        int button = Array.IndexOf(seats, NextButton(seats));
+        return seats[(button + (seats.Length == 2 ? 1 : 2)) % seats.Length];
+    }
+
+    /// <summary>The button moves to the first of <paramref name="seats"/> after the last hand's, round the table.</summary>
+    private int NextButton(int[] seats) =>
+        ButtonSeat is { } previous ? seats.FirstOrDefault(s => s > previous, seats[0]) : seats[0];
+
     private IEnumerable<int> PlayableSeats() =>
-        OccupiedSeats.Where(s => StackAt(s) + _pending[s - 1] > 0);
+        OccupiedSeats.Where(s => !_sittingOut[s - 1] && StackAt(s) + _pending[s - 1] > 0);
 
     private void ApplyPending(int i)
     {

@@ -108,8 +108,8 @@ internal sealed partial class TableGame
 
     /// <summary>
     /// A person away from the game holds every hand up by a whole turn's clock: after so many
-    /// turns in a row left to the clock, they leave a cash table as if they had asked to, chips
-    /// and all, when the hand is over. A tournament keeps its players to the end.
+    /// turns in a row left to the clock, they sit out at a cash table, keeping the seat until
+    /// back or until the sit-out time is up. A tournament keeps its players to the end.
     /// </summary>
     private void NoteMissedTurn(SeatedPlayer player)
     {
@@ -120,7 +120,7 @@ internal sealed partial class TableGame
         if (missed < limit)
             return;
         _missedTurns.Remove(player.UserId);
-        player.IsLeaving = true;
+        SitOutForMissedTurns(player);
         LogAway(_services.Log, _table.Config.Id, player.Name, missed);
     }
 
@@ -168,7 +168,7 @@ internal sealed partial class TableGame
         NextTurn();
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Table {Table}: {Player} let the clock run out {Turns} turns in a row and leaves after this hand")]
+    [LoggerMessage(Level = LogLevel.Information, Message = "Table {Table}: {Player} let the clock run out {Turns} turns in a row and sits out")]
     private static partial void LogAway(ILogger logger, string table, string player, int turns);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Table}: the robot at seat {Seat} chose {Move}, refused: {Reason}")]

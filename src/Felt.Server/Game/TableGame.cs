@@ -159,6 +159,7 @@ internal sealed partial class TableGame
             return;
         var deck = DeckSource?.Invoke() ?? Deck.Shuffled(_shuffle);
         Poker.StartHand(deck);
+        NoteDealtIn();
         RoundId = Guid.NewGuid().ToString("D");
         StartedAt = Now;
         _history.Clear();
@@ -185,6 +186,8 @@ internal sealed partial class TableGame
         TurnDeadline = Now + Seconds(_services.Pace.TurnSeconds);
         if (player.IsLeaving)
             Schedule(TimeSpan.Zero, () => Forfeit(seat));
+        else if (PlaysAtOnce(player))
+            Schedule(TimeSpan.Zero, () => PlayForAbsent(seat));
         else if (player.IsRobot)
             PlanRobotMove(seat, player);
         else
@@ -294,6 +297,7 @@ internal sealed partial class TableGame
             tournament.Arrange(_table);
         else
             _services.Robots.Arrange(_table);
+        ArrangeAbsences();
     }
 
     /// <summary>Between hands, once the last one is stored: those who asked to leave go with their chips.</summary>
@@ -319,6 +323,7 @@ internal sealed partial class TableGame
         Poker.Leave(slot.Number);
         slot.Player = null;
         _missedTurns.Remove(player.UserId);
+        Forget(player.UserId);
         if (player.IsRobot)
             _services.Robots.Release(player.UserId);
         _table.Changed();

@@ -27,9 +27,11 @@ internal static class FeltPipeline
         app.MapAccounts()
             .MapLobby()
             .MapTables()
+            .MapSitOut()
             .MapGame()
             .MapChat()
             .MapTournaments()
+            .MapTournamentPlay()
             .MapAvatars()
             .MapSystem()
             .MapProfileSite();

@@ -25,8 +25,8 @@ internal sealed class GameSettings
     public double RunOutStreetSeconds { get; set; } = 1.5;
 
     /// <summary>
-    /// A person at a cash table who lets the clock take this many turns in a row leaves the
-    /// table when the hand is over, chips back to the balance; 0 keeps them seated.
+    /// A person at a cash table who lets the clock take this many turns in a row sits out,
+    /// and leaves once <see cref="SitOutMinutes"/> pass; 0 keeps them playing.
     /// </summary>
     public int MissedTurnsToLeave { get; set; } = 3;
 
@@ -38,6 +38,12 @@ internal sealed class GameSettings
     public double RecordRetrySeconds { get; set; } = 0.5;
 
     public double RecordRetryMaxSeconds { get; set; } = 30;
+
+    /// <summary>
+    /// How long a player may sit out at a cash table before leaving it, chips back to the
+    /// balance; 0 lets them sit out for as long as they like.
+    /// </summary>
+    public double SitOutMinutes { get; set; } = 10;
 
     /// <summary>
     /// Deals from a seeded generator instead of the cryptographic one: for tests and replays

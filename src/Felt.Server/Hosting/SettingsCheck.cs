@@ -54,6 +54,9 @@ internal static partial class SettingsCheck
             yield return "Game: RecordRetrySeconds must be positive and RecordRetryMaxSeconds at least as long";
         if (g.MissedTurnsToLeave < 0)
             yield return "Game: MissedTurnsToLeave must not be negative (0 keeps players who stop acting seated)";
+        // A timer runs at most 49 days; a week is more than any table needs.
+        if (!(g.SitOutMinutes is >= 0 and <= 10_080))
+            yield return "Game:SitOutMinutes must be 0 (no limit) to 10080 (a week)";
         if (r.ThinkMinMilliseconds < 0 || r.ThinkMaxMilliseconds < r.ThinkMinMilliseconds)
             yield return "Robots: think times must satisfy 0 <= ThinkMinMilliseconds <= ThinkMaxMilliseconds";
         if (r.WatchedSeconds < 0) yield return "Robots:WatchedSeconds must not be negative";

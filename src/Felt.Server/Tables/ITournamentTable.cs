@@ -14,4 +14,9 @@ internal interface ITournamentTable
 
     /// <summary>A hand is over: its chips stay at the table; the table stores the hand, without booking stacks.</summary>
     void HandFinished(TableState table, HandRecord hand);
+
+    /// <summary>Whether the player sits out, kept by the tournament so it follows them from table to table.</summary>
+    bool IsSittingOut(Guid userId);
+
+    void NoteSittingOut(Guid userId, bool sittingOut);
 }

@@ -95,6 +95,10 @@ internal static class TableProjection
             Cards = cards,
             IsAllInShowdown = p.IsAllInShowdown,
             ImageUrl = avatars.For(p.UserId),
+            SeatStatus = p.Presence.Status,
+            SitOutReason = p.Presence.Reason,
+            SitsOutNextHand = p.Presence.SitsOutNextHand,
+            LeavesAt = p.Presence.LeavesAt is { } at ? at.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture) : "",
         };
     }
 }

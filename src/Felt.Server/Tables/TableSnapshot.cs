@@ -29,6 +29,9 @@ internal sealed record PlayerView(Guid UserId, string Name, int SeatNumber, int 
 
     /// <summary>Left during the hand: still shown in it, no longer the viewer's own seat.</summary>
     public bool IsLeaving { get; init; }
+
+    /// <summary>Playing, sitting out or waiting to be dealt in, across hands.</summary>
+    public SeatPresence Presence { get; init; }
 }
 
 /// <summary>
@@ -110,6 +113,7 @@ internal sealed class TableSnapshot
             return new PlayerView(player.UserId, player.Name, slot.Number, stack, stack > 0 ? Status.Waiting : Status.SittingOut)
             {
                 IsLeaving = player.IsLeaving,
+                Presence = state.Game.PresenceOf(player.UserId),
             };
         }
         var phase = state.Game.Phase;
@@ -125,6 +129,7 @@ internal sealed class TableSnapshot
             CardsShown = shown,
             IsAllInShowdown = hand.IsAllInRunout && !inHand.HasFolded,
             IsLeaving = player.IsLeaving,
+            Presence = state.Game.PresenceOf(player.UserId),
         };
     }
 }

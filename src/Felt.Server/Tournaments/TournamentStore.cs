@@ -79,6 +79,27 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
             return 0;
         });
 
+    /// <summary>Gives one entry its buy-in and fee back and removes it. False, with nothing changed, when there is no such entry.</summary>
+    public bool Unregister(Guid tournamentId, Guid userId) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var id = tournamentId.ToString("D");
+            var user = userId.ToString();
+            var entries = connection.Query<(long BuyIn, long Fee)>(
+                "SELECT buy_in, fee FROM tournament_entries WHERE tournament_id = @id AND user_id = @user AND refunded = 0",
+                new { id, user }, transaction).ToList();
+            if (entries.Count == 0)
+                return false;
+            var (buyIn, fee) = entries[0];
+            Ledger.Credit(connection, transaction, userId, buyIn + fee);
+            connection.Execute("UPDATE tournaments SET pool = pool - @buyIn WHERE id = @id", new { id, buyIn }, transaction);
+            Ledger.Record(connection, transaction, clock.NowMilliseconds, LedgerKind.TournamentRefund, userId, PoolId(tournamentId),
+                balanceChange: buyIn + fee, tableChange: -buyIn, rakeChange: -fee);
+            // The refund stays in the ledger; the entry goes, so the user may register again.
+            connection.Execute("DELETE FROM tournament_entries WHERE tournament_id = @id AND user_id = @user", new { id, user }, transaction);
+            return true;
+        });
+
     /// <summary>Writes every place down and pays each paid place from the pool, which ends empty.</summary>
     public void Finish(Guid tournamentId, IReadOnlyList<(Guid UserId, int Place, int Payout)> places) =>
         database.InTransaction((connection, transaction) =>

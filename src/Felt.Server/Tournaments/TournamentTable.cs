@@ -23,6 +23,10 @@ internal sealed class TournamentTable(Tournament tournament, int index) : ITourn
 
     public void HandFinished(TableState table, HandRecord hand) => tournament.HandFinished(this, hand);
 
+    public bool IsSittingOut(Guid userId) => tournament.IsSittingOut(userId);
+
+    public void NoteSittingOut(Guid userId, bool sittingOut) => tournament.NoteSittingOut(userId, sittingOut);
+
     /// <summary>Has the table look at its seats soon, from its own loop.</summary>
     public void Wake() => Runtime.Post(static _ => { });
 }

@@ -1,6 +1,7 @@
 using Felt.Server.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Quellin.Models.Enums.Game;
+using Quellin.Models.Enums.Player;
 
 namespace Felt.Server.Tests.Game;
 
@@ -70,14 +71,15 @@ public sealed class TurnClockTests
 
     /// <summary>
     /// Heads-up, ann away from the game and bob playing on: ann lets the clock take two turns,
-    /// moves once, and then lets it take three. Only the third in a row sends her from the table
-    /// when that hand is over, her chips back to her balance.
+    /// moves once, and then lets it take three. Only the third in a row sits her out: she keeps
+    /// the seat, told why, and is dealt nothing more; when the sit-out time is up she leaves,
+    /// her chips back to her balance.
     /// </summary>
     [Fact]
-    public async Task A_person_who_lets_the_clock_take_three_turns_in_a_row_leaves_after_the_hand()
+    public async Task A_person_who_lets_the_clock_take_three_turns_in_a_row_sits_out_and_leaves_when_the_sit_out_time_is_up()
     {
         const string table = Api.HeadsUp;
-        await using var server = await GameServer.StartAsync(("Game:TurnSeconds", "5"), ("Game:MissedTurnsToLeave", "3"));
+        await using var server = await GameServer.StartAsync(("Game:TurnSeconds", "5"), ("Game:MissedTurnsToLeave", "3"), ("Game:SitOutMinutes", "2"));
         var (ann, bob) = (await server.LoginAsync("ann"), await server.LoginAsync("bob"));
         await ann.SitAsync(table, 1, 1000);
         await bob.SitAsync(table, 2, 1000);
@@ -86,7 +88,6 @@ public sealed class TurnClockTests
         foreach (var (turn, annMoves) in new[] { false, false, true, false, false, false }.Select((m, i) => (i + 1, m)))
         {
             await UntilTurnOf(server, table, ann, bob);
-            Assert.Single(await ann.UserTablesAsync());
             if (annMoves)
             {
                 var offer = (await ann.StateAsync(table)).AvailableActions;
@@ -97,18 +98,33 @@ public sealed class TurnClockTests
             {
                 await server.AdvanceAsync(table, 5.5);
             }
-            // Until her third missed turn in a row the seat is hers; from then on she only looks on.
-            Assert.Equal(turn < 6, (await ann.StateAsync(table)).ActionPlayer.Id.Length > 0);
+            // Until her third missed turn in a row she plays; from then on she sits out, and says why.
+            var own = (await ann.StateAsync(table)).ActionPlayer;
+            Assert.Equal(turn < 6 ? (SeatStatus.Playing, SitOutReason.None) : (SeatStatus.SittingOut, SitOutReason.MissedTurns),
+                (own.SeatStatus, own.SitOutReason));
         }
+        var satOutAt = server.Time.GetUtcNow();
 
-        // She goes from the seat when the hand is over, and from her list of tables at once.
-        Assert.Empty(await ann.UserTablesAsync());
-        for (var step = 0; step < 200 && (await bob.StateAsync(table)).Players.Any(p => p.Name == "ann"); step++)
+        // She keeps the seat: the hand plays out and no other is dealt, bob being alone to play.
+        Assert.Single(await ann.UserTablesAsync());
+        for (var step = 0; step < 200 && (await bob.StateAsync(table)).IsGameActive; step++)
             await PlayOn(server, table, bob);
+        await server.AdvanceAsync(table, 10);
+        var waiting = await ann.StateAsync(table);
+        Assert.False(waiting.IsGameActive);
+        Assert.Equal(SeatStatus.SittingOut, waiting.ActionPlayer.SeatStatus);
+        var leavesAt = DateTimeOffset.Parse(waiting.ActionPlayer.LeavesAt, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(leavesAt - satOutAt, TimeSpan.FromMinutes(2) - TimeSpan.FromSeconds(6), TimeSpan.FromMinutes(2));
 
+        await server.AdvanceAsync(table, (leavesAt - server.Time.GetUtcNow()).TotalSeconds - 1);
+        Assert.Single(await ann.UserTablesAsync());
+        await server.AdvanceAsync(table, 1.5);
+
+        Assert.Empty(await ann.UserTablesAsync());
         Assert.DoesNotContain((await bob.StateAsync(table)).Players, p => p.Name == "ann");
         var left = (await ann.InfoAsync()).Balance;
         Assert.InRange(left, startingBalance - 1000, startingBalance + 1000);
+        Assert.Equal(startingBalance * 2 - left, (await bob.InfoAsync()).Balance + (await bob.StateAsync(table)).ActionPlayer.Stack);
         Assert.True(server.Host.Services.GetRequiredService<Ledger>().Totals().Balanced);
     }
 

@@ -32,6 +32,8 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             ["Game:WinnerSeconds"] = "3",
             // The players of these runs wait for a moment of play without acting: they must keep their seats.
             ["Game:MissedTurnsToLeave"] = "0",
+            // Every run signs a new player up from this one address, all at once.
+            ["Accounts:SignUpsPerAddress:Burst"] = "32",
         };
         _server = await InProcessServer.StartAsync(settings, Robots);
     }
@@ -96,6 +98,11 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
             // The table screen, not the lobby: the corner holds the user's panel, where the lobby has its red Exit.
             var corner = (25 * image.Width + 1160) * 3;
             Assert.True(image.Data[corner] < 100, $"{Path.GetFileName(path)} shows the lobby, not the table");
+            // ... nor the login screen: some of the felt shows beside whatever stands on it, green
+            // above all even under a dialog's backdrop.
+            bool Felt(int x, int y) => image.Data[(y * image.Width + x) * 3 + 1] is var g
+                && g > image.Data[(y * image.Width + x) * 3] + 10 && g > image.Data[(y * image.Width + x) * 3 + 2] + 10;
+            Assert.True(Felt(500, 450) || Felt(900, 400) || Felt(380, 300), $"{Path.GetFileName(path)} shows no felt");
         }
     }
 

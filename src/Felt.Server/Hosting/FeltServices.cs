@@ -19,7 +19,7 @@ internal static class FeltServices
     {
         services.AddSingleton(settings);
         services.AddSingleton(clock);
-        services.AddSingleton(new Database(settings.Server.DataFolder));
+        services.AddSingleton(_ => StorageSettings.OpenDatabase(settings));
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<Ledger>();

@@ -10,6 +10,7 @@ namespace Felt.Server.Hosting;
 internal sealed class ServerSettings
 {
     public ServerSection Server { get; set; } = new();
+    public Felt.Server.Storage.StorageSettings Storage { get; set; } = new();
     public AccountSettings Accounts { get; set; } = new();
     public SeatingSettings Seating { get; set; } = new();
     public AppVersionSettings AppVersion { get; set; } = new();

@@ -24,7 +24,7 @@ internal static partial class StorageStartup
         var totals = ledger.Totals();
         if (!totals.Balanced)
             LogUnbalanced(log, totals.Granted, totals.Balances, totals.Stacks, totals.Rake);
-        LogReady(log, database.FilePath);
+        LogReady(log, database.Location);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Returned {Seats} stacks ({Chips} chips) left on tables at the last stop")]

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Dapper;
 using Felt.Server.Hosting;
-using Microsoft.Data.Sqlite;
 
 namespace Felt.Server.Storage;
 
@@ -10,8 +10,6 @@ internal sealed record UserProfile(string Name, long Balance);
 
 internal sealed class UserStore(Database database, ServerClock clock)
 {
-    private const int SqliteConstraintUnique = 2067;
-
     public UserRow? FindByNameKey(string nameKey)
     {
         using var connection = database.Open();
@@ -60,7 +58,7 @@ internal sealed class UserStore(Database database, ServerClock clock)
             });
             return true;
         }
-        catch (SqliteException e) when (e.SqliteExtendedErrorCode == SqliteConstraintUnique)
+        catch (DbException e) when (database.Dialect.IsUniqueViolation(e))
         {
             return false;
         }

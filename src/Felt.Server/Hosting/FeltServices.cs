@@ -36,6 +36,8 @@ internal static class FeltServices
         services.AddSingleton<TableRegistry>();
         services.AddSingleton<Seating>();
         services.AddSingleton<LobbyList>();
+        services.AddSingleton<TableCalls>();
+        services.AddSingleton<ITableDirectory, LocalTables>();
         services.AddSingleton<ChatRooms>();
         services.AddSingleton<TournamentStore>();
         services.AddSingleton<TournamentServices>();

@@ -20,7 +20,7 @@ internal sealed class ClusterTables(IGrainFactory grains, ServerSettings setting
     private readonly Dictionary<string, Host> _cash = settings.Tables.ToDictionary(
         t => t.Id, t => new Host(grains.GetGrain<ITableGrain>(t.Id)), StringComparer.Ordinal);
     private readonly Lock _gate = new();
-    private (long At, Task<byte[]> Body)? _list;
+    private (long At, Task<LobbyList> Body)? _list;
 
     public IEnumerable<string> CashTableIds => settings.Tables.Select(t => t.Id);
 
@@ -33,34 +33,38 @@ internal sealed class ClusterTables(IGrainFactory grains, ServerSettings setting
         return local.Find(id) is { } runtime ? new RuntimeHost(runtime, calls) : null;
     }
 
-    public async ValueTask<byte[]> CashTablesJson()
+    public async ValueTask<byte[]> CashTablesJson() => (await ListAsync().ConfigureAwait(false)).Json;
+
+    public async ValueTask<IReadOnlyList<TableAnswerModel>> SeatedCashTables(Guid user)
     {
-        Task<byte[]> body;
+        var list = await ListAsync().ConfigureAwait(false);
+        return [.. list.Tables.Where(t => t.Seated.Contains(user)).SelectMany(t => t.Rows)];
+    }
+
+    /// <summary>Every table's lobby answer, asked at most once per <see cref="ListKept"/> however many polls want it.</summary>
+    private Task<LobbyList> ListAsync()
+    {
         lock (_gate)
         {
             var now = Environment.TickCount64;
             if (_list is not { } kept || now - kept.At > ListKept.TotalMilliseconds || kept.Body.IsFaulted)
                 _list = (now, AssembleList());
-            body = _list.Value.Body;
+            return _list.Value.Body;
         }
-        return await body.ConfigureAwait(false);
     }
 
-    public async ValueTask<IReadOnlyList<TableAnswerModel>> SeatedCashTables(Guid user)
+    private async Task<LobbyList> AssembleList()
     {
-        var answers = await Task.WhenAll(settings.Tables.Select(t => _cash[t.Id].Grain.Lobby(user))).ConfigureAwait(false);
-        return [.. answers.Where(a => a.Row is not null).SelectMany(a => Rows(a.Row!))];
-    }
-
-    private async Task<byte[]> AssembleList()
-    {
-        var answers = await Task.WhenAll(settings.Tables.Select(t => _cash[t.Id].Grain.Lobby(null))).ConfigureAwait(false);
-        TableAnswerModel[] rows = [.. answers.SelectMany(a => Rows(a.Row!))];
-        return JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray);
+        var answers = await Task.WhenAll(settings.Tables.Select(t => _cash[t.Id].Grain.Lobby())).ConfigureAwait(false);
+        var tables = answers.Select(a => (Rows: Rows(a.Row), Seated: a.Seated.ToHashSet())).ToArray();
+        TableAnswerModel[] rows = [.. tables.SelectMany(t => t.Rows)];
+        return new LobbyList(JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray), tables);
     }
 
     private static TableAnswerModel[] Rows(byte[] json) =>
         JsonSerializer.Deserialize(json, FeltJsonContext.Default.TableAnswerModelArray) ?? [];
+
+    private sealed record LobbyList(byte[] Json, (TableAnswerModel[] Rows, HashSet<Guid> Seated)[] Tables);
 
     private sealed class Host(ITableGrain grain) : ITableHost
     {

@@ -18,9 +18,9 @@ internal interface ITableGrain : IGrainWithStringKey
     [AlwaysInterleave]
     Task<TimedAnswer> PlayersAndTurnTime();
 
-    /// <summary>The table's lobby row as a one-row JSON array, with the snapshot's version.</summary>
+    /// <summary>The table's lobby row as a one-row JSON array, with who sits there.</summary>
     [AlwaysInterleave]
-    Task<LobbyAnswer> Lobby(Guid? seatedUser);
+    Task<LobbyAnswer> Lobby();
 
     Task<TableReply> Call(TableCall call, Guid userId, string userName);
 
@@ -33,6 +33,6 @@ internal interface ITableGrain : IGrainWithStringKey
 [GenerateSerializer, Immutable]
 internal sealed record TimedAnswer([property: Id(0)] byte[] Body, [property: Id(1)] int At, [property: Id(2)] long Deadline);
 
-/// <summary>A lobby row, or none when the asker is not seated; <see cref="Version"/> moves with every change of the table.</summary>
+/// <summary>A table's lobby row and the players seated there (not those leaving during the hand).</summary>
 [GenerateSerializer, Immutable]
-internal sealed record LobbyAnswer([property: Id(0)] long Version, [property: Id(1)] byte[]? Row);
+internal sealed record LobbyAnswer([property: Id(0)] byte[] Row, [property: Id(1)] Guid[] Seated);

@@ -62,13 +62,11 @@ internal sealed partial class TableGrain(
 
     public Task<TimedAnswer> PlayersAndTurnTime() => Task.FromResult(Answer(_snapshot.PlayersAndTurnTime()));
 
-    public Task<LobbyAnswer> Lobby(Guid? seatedUser)
+    public Task<LobbyAnswer> Lobby()
     {
         var snapshot = _snapshot;
-        var row = seatedUser is { } user && snapshot.PlayerOf(user) is null
-            ? null
-            : JsonSerializer.SerializeToUtf8Bytes(new[] { snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray);
-        return Task.FromResult(new LobbyAnswer(snapshot.Version, row));
+        var row = JsonSerializer.SerializeToUtf8Bytes(new[] { snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray);
+        return Task.FromResult(new LobbyAnswer(row, [.. snapshot.Players.Where(p => !p.IsLeaving).Select(p => p.UserId)]));
     }
 
     public Task<TableReply> Call(TableCall call, Guid userId, string userName)

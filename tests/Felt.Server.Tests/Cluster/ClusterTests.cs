@@ -22,20 +22,29 @@ public sealed class ClusterTests(ITestOutputHelper output)
     private const int StartingBalance = 10_000;
 
     [ClusterFact]
-    public async Task A_player_logs_in_on_one_silo_sits_down_on_a_second_and_plays_through_a_third_with_the_books_balanced()
+    public async Task Players_log_in_on_one_silo_sit_down_on_a_second_and_play_a_hand_together_while_polling_different_silos()
     {
         await using var cluster = await SiloCluster.StartAsync();
         var (first, second, third) = (cluster.Silos[0], cluster.Silos[1], cluster.Silos[2]);
 
         var ann = await Player.LoginAsync(first, "Ann");
-        await ann.SitAsync(second, HeadsUp);
-        await ann.PlayUntilHandsAsync(third, cluster, hands: 2);
+        var bob = await Player.LoginAsync(first, "Bob");
+        await ann.SitAsync(second, Api.NoLimit12, 200);
+        await bob.SitAsync(second, Api.NoLimit12, 200);
+        await Task.WhenAll(ann.PlayUntilHandsAsync(third, cluster, Api.NoLimit12, hands: 2), bob.PlayUntilHandsAsync(first, cluster, Api.NoLimit12, hands: 2));
 
-        var rows = await ann.ReadAsync(first, Api.UserTables);
-        Assert.Contains(HeadsUp, rows, StringComparison.Ordinal);
-        var lobby = await ann.ReadAsync(second, Api.CashTables);
-        Assert.Equal(13, JsonHelper.getJsonArray<TableAnswerModel>(lobby).Length);
+        Assert.Contains(Api.NoLimit12, await ann.ReadAsync(first, Api.UserTables), StringComparison.Ordinal);
+        var lobby = JsonHelper.getJsonArray<TableAnswerModel>(await bob.ReadAsync(third, Api.CashTables));
+        Assert.Equal(13, lobby.Length);
         AssertBooksBalance(cluster, ann.Name);
+        AssertBooksBalance(cluster, bob.Name);
+        using var connection = cluster.Database.Open();
+        // Both played the same hands at one table, not two copies of it on two silos.
+        Assert.True(connection.ExecuteScalar<long>(
+            """
+            SELECT COUNT(*) FROM hand_players a JOIN hand_players b ON a.hand_id = b.hand_id
+            JOIN users ua ON ua.id = a.user_id JOIN users ub ON ub.id = b.user_id WHERE ua.name = 'Ann' AND ub.name = 'Bob'
+            """) >= 2);
     }
 
     [ClusterFact]
@@ -43,8 +52,8 @@ public sealed class ClusterTests(ITestOutputHelper output)
     {
         await using var cluster = await SiloCluster.StartAsync();
         var ann = await Player.LoginAsync(cluster.Silos[0], "Ann");
-        await ann.SitAsync(cluster.Silos[1], HeadsUp);
-        await ann.PlayUntilHandsAsync(cluster.Silos[2], cluster, hands: 1);
+        await ann.SitAsync(cluster.Silos[1], HeadsUp, BuyIn);
+        await ann.PlayUntilHandsAsync(cluster.Silos[2], cluster, HeadsUp, hands: 1);
 
         var holder = await cluster.HolderOfAsync(HeadsUp, TimeSpan.FromSeconds(10));
         var survivor = cluster.Silos.First(s => s != holder);
@@ -63,8 +72,8 @@ public sealed class ClusterTests(ITestOutputHelper output)
         AssertBooksBalance(cluster, ann.Name);
         Assert.Equal(0, SeatedRows(cluster, ann.Name));
 
-        await ann.SitAsync(survivor, HeadsUp);
-        await ann.PlayUntilHandsAsync(cluster.Silos.First(s => s != holder && s != survivor), cluster, hands: HandsOf(cluster, ann.Name) + 1);
+        await ann.SitAsync(survivor, HeadsUp, BuyIn);
+        await ann.PlayUntilHandsAsync(cluster.Silos.First(s => s != holder && s != survivor), cluster, HeadsUp, hands: HandsOf(cluster, ann.Name) + 1);
         AssertBooksBalance(cluster, ann.Name);
         Assert.True(failedPolls < 60, $"{failedPolls} polls failed while the table moved");
     }
@@ -122,31 +131,37 @@ public sealed class ClusterTests(ITestOutputHelper output)
         public async Task<Table> StateAsync(SiloCluster.Silo silo, string tableId) =>
             FeltJson.Read(await ReadAsync(silo, Api.TableState, tableId), FeltJsonContext.Default.Table);
 
-        /// <summary>Takes the first free seat with <see cref="BuyIn"/> chips.</summary>
-        public async Task SitAsync(SiloCluster.Silo silo, string tableId)
+        /// <summary>Takes the first free seat with <paramref name="buyIn"/> chips.</summary>
+        public async Task SitAsync(SiloCluster.Silo silo, string tableId, int buyIn)
         {
             var state = await StateAsync(silo, tableId);
             var seat = state.Seats.Where(s => !s.IsReserved).Select(s => s.Number).First(n => state.Players.All(p => p.SeatNumber != n));
             using var reserved = await SendAsync(silo, HttpMethod.Post, Api.ReserveSeat + seat, tableId);
             Assert.Equal(HttpStatusCode.OK, reserved.StatusCode);
             using var joined = await SendAsync(silo, HttpMethod.Post, Api.JoinTable, tableId,
-                [("Stack", BuyIn.ToString()), ("SeatNumber", seat.ToString())]);
+                [("Stack", buyIn.ToString()), ("SeatNumber", seat.ToString())]);
             Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
         }
 
-        /// <summary>Checks or calls at every turn until <paramref name="hands"/> of this player's hands are stored.</summary>
-        public async Task PlayUntilHandsAsync(SiloCluster.Silo silo, SiloCluster cluster, int hands)
+        /// <summary>
+        /// Checks at every turn, folding to a bet, until <paramref name="hands"/> of this player's hands are
+        /// stored: never more than a blind at stake, so no robot's luck can bust the player mid-test.
+        /// </summary>
+        public async Task PlayUntilHandsAsync(SiloCluster.Silo silo, SiloCluster cluster, string tableId, int hands)
         {
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
             while (HandsOf(cluster, Name) < hands)
             {
                 Assert.True(DateTime.UtcNow < until, $"{HandsOf(cluster, Name)} of {hands} hands played in time");
-                var state = await StateAsync(silo, HeadsUp);
+                var state = await StateAsync(silo, tableId);
                 if (state.IsMyTurn)
                 {
-                    using var checkOrCall = await SendAsync(silo, HttpMethod.Post, "/api/v1/game/check", HeadsUp);
-                    if (checkOrCall.StatusCode == HttpStatusCode.Conflict)
-                        (await SendAsync(silo, HttpMethod.Post, "/api/v1/game/call", HeadsUp)).Dispose();
+                    using var check = await SendAsync(silo, HttpMethod.Post, "/api/v1/game/check", tableId);
+                    if (check.StatusCode == HttpStatusCode.Conflict)
+                    {
+                        using var fold = await SendAsync(silo, HttpMethod.Post, "/api/v1/game/fold", tableId);
+                        Assert.Equal(HttpStatusCode.OK, fold.StatusCode);
+                    }
                 }
                 await Task.Delay(50);
             }

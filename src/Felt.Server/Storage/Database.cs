@@ -23,6 +23,13 @@ internal sealed class Database(IStorageDialect dialect) : IDisposable
 
     public DbConnection Open() => dialect.Open();
 
+    public async Task<DbConnection> OpenAsync()
+    {
+        var connection = dialect.Create();
+        await connection.OpenAsync().ConfigureAwait(false);
+        return connection;
+    }
+
     /// <summary>Runs <paramref name="work"/> in one writing transaction: all of it is stored or none.</summary>
     public T InTransaction<T>(Func<DbConnection, DbTransaction, T> work)
     {

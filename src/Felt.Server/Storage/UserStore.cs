@@ -18,10 +18,14 @@ internal sealed class UserStore(Database database, ServerClock clock)
             new { nameKey });
     }
 
-    public UserProfile? Profile(Guid userId)
+    /// <summary>
+    /// Every client polls this; asynchronous, so a database across the network holds no thread
+    /// while it answers.
+    /// </summary>
+    public async Task<UserProfile?> ProfileAsync(Guid userId)
     {
-        using var connection = database.Open();
-        return connection.QuerySingleOrDefault<UserProfile>(
+        await using var connection = await database.OpenAsync();
+        return await connection.QuerySingleOrDefaultAsync<UserProfile>(
             "SELECT name AS Name, balance AS Balance FROM users WHERE id = @id",
             new { id = userId.ToString() });
     }

@@ -16,7 +16,7 @@ public sealed class StorageTests
     public static TheoryData<string> Engines => StorageEngines.All();
 
     [Theory, MemberData(nameof(Engines))]
-    public void Accounts_are_created_once_per_name_found_by_it_and_reached_by_their_tokens(string engine)
+    public async Task Accounts_are_created_once_per_name_found_by_it_and_reached_by_their_tokens(string engine)
     {
         using var db = StorageEngines.Open(engine);
         var users = new UserStore(db.Database, Clock);
@@ -30,6 +30,8 @@ public sealed class StorageTests
         Assert.Equal(new UserRow(ann.ToString(), "Ann", "hash-3", Start), users.FindByNameKey("ann"));
         Assert.Equal((true, false, (long?)Start), (users.Exists(ann), users.Exists(Guid.NewGuid()), users.Balance(ann)));
         Assert.Null(users.FindByNameKey("bob"));
+        Assert.Equal(new UserProfile("Ann", Start), await users.ProfileAsync(ann));
+        Assert.Null(await users.ProfileAsync(Guid.NewGuid()));
 
         byte[] live = [1, 2, 3], stale = [4, 5, 6];
         tokens.Add(live, ann, issuedAt: 0, expiresAt: 2_000);

@@ -14,6 +14,9 @@ internal interface IStorageDialect
 
     DbConnection Open();
 
+    /// <summary>A connection not yet opened, for callers that open it asynchronously.</summary>
+    DbConnection Create();
+
     /// <summary>A transaction that writes: the engine serialises it against other writers where it must.</summary>
     DbTransaction BeginWrite(DbConnection connection);
 

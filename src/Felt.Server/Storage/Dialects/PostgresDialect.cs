@@ -29,6 +29,8 @@ internal sealed partial class PostgresDialect : IStorageDialect, IDisposable
 
     public DbConnection Open() => _source.OpenConnection();
 
+    public DbConnection Create() => _source.CreateConnection();
+
     // Read committed is enough for writers: every guard is a conditional UPDATE whose row lock
     // orders them, and the schema's CHECKs refuse what a guard would miss.
     public DbTransaction BeginWrite(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);

@@ -31,10 +31,12 @@ internal sealed class SqliteDialect : IStorageDialect
 
     public DbConnection Open()
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = Create();
         connection.Open();
         return connection;
     }
+
+    public DbConnection Create() => new SqliteConnection(_connectionString);
 
     // Immediate: the write lock is taken at the start, so two writers never deadlock upgrading.
     public DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);

@@ -18,8 +18,6 @@ internal static class ClusterHosting
     public static void Add(WebApplicationBuilder builder, ServerSettings settings)
     {
         var cluster = settings.Cluster;
-        if (string.IsNullOrWhiteSpace(settings.Storage.Postgres))
-            throw new InvalidOperationException("Cluster:Redis needs Storage:Postgres: every silo keeps its data in the one shared database.");
         var death = TimeSpan.FromSeconds(cluster.DeathSeconds);
         builder.UseOrleans(silo =>
         {

@@ -13,10 +13,11 @@ namespace Felt.Server.Cluster;
 /// A cash table's loop as a grain: the same <see cref="TableState"/> and game as in a single
 /// server, stepped by the grain's turns instead of a channel. Every call, timer and posted step
 /// is one step, after which the game looks at what it may do next and a new snapshot is taken
-/// when the table changed. An activation starts from the stored state: stacks left by a silo
+/// when the table changed. Tables open on a silo chosen at random among those running. An activation starts from the stored state: stacks left by a silo
 /// that died mid-hand go back to their owners, as at a restart, before the table opens.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
+[Orleans.Placement.RandomPlacement] // spread over the silos, not where the first caller happens to be
 internal sealed partial class TableGrain(
     ServerSettings settings, ServerClock clock, AvatarLinks avatars, GameServices services, TableCalls calls,
     Database database, ILogger<TableGrain> log) : Grain, ITableGrain, ITableLoop

@@ -1,15 +1,19 @@
+using Felt.Server.Hosting;
+
 namespace Felt.Server.Cluster;
 
 /// <summary>
 /// Keeps every cash table open somewhere in the cluster: each silo wakes them all now and then,
-/// so a table whose silo died opens on another even while nobody polls it.
+/// so a table whose silo died opens on another even while nobody polls it. The first round waits
+/// a moment, so that silos started together have joined and the tables spread over all of them.
 /// </summary>
-internal sealed partial class TableKeeper(ClusterTables tables, IGrainFactory grains, ILogger<TableKeeper> log) : BackgroundService
+internal sealed partial class TableKeeper(ClusterTables tables, IGrainFactory grains, ServerSettings settings, ILogger<TableKeeper> log) : BackgroundService
 {
     private static readonly TimeSpan Period = TimeSpan.FromSeconds(2);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        await Task.Delay(TimeSpan.FromSeconds(settings.Cluster.DeathSeconds), stoppingToken).ConfigureAwait(false);
         using var ticks = new PeriodicTimer(Period);
         do
         {

@@ -36,6 +36,9 @@ public sealed class ClusterTests(ITestOutputHelper output)
         Assert.Contains(Api.NoLimit12, await ann.ReadAsync(first, Api.UserTables), StringComparison.Ordinal);
         var lobby = JsonHelper.getJsonArray<TableAnswerModel>(await bob.ReadAsync(third, Api.CashTables));
         Assert.Equal(13, lobby.Length);
+        // The tables spread over the silos rather than all opening where the first request landed.
+        Assert.True(cluster.Silos.Count(s => s.Output.Contains("opened on this silo", StringComparison.Ordinal)) > 1,
+            string.Join('\n', cluster.Silos.Select(s => s.Output)));
         AssertBooksBalance(cluster, ann.Name);
         AssertBooksBalance(cluster, bob.Name);
         using var connection = cluster.Database.Open();
@@ -131,16 +134,28 @@ public sealed class ClusterTests(ITestOutputHelper output)
         public async Task<Table> StateAsync(SiloCluster.Silo silo, string tableId) =>
             FeltJson.Read(await ReadAsync(silo, Api.TableState, tableId), FeltJsonContext.Default.Table);
 
-        /// <summary>Takes the first free seat with <paramref name="buyIn"/> chips.</summary>
+        /// <summary>
+        /// Takes the first free seat with <paramref name="buyIn"/> chips. A table that has just opened
+        /// seats its robots at once, so a seat seen free may be gone by the reservation: then look again.
+        /// </summary>
         public async Task SitAsync(SiloCluster.Silo silo, string tableId, int buyIn)
         {
-            var state = await StateAsync(silo, tableId);
-            var seat = state.Seats.Where(s => !s.IsReserved).Select(s => s.Number).First(n => state.Players.All(p => p.SeatNumber != n));
-            using var reserved = await SendAsync(silo, HttpMethod.Post, Api.ReserveSeat + seat, tableId);
-            Assert.Equal(HttpStatusCode.OK, reserved.StatusCode);
-            using var joined = await SendAsync(silo, HttpMethod.Post, Api.JoinTable, tableId,
-                [("Stack", buyIn.ToString()), ("SeatNumber", seat.ToString())]);
-            Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
+            for (var attempt = 1; ; attempt++)
+            {
+                var state = await StateAsync(silo, tableId);
+                var seat = state.Seats.Where(s => !s.IsReserved).Select(s => s.Number).First(n => state.Players.All(p => p.SeatNumber != n));
+                using var reserved = await SendAsync(silo, HttpMethod.Post, Api.ReserveSeat + seat, tableId);
+                if (reserved.StatusCode == HttpStatusCode.Conflict && attempt < 5)
+                {
+                    await Task.Delay(200);
+                    continue;
+                }
+                Assert.Equal(HttpStatusCode.OK, reserved.StatusCode);
+                using var joined = await SendAsync(silo, HttpMethod.Post, Api.JoinTable, tableId,
+                    [("Stack", buyIn.ToString()), ("SeatNumber", seat.ToString())]);
+                Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
+                return;
+            }
         }
 
         /// <summary>

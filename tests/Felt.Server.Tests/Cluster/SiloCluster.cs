@@ -51,15 +51,10 @@ internal sealed class SiloCluster : IAsyncDisposable
         var id = "felt-test-" + Guid.NewGuid().ToString("N")[..12];
         try
         {
-            // The first silo builds the schema alone; the others join once it answers.
+            // Started together, as an operator would: they build the schema one at a time and join each other.
             for (var n = 1; n <= silos; n++)
-            {
-                var silo = Silo.Start(n, Path.Combine(cluster._folder, "silo" + n), connectionString, redis, id);
-                cluster.Silos.Add(silo);
-                if (n == 1)
-                    await silo.WaitReadyAsync();
-            }
-            await Task.WhenAll(cluster.Silos.Skip(1).Select(s => s.WaitReadyAsync()));
+                cluster.Silos.Add(Silo.Start(n, Path.Combine(cluster._folder, "silo" + n), connectionString, redis, id));
+            await Task.WhenAll(cluster.Silos.Select(s => s.WaitReadyAsync()));
         }
         catch
         {

@@ -8,7 +8,7 @@ namespace Felt.LoadGen;
 /// test here must never reach another host.
 /// </summary>
 internal sealed record LoadOptions(
-    int Clients, int Seconds, Uri? Server, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency, int RobotSeconds)
+    int Clients, int Seconds, IReadOnlyList<Uri> Servers, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency, int RobotSeconds)
 {
     public const int MaxClients = 10_000;
     public const int MaxSeconds = 600;
@@ -30,7 +30,10 @@ internal sealed record LoadOptions(
                 throw new ArgumentException($"--{name} must be a whole number from {min} to {max}.");
             return value;
         }
-        var server = values.TryGetValue("url", out var url) ? Loopback(url) : null;
+        // Several addresses, comma-separated, spread the clients over the silos of a cluster in turn.
+        IReadOnlyList<Uri> servers = values.TryGetValue("url", out var url)
+            ? [.. url.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(Loopback)]
+            : [];
         var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency", "robot-seconds" };
         if (values.Keys.FirstOrDefault(k => !known.Contains(k)) is { } unknown)
             throw new ArgumentException($"Unknown option --{unknown}.\n{Usage}");
@@ -38,7 +41,7 @@ internal sealed record LoadOptions(
         return new LoadOptions(
             clients,
             Number("seconds", 60, 5, MaxSeconds),
-            server,
+            servers,
             Number("seated", 64, 0, clients),
             Number("chatty", 40, 0, clients),
             Number("throughput-seconds", 10, 1, 120),
@@ -52,6 +55,7 @@ internal sealed record LoadOptions(
         "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32] [--robot-seconds 10]\n" +
         "Without --url the server is started in this process on a free port with a fresh data folder;\n" +
         "a server of its own needs Accounts:SignUpsPerAddress raised for that many sign-ups from one address.\n" +
+        "--url A,B,C spreads the clients over the silos of a cluster, client n on address n mod 3.\n" +
         "--robot-seconds runs robot-only hands at one table of a server of its own (0 skips it).";
 
     private static Uri Loopback(string url)

@@ -21,7 +21,7 @@ ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 8), Math.Max(
 using var watchdog = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds + 2 * options.ThroughputSeconds + 600));
 
 var dataFolder = Path.Combine(Path.GetTempPath(), "felt-loadgen-" + Guid.NewGuid().ToString("N"));
-await using var embedded = options.Server is null
+await using var embedded = options.Servers.Count == 0
     ? await FeltServer.StartAsync(new FeltServerOptions
     {
         DataFolder = dataFolder,
@@ -35,18 +35,19 @@ await using var embedded = options.Server is null
         },
     })
     : null;
-var baseAddress = options.Server ?? embedded!.BaseAddress;
-using var http = new HttpClient(new SocketsHttpHandler
+IReadOnlyList<Uri> addresses = embedded is null ? options.Servers : [embedded.BaseAddress];
+var pools = addresses.Select(address => new HttpClient(new SocketsHttpHandler
 {
     PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
     MaxConnectionsPerServer = 4_096,
 })
-{ BaseAddress = baseAddress, Timeout = TimeSpan.FromSeconds(30) };
+{ BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
+var http = pools[0];
 
-Console.WriteLine($"Felt load: {options.Clients} clients, {options.Seconds} s of polling against {baseAddress} ({(embedded is null ? "separate process" : "in this process")})");
+Console.WriteLine($"Felt load: {options.Clients} clients, {options.Seconds} s of polling against {string.Join(", ", addresses)} ({(embedded is null ? "separate process" : "in this process")})");
 
 // Log in, a few at a time: each first login hashes a password, which is meant to be slow.
-var clients = Enumerable.Range(0, options.Clients).Select(i => new SimulatedClient(http, i)).ToArray();
+var clients = Enumerable.Range(0, options.Clients).Select(i => new SimulatedClient(pools[i % pools.Length], i)).ToArray();
 var clock = Stopwatch.StartNew();
 await Parallel.ForEachAsync(clients, new ParallelOptions { MaxDegreeOfParallelism = options.LoginConcurrency, CancellationToken = watchdog.Token },
     async (client, cancel) => await client.LoginAsync(cancel));
@@ -87,8 +88,8 @@ Console.WriteLine(Row(merged, polling));
 Console.WriteLine($"p99 of all polls {(merged.P99 < 20 ? "under" : "OVER")} 20 ms; {traffic.InFlight} requests left unanswered");
 
 var duration = TimeSpan.FromSeconds(options.ThroughputSeconds);
-var (statePerSecond, stateLatency) = await Throughput.MeasureAsync(http, clients, "getTableState", "API/v1/table/getTableState", options.Workers, duration);
-var (trivialPerSecond, trivialLatency) = await Throughput.MeasureAsync(http, clients, "getAppVersion", "API/v1/system/getAppVersion", options.Workers, duration);
+var (statePerSecond, stateLatency) = await Throughput.MeasureAsync(clients, "getTableState", "API/v1/table/getTableState", options.Workers, duration);
+var (trivialPerSecond, trivialLatency) = await Throughput.MeasureAsync(clients, "getAppVersion", "API/v1/system/getAppVersion", options.Workers, duration);
 Console.WriteLine();
 Console.WriteLine($"closed loop, {options.Workers} workers, {options.ThroughputSeconds} s each:");
 Console.WriteLine(Row(stateLatency, options.ThroughputSeconds));
@@ -115,6 +116,8 @@ if (embedded is not null)
     await embedded.StopAsync();
     try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
 }
+foreach (var pool in pools)
+    pool.Dispose();
 return 0;
 
 static string Row(LatencyLog.Summary s, double seconds) =>

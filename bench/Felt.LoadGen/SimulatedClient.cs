@@ -19,6 +19,9 @@ internal sealed class SimulatedClient(HttpClient http, int number)
 
     public string Name { get; } = "load" + number;
 
+    /// <summary>The connection pool of the server this client speaks to.</summary>
+    public HttpClient Http => http;
+
     public string Authorization { get; private set; } = "";
 
     public string TableId { get; set; } = "";

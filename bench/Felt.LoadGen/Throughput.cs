@@ -10,7 +10,7 @@ namespace Felt.LoadGen;
 internal static class Throughput
 {
     public static async Task<(double PerSecond, LatencyLog.Summary Latency)> MeasureAsync(
-        HttpClient http, IReadOnlyList<SimulatedClient> clients, string name, string path, int workers, TimeSpan duration)
+        IReadOnlyList<SimulatedClient> clients, string name, string path, int workers, TimeSpan duration)
     {
         var log = new LatencyLog(name, 4_000_000);
         var next = 0;
@@ -26,7 +26,7 @@ internal static class Throughput
                 var start = Stopwatch.GetTimestamp();
                 try
                 {
-                    using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead);
+                    using var response = await client.Http.SendAsync(request, HttpCompletionOption.ResponseContentRead);
                     log.Record(start, response.IsSuccessStatusCode);
                 }
                 catch (HttpRequestException)

@@ -41,11 +41,11 @@ internal static class AccountEndpoints
         }
     }
 
-    private static Results<JsonHttpResult<UserInfo>, NotFound<ProblemDetails>> Profile(
+    private static async Task<Results<JsonHttpResult<UserInfo>, NotFound<ProblemDetails>>> Profile(
         ClaimsPrincipal principal, UserStore users, AvatarLinks avatars)
     {
         var user = UserRef.From(principal);
-        if (users.Profile(user.Id) is not { } profile)
+        if (await users.ProfileAsync(user.Id) is not { } profile)
             return Problems.NotFound("the account no longer exists");
         return TypedResults.Json(new UserInfo
         {

@@ -42,6 +42,9 @@ internal sealed class TimedJson
         return new TimedJson(body, found + Marker.Length - 1, due.ToUnixTimeMilliseconds());
     }
 
+    /// <summary>An answer another server made, from its parts.</summary>
+    public static TimedJson FromParts(byte[] body, int at, long deadline) => new(body, at, deadline);
+
     /// <summary>The length in bytes of the answer at <paramref name="now"/>.</summary>
     public int Length(long now)
     {

@@ -52,10 +52,10 @@ internal static class ChatEndpoints
 }
 
 /// <summary>One chat room per configured table, and one for each tournament table while it runs.</summary>
-internal sealed class ChatRooms(TableRegistry tables)
+internal sealed class ChatRooms(TableRegistry tables, ServerSettings settings)
 {
     private readonly Dictionary<string, ChatRoom> _rooms =
-        tables.All.ToDictionary(t => t.Config.Id, t => new ChatRoom(t.Config.Id), StringComparer.Ordinal);
+        settings.Tables.ToDictionary(t => t.Id, t => new ChatRoom(t.Id), StringComparer.Ordinal);
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ChatRoom> _tournamentRooms = new(StringComparer.Ordinal);
 

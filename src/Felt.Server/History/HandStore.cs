@@ -63,7 +63,7 @@ internal sealed class HandStore(Database database)
                 SELECT h.id, h.record FROM hands h
                 WHERE (@tableId IS NULL OR h.table_id = @tableId)
                   AND (@userId IS NULL OR EXISTS (SELECT 1 FROM hand_players p WHERE p.hand_id = h.id AND p.user_id = @userId))
-                ORDER BY h.id DESC LIMIT @limit)
+                ORDER BY h.id DESC LIMIT @limit) newest
             ORDER BY id
             """,
             new { tableId, userId = userId?.ToString(), limit });

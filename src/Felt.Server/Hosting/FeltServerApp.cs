@@ -49,6 +49,8 @@ public static class FeltServerApp
             // Made by a factory, so the container releases it when the server is disposed.
             builder.Services.AddSingleton(_ => folderLock);
             builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
+            if (settings.Cluster.Enabled)
+                Felt.Server.Cluster.ClusterHosting.Add(builder, settings);
             var app = builder.Build();
             app.Services.GetRequiredService<DataFolderLock>();
             try

@@ -19,7 +19,7 @@ internal static class FeltServices
     {
         services.AddSingleton(settings);
         services.AddSingleton(clock);
-        services.AddSingleton(new Database(settings.Server.DataFolder));
+        services.AddSingleton(_ => StorageSettings.OpenDatabase(settings));
         services.AddSingleton<UserStore>();
         services.AddSingleton<TokenStore>();
         services.AddSingleton<Ledger>();
@@ -37,6 +37,8 @@ internal static class FeltServices
         services.AddSingleton<TableRegistry>();
         services.AddSingleton<Seating>();
         services.AddSingleton<LobbyList>();
+        services.AddSingleton<TableCalls>();
+        services.AddSingleton<ITableDirectory, LocalTables>();
         services.AddSingleton<ChatRooms>();
         services.AddSingleton<TournamentStore>();
         services.AddSingleton<TournamentServices>();

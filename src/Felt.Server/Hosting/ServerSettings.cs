@@ -10,6 +10,8 @@ namespace Felt.Server.Hosting;
 internal sealed class ServerSettings
 {
     public ServerSection Server { get; set; } = new();
+    public Felt.Server.Storage.StorageSettings Storage { get; set; } = new();
+    public Felt.Server.Cluster.ClusterSettings Cluster { get; set; } = new();
     public AccountSettings Accounts { get; set; } = new();
     public SeatingSettings Seating { get; set; } = new();
     public AppVersionSettings AppVersion { get; set; } = new();

@@ -29,6 +29,8 @@ internal static partial class SettingsCheck
             yield return fault;
         foreach (var fault in Felt.Server.Tournaments.TournamentSettingsCheck.Faults(s.Tournaments, s.TournamentPace))
             yield return fault;
+        foreach (var fault in Felt.Server.Cluster.ClusterSettings.Faults(s))
+            yield return fault;
 
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var t in s.Tables)

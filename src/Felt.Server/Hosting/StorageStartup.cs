@@ -13,18 +13,21 @@ internal static partial class StorageStartup
         var database = services.GetRequiredService<Database>();
         Schema.Migrate(database);
         var ledger = services.GetRequiredService<Ledger>();
-        var refunded = ledger.RefundSeated();
+        // In a cluster the other silos' tables play on: each table's grain returns its own stacks as it opens.
+        var clustered = services.GetRequiredService<ServerSettings>().Cluster.Enabled;
+        var refunded = clustered ? [] : ledger.RefundSeated();
         if (refunded.Count > 0)
             LogRefunded(log, refunded.Count, refunded.Sum(s => s.Stack));
         services.GetRequiredService<TokenService>().RemoveExpired();
         // Tables open only now, after the refund: robots buy in afresh and must not be handed back.
         services.GetRequiredService<TableRegistry>();
         // After the refund too: a tournament the stop interrupted is called off and its entries refunded.
-        services.GetRequiredService<Felt.Server.Tournaments.TournamentDirector>().Start();
+        if (!clustered)
+            services.GetRequiredService<Felt.Server.Tournaments.TournamentDirector>().Start();
         var totals = ledger.Totals();
         if (!totals.Balanced)
             LogUnbalanced(log, totals.Granted, totals.Balances, totals.Stacks, totals.Rake);
-        LogReady(log, database.FilePath);
+        LogReady(log, database.Location);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Returned {Seats} stacks ({Chips} chips) left on tables at the last stop")]

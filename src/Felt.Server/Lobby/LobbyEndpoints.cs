@@ -16,7 +16,7 @@ internal static class LobbyEndpoints
     public static IEndpointRouteBuilder MapLobby(this IEndpointRouteBuilder app)
     {
         var polls = app.MapGroup("").RequireAuthorization().RequireRateLimiting(RateLimits.Poll);
-        polls.MapGet("/api/v1/table/getCashGameTables", (LobbyList lobby) => new Utf8JsonResult(lobby.CashTables()));
+        polls.MapGet("/api/v1/table/getCashGameTables", async (ITableDirectory tables) => new Utf8JsonResult(await tables.CashTablesJson()));
         // The same path serves both callers; routing ignores case, so "/api/..." with a TournamentId lands here too.
         app.MapGet("/API/v1/table/getUserTables", UserTables).RequireAuthorization().RequireRateLimiting(RateLimits.TableLookup);
         polls.MapGet("/API/v1/table/getTableStatePlayersAndTurnTime", PlayersAndTurnTime);
@@ -27,8 +27,8 @@ internal static class LobbyEndpoints
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static JsonHttpResult<TableAnswerModel[]> UserTables(
-        [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, TableRegistry tables,
+    private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
+        [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
         Felt.Server.Tournaments.TournamentDirector tournaments)
     {
         var user = UserRef.From(principal).Id;
@@ -38,18 +38,19 @@ internal static class LobbyEndpoints
             return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
         }
 
-        var rows = tables.All.Concat(tournaments.UserTables(user)).Select(t => t.Snapshot)
-            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow()).ToArray();
+        var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
+            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
+        var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 
-    private static Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> PlayersAndTurnTime(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, TableRegistry tables, ServerClock clock)
+    private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> PlayersAndTurnTime(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ITableDirectory tables, ServerClock clock)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
-        return new TimedJsonResult(table.Snapshot.PlayersAndTurnTime(), clock);
+        return new TimedJsonResult(await table.PlayersAndTurnTime(), clock);
     }
 }

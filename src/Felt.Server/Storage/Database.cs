@@ -1,49 +1,44 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
+using Felt.Server.Storage.Dialects;
 
 namespace Felt.Server.Storage;
 
 /// <summary>
-/// The one SQLite file in the data folder. Connections are pooled by Microsoft.Data.Sqlite, so
-/// each unit of work opens its own and disposes it; WAL lets readers run beside the one writer.
+/// The stores' one way to the database: the SQLite file in the data folder by default, or a
+/// shared PostgreSQL. Each unit of work opens its own pooled connection and disposes it.
 /// </summary>
-internal sealed class Database
+internal sealed class Database(IStorageDialect dialect) : IDisposable
 {
     public const string FileName = "felt.db";
 
-    private readonly string _connectionString;
-
     public Database(string dataFolder)
+        : this(new SqliteDialect(Path.Combine(dataFolder, FileName)))
     {
-        FilePath = Path.Combine(dataFolder, FileName);
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            ForeignKeys = true,
-            DefaultTimeout = 30,
-        }.ToString();
     }
 
-    public string FilePath { get; }
+    public IStorageDialect Dialect => dialect;
 
-    /// <summary>Makes each connection to the file; tests put one here that fails its writes on demand.</summary>
-    internal Func<string, SqliteConnection> Connect { get; set; } = static connectionString => new SqliteConnection(connectionString);
+    /// <summary>Where the data lives, for logs and messages.</summary>
+    public string Location => dialect.Location;
 
-    public SqliteConnection Open()
+    public DbConnection Open() => dialect.Open();
+
+    public async Task<DbConnection> OpenAsync()
     {
-        var connection = Connect(_connectionString);
-        connection.Open();
+        var connection = dialect.Create();
+        await connection.OpenAsync().ConfigureAwait(false);
         return connection;
     }
 
-    /// <summary>Runs <paramref name="work"/> in one immediate transaction: all of it is stored or none.</summary>
-    public T InTransaction<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// <summary>Runs <paramref name="work"/> in one writing transaction: all of it is stored or none.</summary>
+    public T InTransaction<T>(Func<DbConnection, DbTransaction, T> work)
     {
         using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
+        using var transaction = dialect.BeginWrite(connection);
         var result = work(connection, transaction);
         transaction.Commit();
         return result;
     }
+
+    public void Dispose() => (dialect as IDisposable)?.Dispose();
 }

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Dapper;
 using Felt.Server.Hosting;
-using Microsoft.Data.Sqlite;
 
 namespace Felt.Server.Storage;
 
@@ -112,9 +112,12 @@ internal sealed class Ledger(Database database, ServerClock clock)
     public LedgerTotals Totals()
     {
         using var connection = database.Open();
-        using var transaction = connection.BeginTransaction(deferred: true);
+        using var transaction = database.Dialect.BeginSnapshot(connection);
         var ledger = connection.QuerySingle<(long Granted, long Balances, long Tables, long Rake)>(
-            "SELECT COALESCE(SUM(granted), 0), COALESCE(SUM(balance_change), 0), COALESCE(SUM(table_change), 0), COALESCE(SUM(rake_change), 0) FROM ledger",
+            """
+            SELECT CAST(COALESCE(SUM(granted), 0) AS BIGINT), CAST(COALESCE(SUM(balance_change), 0) AS BIGINT),
+                   CAST(COALESCE(SUM(table_change), 0) AS BIGINT), CAST(COALESCE(SUM(rake_change), 0) AS BIGINT) FROM ledger
+            """,
             transaction: transaction);
         var balances = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(balance), 0) FROM users", transaction: transaction);
         var stacks = connection.ExecuteScalar<long>("SELECT COALESCE(SUM(stack), 0) FROM table_stacks", transaction: transaction);
@@ -123,7 +126,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
         return new LedgerTotals(ledger.Granted, balances, stacks, ledger.Rake, ledger.Balances, ledger.Tables, pools);
     }
 
-    internal static void Record(SqliteConnection connection, SqliteTransaction transaction, long at, LedgerKind kind,
+    internal static void Record(DbConnection connection, DbTransaction transaction, long at, LedgerKind kind,
         Guid? userId, string? tableId, long balanceChange, long tableChange, long granted = 0, long rakeChange = 0) =>
         connection.Execute(
             """
@@ -133,12 +136,12 @@ internal sealed class Ledger(Database database, ServerClock clock)
             new { at, kind = KindText(kind), userId = userId?.ToString(), tableId, balanceChange, tableChange, rakeChange, granted },
             transaction);
 
-    internal static bool Debit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount) =>
+    internal static bool Debit(DbConnection connection, DbTransaction transaction, Guid userId, long amount) =>
         connection.Execute(
             "UPDATE users SET balance = balance - @amount WHERE id = @userId AND balance >= @amount",
             new { userId = userId.ToString(), amount }, transaction) == 1;
 
-    internal static void Credit(SqliteConnection connection, SqliteTransaction transaction, Guid userId, long amount)
+    internal static void Credit(DbConnection connection, DbTransaction transaction, Guid userId, long amount)
     {
         if (connection.Execute("UPDATE users SET balance = balance + @amount WHERE id = @userId",
                 new { userId = userId.ToString(), amount }, transaction) != 1)

@@ -1,11 +1,8 @@
-using Dapper;
-using Microsoft.Data.Sqlite;
-
 namespace Felt.Server.Storage;
 
 /// <summary>
-/// Creates and upgrades the database. Each step runs once, in order; the file's user_version
-/// says how many have run, so an older file is brought forward at start and a file written by
+/// Creates and upgrades the database. Each step runs once, in order; the database records
+/// how many have run, so an older one is brought forward at start and a file written by
 /// a newer server is refused rather than misread.
 /// </summary>
 internal static class Schema
@@ -121,25 +118,5 @@ internal static class Schema
 
     public static int CurrentVersion => Steps.Length;
 
-    public static void Migrate(Database database)
-    {
-        using var connection = database.Open();
-        // WAL is a property of the file: set once, it holds for every later connection.
-        connection.Execute("PRAGMA journal_mode = WAL;");
-        var version = connection.ExecuteScalar<int>("PRAGMA user_version;");
-        if (version > Steps.Length)
-            throw new InvalidOperationException(
-                $"{database.FilePath} has schema version {version}; this server knows up to {Steps.Length}.");
-        for (var step = version; step < Steps.Length; step++)
-            Apply(connection, step);
-    }
-
-    private static void Apply(SqliteConnection connection, int step)
-    {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        connection.Execute(Steps[step], transaction: transaction);
-        // PRAGMA takes no parameters; the value is our own step number.
-        connection.Execute($"PRAGMA user_version = {step + 1};", transaction: transaction);
-        transaction.Commit();
-    }
+    public static void Migrate(Database database) => database.Dialect.Migrate(Steps);
 }

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Dapper;
 using Felt.Server.Hosting;
-using Microsoft.Data.Sqlite;
 
 namespace Felt.Server.Storage;
 
@@ -10,8 +10,6 @@ internal sealed record UserProfile(string Name, long Balance);
 
 internal sealed class UserStore(Database database, ServerClock clock)
 {
-    private const int SqliteConstraintUnique = 2067;
-
     public UserRow? FindByNameKey(string nameKey)
     {
         using var connection = database.Open();
@@ -27,7 +25,7 @@ internal sealed class UserStore(Database database, ServerClock clock)
         var missing = connection.Query<(string Id, string Name)>("SELECT id, name FROM users WHERE name_skeleton IS NULL").ToList();
         if (missing.Count > 0)
         {
-            using var transaction = connection.BeginTransaction();
+            using var transaction = database.Dialect.BeginWrite(connection);
             foreach (var (id, name) in missing)
                 connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
                     new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
@@ -36,10 +34,14 @@ internal sealed class UserStore(Database database, ServerClock clock)
         return connection.ExecuteScalar<long>("SELECT EXISTS (SELECT 1 FROM users WHERE name_skeleton = @skeleton)", new { skeleton }) == 1;
     }
 
-    public UserProfile? Profile(Guid userId)
+    /// <summary>
+    /// Every client polls this; asynchronous, so a database across the network holds no thread
+    /// while it answers.
+    /// </summary>
+    public async Task<UserProfile?> ProfileAsync(Guid userId)
     {
-        using var connection = database.Open();
-        return connection.QuerySingleOrDefault<UserProfile>(
+        await using var connection = await database.OpenAsync();
+        return await connection.QuerySingleOrDefaultAsync<UserProfile>(
             "SELECT name AS Name, balance AS Balance FROM users WHERE id = @id",
             new { id = userId.ToString() });
     }
@@ -80,7 +82,7 @@ internal sealed class UserStore(Database database, ServerClock clock)
             });
             return true;
         }
-        catch (SqliteException e) when (e.SqliteExtendedErrorCode == SqliteConstraintUnique)
+        catch (DbException e) when (database.Dialect.IsUniqueViolation(e))
         {
             return false;
         }

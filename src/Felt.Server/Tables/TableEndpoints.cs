@@ -1,7 +1,6 @@
 using Felt.Server.Accounts;
 using Felt.Server.Api;
 using Felt.Server.Hosting;
-using Felt.Models;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
 using Quellin.ViewModels.Table;
@@ -28,51 +27,50 @@ internal static class TableEndpoints
         return app;
     }
 
-    private static Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> GetState(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, ServerClock clock)
+    private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> GetState(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables, ServerClock clock)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
-        table.Viewed();
-        return new TimedJsonResult(table.Snapshot.StateFor(UserRef.From(principal).Id), clock);
+        return new TimedJsonResult(await table.StateFor(UserRef.From(principal).Id), clock);
     }
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Reserve(
-        string seat, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Act(tables, tableId, (state, user) => seating.Reserve(state, user, seat), principal);
+        string seat, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Act(tables, tableId, new TableCall(TableCallKind.Reserve, seat), principal);
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Join(
         [FromForm(Name = "Stack")] string? stack, [FromForm(Name = "SeatNumber")] string? seatNumber,
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Act(tables, tableId, (state, user) => seating.Join(state, user, stack, seatNumber), principal);
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Act(tables, tableId, new TableCall(TableCallKind.Join, stack, seatNumber), principal);
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Refill(
-        string amount, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Act(tables, tableId, (state, user) => seating.Refill(state, user, amount), principal);
+        string amount, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Act(tables, tableId, new TableCall(TableCallKind.Refill, amount), principal);
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> CancelReservation(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Act(tables, tableId, seating.CancelReservation, principal);
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Act(tables, tableId, new TableCall(TableCallKind.CancelReservation), principal);
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Leave(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Act(tables, tableId, seating.Leave, principal);
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Act(tables, tableId, new TableCall(TableCallKind.Leave), principal);
 
-    private static Task<Results<JsonHttpResult<TableEntryModel>, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> EntryLimits(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Limits(tables, tableId, seating.EntryLimits, principal);
+    private static Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> EntryLimits(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Limits(tables, tableId, new TableCall(TableCallKind.EntryLimits), principal);
 
-    private static Task<Results<JsonHttpResult<TableEntryModel>, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> RefillLimits(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables, Seating seating) =>
-        Limits(tables, tableId, seating.RefillLimits, principal);
+    private static Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> RefillLimits(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Limits(tables, tableId, new TableCall(TableCallKind.RefillLimits), principal);
 
     /// <summary>Seats at a tournament's table are the tournament's to give: no reserving, buying in, refilling or leaving.</summary>
     private const string TournamentSeats = "the seats of a tournament table are given by the tournament; its chips are not taken with a buy-in";
 
     private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
-        TableRegistry tables, string? tableId, Func<TableState, UserRef, Outcome<Done>> operation, ClaimsPrincipal principal)
+        ITableDirectory tables, string? tableId, TableCall call, ClaimsPrincipal principal)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
@@ -80,18 +78,17 @@ internal static class TableEndpoints
             return Problems.NotFound(TableHeader.Unknown);
         if (table.IsTournament)
             return Problems.Conflict(TournamentSeats);
-        var user = UserRef.From(principal);
-        var outcome = await table.Run(state => operation(state, user));
-        return outcome.Refusal switch
+        var reply = await table.Call(call, UserRef.From(principal));
+        return reply.Refusal switch
         {
             Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(outcome.Reason),
-            _ => Problems.Conflict(outcome.Reason),
+            Refusal.BadRequest => Problems.BadRequest(reply.Reason),
+            _ => Problems.Conflict(reply.Reason),
         };
     }
 
-    private static async Task<Results<JsonHttpResult<TableEntryModel>, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Limits(
-        TableRegistry tables, string? tableId, Func<TableState, UserRef, Outcome<TableEntryModel>> operation, ClaimsPrincipal principal)
+    private static async Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Limits(
+        ITableDirectory tables, string? tableId, TableCall call, ClaimsPrincipal principal)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
@@ -99,13 +96,12 @@ internal static class TableEndpoints
             return Problems.NotFound(TableHeader.Unknown);
         if (table.IsTournament)
             return Problems.Conflict(TournamentSeats);
-        var user = UserRef.From(principal);
-        var outcome = await table.Run(state => operation(state, user));
-        return outcome.Refusal switch
+        var reply = await table.Call(call, UserRef.From(principal));
+        return reply.Refusal switch
         {
-            Refusal.None => TypedResults.Json(outcome.Value, FeltJsonContext.Default.TableEntryModel),
-            Refusal.BadRequest => Problems.BadRequest(outcome.Reason),
-            _ => Problems.Conflict(outcome.Reason),
+            Refusal.None => new Utf8JsonResult(reply.Body!),
+            Refusal.BadRequest => Problems.BadRequest(reply.Reason),
+            _ => Problems.Conflict(reply.Reason),
         };
     }
 }

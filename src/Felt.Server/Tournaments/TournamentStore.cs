@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Dapper;
 using Felt.Server.Hosting;
 using Felt.Server.Storage;
-using Microsoft.Data.Sqlite;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Server.Tournaments;
@@ -133,8 +133,8 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
     {
         using var connection = database.Open();
         return [.. connection.Query<(string Id, string Template, long State, long? RegistrationAt, long? StartAt, long CreatedAt, long BuyIn, long Fee)>(
-                "SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee FROM tournaments WHERE state IN @states ORDER BY created_at",
-                new { states = states.Select(s => (int)s).ToArray() })
+                // The list is written out from our own enum's numbers: engines differ on list parameters.
+                $"SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee FROM tournaments WHERE state IN ({StateList(states)}) ORDER BY created_at")
             .Select(r => new StoredTournament(Guid.Parse(r.Id), r.Template, (TournamentState)r.State, r.RegistrationAt, r.StartAt,
                 r.CreatedAt, (int)r.BuyIn, (int)r.Fee))];
     }
@@ -150,7 +150,10 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
             .Select(r => new StoredEntry(Guid.Parse(r.UserId), r.Name, r.IsRobot == 1, r.Sequence))];
     }
 
-    private static void Close(SqliteConnection connection, SqliteTransaction transaction, string id, TournamentState state, long now)
+    private static string StateList(TournamentState[] states) =>
+        states.Length == 0 ? "NULL" : string.Join(", ", states.Select(s => ((int)s).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    private static void Close(DbConnection connection, DbTransaction transaction, string id, TournamentState state, long now)
     {
         var left = connection.ExecuteScalar<long>("SELECT pool FROM tournaments WHERE id = @id", new { id }, transaction);
         if (left != 0)

@@ -28,7 +28,8 @@ internal sealed class FailingStorage
     public static FailingStorage Install(LiveServer server)
     {
         var storage = new FailingStorage();
-        server.Host.Services.GetRequiredService<Database>().Connect = cs => new Connection(cs, storage);
+        var file = (Felt.Server.Storage.Dialects.SqliteDialect)server.Host.Services.GetRequiredService<Database>().Dialect;
+        file.Connect = cs => new Connection(cs, storage);
         return storage;
     }
 

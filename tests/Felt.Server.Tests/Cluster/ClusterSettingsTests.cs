@@ -19,7 +19,7 @@ public sealed class ClusterSettingsTests
         var settings = new Dictionary<string, string?> { ["Cluster:Redis"] = "127.0.0.1:1", ["Storage:Postgres"] = Postgres, [key] = value };
         var folder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
 
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+        var error = await Assert.ThrowsAsync<StartRefusedException>(() =>
             FeltServer.StartAsync(new FeltServerOptions { DataFolder = folder, Settings = settings, Logging = l => l.ClearProviders() }));
 
         Assert.Contains(fault, error.Message);
@@ -30,7 +30,7 @@ public sealed class ClusterSettingsTests
     [Fact]
     public async Task A_cluster_without_a_shared_database_is_refused()
     {
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => FeltServer.StartAsync(new FeltServerOptions
+        var error = await Assert.ThrowsAsync<StartRefusedException>(() => FeltServer.StartAsync(new FeltServerOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N")),
             Settings = new Dictionary<string, string?> { ["Cluster:Redis"] = "127.0.0.1:1" },

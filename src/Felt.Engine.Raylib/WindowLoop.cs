@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Felt.Engine.Raylib.Platform;
 using Felt.Engine.Raylib.Rendering;
 using Felt.Engine.Rendering;
@@ -71,6 +72,8 @@ internal sealed class WindowLoop(WindowOptions options, Renderer renderer, Windo
             if (!drawnOnce)
             {
                 drawnOnce = true;
+                options.Log.Message(string.Create(CultureInfo.InvariantCulture,
+                    $"First frame on screen {SinceProcessStart():F3} s after the process started"));
                 probe?.FirstFrame?.Invoke();
                 afterFirstFrame();
             }
@@ -108,5 +111,11 @@ internal sealed class WindowLoop(WindowOptions options, Renderer renderer, Windo
         _shownHeight = box.WindowHeight;
         _lastDrawn = now;
         return saved;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 }

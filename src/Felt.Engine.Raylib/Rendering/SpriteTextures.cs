@@ -84,10 +84,13 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
     }
 
     /// <summary>
-    /// Paints at twice the size and keeps that: drawn at the canvas size, bilinear sampling
-    /// averages each 2 x 2 block, so shape edges come out smooth, and windows up to twice the
-    /// canvas still get full detail. (Painting larger and shrinking costs a pass per picture and
-    /// noticeably more start-up under software rendering, for edges few could tell apart.)
+    /// Paints at twice the size: drawn at the canvas size, bilinear sampling averages each 2 x 2
+    /// block, so shape edges come out smooth, and windows up to twice the canvas still get full
+    /// detail. (Painting larger and shrinking costs a pass per picture and noticeably more start-up
+    /// under software rendering, for edges few could tell apart.) Pictures as large as a good part
+    /// of the canvas (the room, the felt) are shrunk to their own size after painting, the 2 x 2
+    /// average made once: at twice the size they would hold tens of megabytes. Only the painted
+    /// texture is kept; its frame and depth buffers go once it is painted.
     /// </summary>
     private SpriteTexture Paint(DrawRecipe recipe)
     {
@@ -100,8 +103,34 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
         painter.Paint(recipe, scale);
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Clamp(target.Texture);
-        return new SpriteTexture(target.Texture, target, flipY: true);
+        Rlgl.UnloadFramebuffer(target.Id);
+        var painted = target.Texture;
+        if (scale == 2 && (long)recipe.Width * recipe.Height >= ShrunkFromPixels)
+            painted = Shrink(painted, recipe.Width, recipe.Height);
+        Clamp(painted);
+        return new SpriteTexture(painted, null, flipY: true);
+    }
+
+    /// <summary>Pictures of at least this many canvas pixels are kept at their own size.</summary>
+    internal const long ShrunkFromPixels = 512 * 512;
+
+    /// <summary>
+    /// Draws a painted texture at half its size into a new one, releasing it: each new texel
+    /// samples the middle of a 2 x 2 block, which bilinear filtering averages exactly.
+    /// </summary>
+    private static Texture2D Shrink(Texture2D painted, int width, int height)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // Both are render targets, rows bottom up: copied upright, the copy stays bottom up too.
+        Quads.TexturedUv((uint)painted.Id, 0, 0, width, height, 0, 1, 1, 0, Color.White);
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.UnloadTexture(painted);
+        Rlgl.UnloadFramebuffer(target.Id);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target.Texture;
     }
 
     /// <summary>

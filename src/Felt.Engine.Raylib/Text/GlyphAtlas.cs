@@ -36,7 +36,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Width = pixelSize <= 20 ? 512 : pixelSize <= 48 ? 1024 : 2048;
         _height = 64;
         _pixels = new byte[Width * _height * 2];
-        foreach (var codepoint in GlyphSets.Prebuilt)
+        foreach (var codepoint in pixelSize <= GlyphSets.PrebuiltUpTo ? GlyphSets.Prebuilt : GlyphSets.LargePrebuilt)
             _pending.Add(codepoint);
     }
 

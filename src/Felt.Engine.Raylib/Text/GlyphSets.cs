@@ -1,9 +1,19 @@
 namespace Felt.Engine.Raylib.Text;
 
-/// <summary>The characters every font size gets up front; names and chat may still bring others.</summary>
+/// <summary>The characters font sizes get up front; names and chat may still bring others.</summary>
 internal static class GlyphSets
 {
     public static readonly int[] Prebuilt = Build();
+
+    /// <summary>
+    /// What large sizes start with: headings and amounts are mostly digits and plain letters, and
+    /// the whole set at a large size would fill megabytes of atlas with glyphs never drawn. The
+    /// rest come when first asked for.
+    /// </summary>
+    public static readonly int[] LargePrebuilt = [.. Enumerable.Range(0x20, 0x7E - 0x20 + 1)];
+
+    /// <summary>The largest pixel size that starts with <see cref="Prebuilt"/>.</summary>
+    public const int PrebuiltUpTo = 32;
 
     private static int[] Build()
     {

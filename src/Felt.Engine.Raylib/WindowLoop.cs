@@ -5,7 +5,6 @@ using Felt.Engine.Raylib.Platform;
 using Felt.Engine.Raylib.Rendering;
 using Felt.Engine.Rendering;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
 
 namespace Felt.Engine.Raylib;
@@ -135,14 +134,14 @@ internal sealed class WindowLoop
         return changed || WindowChanged() || _renderer.Incomplete || now - _lastDrawn >= RedrawAtLeastEvery;
     }
 
-    /// <summary>Draws the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
+    /// <summary>Draws what changed of the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
     private bool DrawFrame(double now, bool screenshot)
     {
         var box = Letterbox;
         _renderer.Prepare(_frame, box);
+        _renderer.Update(_frame, _shown, box, whole: _shownWidth < 0);
         BeginDrawing();
-        ClearBackground(Color.Black);
-        _renderer.Draw(_frame, box);
+        _renderer.Show();
         // EndDrawing would also save a picture on F12 and pace frames itself; the loop ends the frame by hand.
         Rlgl.DrawRenderBatchActive();
         var saved = !screenshot || Screenshot.Save(_options.ScreenshotPath!, _options.Log);

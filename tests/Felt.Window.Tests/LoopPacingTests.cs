@@ -61,6 +61,31 @@ public sealed class LoopPacingTests
         Assert.True(Counters(window).Draws > before.Draws, $"the hovered button was not drawn:\n{window.Transcript()}");
     }
 
+    [WindowTheory]
+    [InlineData("1280x720", 1.0)]
+    [InlineData("1000x600", 0.78125)]
+    public void A_box_gliding_across_leaves_no_trail_where_only_changed_pixels_were_redrawn(string size, double scale)
+    {
+        var folder = Directory.CreateTempSubdirectory("felt-pacing-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "glide.png");
+            using var window = TestWindow.Start("pacing", folder, "--motion", "glide", "--size", size, "--screenshot", path, "--after", "1.3");
+            Assert.Equal(0, window.WaitForExit(30));
+            var picture = Picture.Load(path);
+
+            // The glider's row, the whole canvas wide: one 40 x 40 box of ink in it and nothing else.
+            var side = 40 * scale;
+            var offsetY = (picture.Height - 720 * scale) / 2;
+            var ink = picture.Ink(0, (int)(offsetY + 36 * scale), picture.Width, (int)(48 * scale), Background);
+            Assert.InRange(ink, (side - 1) * (side - 1), (side + 1) * (side + 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static (long Ticks, long Draws) CountOver(TestWindow window, Action during)
     {
         var before = Counters(window);

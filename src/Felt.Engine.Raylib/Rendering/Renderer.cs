@@ -7,12 +7,14 @@ using static Felt.Engine.Raylib.Rendering.Colors;
 namespace Felt.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame's primitives into the window through the letterbox: every canvas coordinate is
-/// scaled and offset here (no full-window render target to copy), clips become scissor rectangles.
+/// Draws a frame's primitives through the letterbox: every canvas coordinate is scaled and offset
+/// here, clips become scissor rectangles. The picture is kept in a window-sized texture, where a
+/// frame redraws only the pixels that changed since the one before; one copy then fills the window.
 /// </summary>
 internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDisposable
 {
     private readonly PanelPainter _panels = new();
+    private readonly WindowCanvas _canvas = new();
     private readonly List<PixelRect> _clips = [];
 
     /// <summary>Something was missing from an atlas in the last frame; drawing it again will complete it.</summary>
@@ -54,17 +56,44 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
         !texture.IsEmpty && !texture.HasMipmaps
         && (rect.Width * scale < texture.Texture.Width * 0.45f || rect.Height * scale < texture.Texture.Height * 0.45f);
 
-    public void Draw(DrawList list, Letterbox box)
+    /// <summary>
+    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels that differ
+    /// from <paramref name="shown"/> (the frame it holds), unless <paramref name="whole"/>, the
+    /// canvas is new, or glyphs were missing last time. Call after <see cref="Prepare"/>.
+    /// </summary>
+    public void Update(DrawList frame, DrawList shown, Letterbox box, bool whole)
+    {
+        var fresh = _canvas.Fit(box.WindowWidth, box.WindowHeight);
+        var area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
+        if (area is { IsEmpty: true })
+            return;
+        _canvas.Begin();
+        if (area is { } part)
+            Scissor(part);
+        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        Draw(frame, box, area);
+        WindowCanvas.End();
+    }
+
+    /// <summary>Copies the kept picture over the window, which is being drawn into.</summary>
+    public void Show() => _canvas.Show();
+
+    /// <summary>Draws the frame, touching only the pixels of <paramref name="area"/> (the whole canvas when null).</summary>
+    public void Draw(DrawList list, Letterbox box, PixelRect? area = null)
     {
         Incomplete = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
-        var canvas = box.Canvas;
+        var canvas = area is { } part ? box.Canvas.Intersect(part) : box.Canvas;
         _clips.Add(canvas);
         Scissor(canvas);
         foreach (ref readonly var command in list.Commands)
         {
+            // Outside a damaged part, drawing would only be thrown away by the scissor.
+            if (area is not null && command.Kind is DrawKind.Text or DrawKind.Sprite or DrawKind.Rect
+                && FrameDamage.Bounds(command, box, text).Intersect(_clips[^1]).IsEmpty)
+                continue;
             switch (command.Kind)
             {
                 case DrawKind.Rect:
@@ -156,5 +185,9 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             Incomplete = true;
     }
 
-    public void Dispose() => _panels.Dispose();
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        _panels.Dispose();
+    }
 }

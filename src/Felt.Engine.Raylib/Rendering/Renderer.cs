@@ -64,7 +64,7 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
     public void Update(DrawList frame, DrawList shown, Letterbox box, bool whole)
     {
         var fresh = _canvas.Fit(box.WindowWidth, box.WindowHeight);
-        var area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
+        PixelRect? area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
         if (area is { IsEmpty: true })
             return;
         _canvas.Begin();

@@ -26,6 +26,8 @@ internal sealed class WindowLoop
     private const double MaxTickSeconds = 0.25;
     /// <summary>After input the loop stays at full rate this long: hover and typing answer at once.</summary>
     private const double InputHoldSeconds = 0.5;
+    /// <summary>Frames longer than this are logged: a screen that opens slowly shows up in the log.</summary>
+    private const double SlowFrameSeconds = 0.1;
 
     private readonly WindowOptions _options;
     private readonly Renderer _renderer;
@@ -104,9 +106,17 @@ internal sealed class WindowLoop
             if (!ShouldDraw(now, drawnOnce, screenshotDue, changed))
                 continue;
 
+            var built = _clock.Elapsed.TotalSeconds;
             var saved = DrawFrame(now, screenshotDue);
             Counters.Draws++;
-            _probe?.FrameDrawn?.Invoke(_clock.Elapsed.TotalSeconds - now);
+            var drawn = _clock.Elapsed.TotalSeconds;
+            _probe?.FrameDrawn?.Invoke(drawn - now);
+            if (drawnOnce && drawn - now >= SlowFrameSeconds)
+            {
+                _options.Log.Message(string.Create(CultureInfo.InvariantCulture,
+                    $"Slow frame: {(drawn - now) * 1000:F0} ms, {(built - now) * 1000:F0} ms of it in behaviours and layout"));
+            }
+
             if (!drawnOnce)
             {
                 drawnOnce = true;

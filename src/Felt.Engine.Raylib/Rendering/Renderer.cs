@@ -35,7 +35,7 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             switch (command.Kind)
             {
                 case DrawKind.Sprite when command.Sprite is { } sprite:
-                    var texture = sprites.Get(sprite);
+                    var texture = TextureFor(sprite, command.Rect, box.Scale);
                     if (DrawnSmall(texture, command.Rect, box.Scale))
                         sprites.EnsureMipmaps(texture);
                     break;
@@ -46,6 +46,18 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
         }
 
         text.Flush();
+    }
+
+    /// <summary>
+    /// The texture a sprite is drawn from: drawn pictures shown at under a quarter of their size
+    /// come from a copy painted at two to four times the size shown.
+    /// </summary>
+    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale)
+    {
+        var fraction = MathF.Max(rect.Width * scale / Math.Max(1, sprite.Width), rect.Height * scale / Math.Max(1, sprite.Height));
+        if (sprite.Recipe is null || !(fraction > 0 && fraction < 0.25f))
+            return sprites.Get(sprite);
+        return sprites.GetReduced(sprite, Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction))));
     }
 
     /// <summary>
@@ -145,7 +157,7 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
 
     private void DrawSprite(in DrawCommand command, Letterbox box)
     {
-        if (command.Sprite is not { } sprite || sprites.Get(sprite) is not { IsEmpty: false } texture)
+        if (command.Sprite is not { } sprite || TextureFor(sprite, command.Rect, box.Scale) is not { IsEmpty: false } texture)
             return;
         var tint = Premultiplied(command.Color);
         if (tint.A == 0)

@@ -41,9 +41,13 @@ internal sealed unsafe class WindowCanvas : IDisposable
     /// <summary>Copies the canvas over the whole window (being drawn into).</summary>
     public void Show()
     {
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // A plain copy: blending would read every window pixel back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render targets store rows bottom up.
         Quads.TexturedUv((uint)_texture.Id, 0, 0, _texture.Width, _texture.Height, 0, 1, 1, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -36,6 +36,10 @@ switch (mode)
     case "bare-start":
         Report("start", BareStart());
         return 0;
+    case "bare-window":
+        // The footprint run's baseline: the busy screen at 60 frames a second for the given seconds.
+        BareWindow(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30);
+        return 0;
     default:
         Console.Error.WriteLine($"unknown mode '{mode}'");
         return 2;
@@ -134,6 +138,19 @@ static double BareStart()
         return false;
     });
     return result;
+}
+
+static void BareWindow(double seconds)
+{
+    var clock = Stopwatch.StartNew();
+    var firstFrame = true;
+    BareProgram.Run(60, _ =>
+    {
+        if (firstFrame)
+            Report("start", SinceProcessStart());
+        firstFrame = false;
+        return clock.Elapsed.TotalSeconds < seconds;
+    });
 }
 
 static double SinceProcessStart()

@@ -20,6 +20,9 @@ public static class RaylibWindow
     public static int Run(WindowOptions options, HostServices baseServices, Action<Host> setUp) =>
         Run(options, baseServices, setUp, null);
 
+    /// <summary>The counters of the running window's loop (a process has one window); empty before it opens.</summary>
+    public static LoopCounters Counters { get; private set; } = new();
+
     internal static int Run(WindowOptions options, HostServices baseServices, Action<Host> setUp, WindowProbe? probe)
     {
         var log = options.Log;
@@ -59,10 +62,11 @@ public static class RaylibWindow
                 ToggleBorderlessWindowed();
 
             var loop = new WindowLoop(options, renderer, probe);
+            Counters = loop.Counters;
             var services = baseServices with
             {
                 Log = log,
-                Input = new RaylibInput(() => loop.Letterbox),
+                Input = loop.Input,
                 TextMeasurer = text,
                 Clipboard = new RaylibClipboard(),
                 Audio = audio,

@@ -26,7 +26,7 @@ internal static class Warmup
             if (face is null)
                 continue;
             foreach (var size in CommonSizes)
-                face.Atlas((int)MathF.Round(size * scale), 0).Rasterize();
+                face.Atlas((int)MathF.Round(size * scale), 0, fullSet: true).Rasterize();
         }
     }
 

@@ -1,77 +1,128 @@
 using System.Diagnostics;
+using System.Globalization;
+using Felt.Engine.Raylib.Input;
 using Felt.Engine.Raylib.Platform;
 using Felt.Engine.Raylib.Rendering;
 using Felt.Engine.Rendering;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using static Raylib_cs.Raylib;
 
 namespace Felt.Engine.Raylib;
 
 /// <summary>
-/// The frame loop. Behaviours tick about 60 times a second; the window is drawn only when the
-/// tick's primitives differ from those on screen, when its size changed, when a glyph arrived
-/// late, and at least once a second (the window system's expose events are not reachable).
-/// Between ticks the thread sleeps, so a still screen costs almost nothing.
+/// The frame loop. Input is polled about 60 times a second; the host ticks at that rate only while
+/// something happens (input, answers that arrived, an animation, a picture that changed on the last
+/// tick) and otherwise a few times a second, for behaviours that watch the clock. The window is
+/// drawn only when the tick's primitives put other pixels on screen than those shown, when its size
+/// or focus changed, when a glyph arrived late, and at least every few seconds (the window
+/// system's expose events are not reachable). Between polls the thread sleeps, so a still screen
+/// costs almost nothing.
 /// </summary>
-internal sealed class WindowLoop(WindowOptions options, Renderer renderer, WindowProbe? probe)
+internal sealed class WindowLoop
 {
-    private const double TickSeconds = 1.0 / 60;
-    private const double RedrawAtLeastEvery = 1.0;
+    internal const double PollSeconds = 1.0 / 60;
+    internal const double IdleTickSeconds = 0.1;
+    private const double RedrawAtLeastEvery = 10.0;
     private const double MaxTickSeconds = 0.25;
+    /// <summary>After input the loop stays at full rate this long: hover and typing answer at once.</summary>
+    private const double InputHoldSeconds = 0.5;
+    /// <summary>Frames longer than this are logged: a screen that opens slowly shows up in the log.</summary>
+    private const double SlowFrameSeconds = 0.1;
 
+    private readonly WindowOptions _options;
+    private readonly Renderer _renderer;
+    private readonly WindowProbe? _probe;
     private readonly DrawList _frame = new();
     private readonly DrawList _shown = new();
-    private readonly Stopwatch _clock = probe?.Clock ?? Stopwatch.StartNew();
+    private readonly Stopwatch _clock;
     private double _lastDrawn = double.NegativeInfinity;
     private int _shownWidth = -1, _shownHeight = -1;
+    private bool _shownFocused;
 
-    public WindowApplication Application { get; } = new(options.Version);
+    public WindowLoop(WindowOptions options, Renderer renderer, WindowProbe? probe)
+    {
+        _options = options;
+        _renderer = renderer;
+        _probe = probe;
+        _clock = probe?.Clock ?? Stopwatch.StartNew();
+        Application = new WindowApplication(options.Version);
+        Input = new RaylibInput(() => Letterbox);
+    }
+
+    public WindowApplication Application { get; }
+
+    public RaylibInput Input { get; }
 
     public Letterbox Letterbox { get; private set; } = Letterbox.For(GetRenderWidth(), GetRenderHeight());
+
+    public LoopCounters Counters { get; } = new();
 
     /// <summary>Runs until the program quits or the window is closed; the exit code.</summary>
     public int Run(Host host, Action afterFirstFrame)
     {
         var start = _clock.Elapsed.TotalSeconds;
-        var screenshotAt = options.ScreenshotPath is null ? (double?)null : start + Math.Max(0, options.ScreenshotAfterSeconds);
+        var screenshotAt = _options.ScreenshotPath is null ? (double?)null : start + Math.Max(0, _options.ScreenshotAfterSeconds);
         var lastTick = start;
-        var nextTick = start;
+        var nextPoll = start;
+        var fullRateUntil = double.NegativeInfinity;
         var drawnOnce = false;
+        var busy = true;
         while (true)
         {
             var now = _clock.Elapsed.TotalSeconds;
-            if (now < nextTick)
+            if (now < nextPoll)
             {
                 // Sleep at least a millisecond: a shorter wait would spin.
-                Thread.Sleep(Math.Max(1, (int)Math.Ceiling((nextTick - now) * 1000)));
+                Thread.Sleep(Math.Max(1, (int)Math.Ceiling((nextPoll - now) * 1000)));
                 continue;
             }
 
-            // After a long frame the loop carries on from now instead of ticking to catch up.
-            nextTick = now - nextTick > MaxTickSeconds ? now + TickSeconds : nextTick + TickSeconds;
+            // After a long frame the loop carries on from now instead of polling to catch up.
+            nextPoll = now - nextPoll > MaxTickSeconds ? now + PollSeconds : nextPoll + PollSeconds;
 
             PollInputEvents();
             if (WindowShouldClose())
                 return 0;
+            if (Input.Gather())
+                fullRateUntil = now + InputHoldSeconds;
             Letterbox = Letterbox.For(GetRenderWidth(), GetRenderHeight());
+            var due = busy || now < fullRateUntil || host.AnswersWaiting || now - lastTick >= IdleTickSeconds - PollSeconds / 2
+                || WindowChanged() || screenshotAt <= now;
+            if (!due)
+                continue;
+
             host.Tick((float)Math.Min(now - lastTick, MaxTickSeconds));
             lastTick = now;
+            Counters.Ticks++;
             if (Application.QuitRequested)
                 return 0;
 
             host.BuildDrawList(_frame);
-            var screenshotDue = screenshotAt is { } due && now >= due
-                && (options.ScreenshotWhen is not { } when || when() || now >= start + options.ScreenshotLatestSeconds);
-            if (!ShouldDraw(now, drawnOnce, screenshotDue))
+            var screenshotDue = screenshotAt is { } at && now >= at
+                && (_options.ScreenshotWhen is not { } when || when() || now >= start + _options.ScreenshotLatestSeconds);
+            var changed = !drawnOnce || !PictureCompare.Same(_frame, _shown, Letterbox);
+            // Something that moves, or just changed, is followed at full rate until it rests.
+            busy = host.Animating || changed || _renderer.Incomplete;
+            if (!ShouldDraw(now, drawnOnce, screenshotDue, changed))
                 continue;
 
+            var built = _clock.Elapsed.TotalSeconds;
             var saved = DrawFrame(now, screenshotDue);
-            probe?.FrameDrawn?.Invoke(_clock.Elapsed.TotalSeconds - now);
+            Counters.Draws++;
+            var drawn = _clock.Elapsed.TotalSeconds;
+            _probe?.FrameDrawn?.Invoke(drawn - now);
+            if (drawnOnce && drawn - now >= SlowFrameSeconds)
+            {
+                _options.Log.Message(string.Create(CultureInfo.InvariantCulture,
+                    $"Slow frame: {(drawn - now) * 1000:F0} ms, {(built - now) * 1000:F0} ms of it in behaviours and layout"));
+            }
+
             if (!drawnOnce)
             {
                 drawnOnce = true;
-                probe?.FirstFrame?.Invoke();
+                _options.Log.Message(string.Create(CultureInfo.InvariantCulture,
+                    $"First frame on screen {SinceProcessStart():F3} s after the process started"));
+                _probe?.FirstFrame?.Invoke();
                 afterFirstFrame();
             }
 
@@ -80,33 +131,51 @@ internal sealed class WindowLoop(WindowOptions options, Renderer renderer, Windo
         }
     }
 
-    private bool ShouldDraw(double now, bool drawnOnce, bool screenshotDue)
+    /// <summary>The window was resized or gained or lost focus since it was last drawn: it may need painting anew.</summary>
+    private bool WindowChanged() =>
+        Letterbox.WindowWidth != _shownWidth || Letterbox.WindowHeight != _shownHeight || IsWindowFocused() != _shownFocused;
+
+    private bool ShouldDraw(double now, bool drawnOnce, bool screenshotDue, bool changed)
     {
         if (screenshotDue || !drawnOnce)
             return true;
         if (IsWindowState(ConfigFlags.MinimizedWindow))
             return false;
-        return Letterbox.WindowWidth != _shownWidth || Letterbox.WindowHeight != _shownHeight || renderer.Incomplete
-            || now - _lastDrawn >= RedrawAtLeastEvery || !_frame.SameAs(_shown);
+        return changed || WindowChanged() || _renderer.Incomplete || now - _lastDrawn >= RedrawAtLeastEvery;
     }
 
-    /// <summary>Draws the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
+    /// <summary>Draws what changed of the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
     private bool DrawFrame(double now, bool screenshot)
     {
         var box = Letterbox;
-        renderer.Prepare(_frame, box);
+        _renderer.Prepare(_frame, box);
+        _renderer.Update(_frame, _shown, box, whole: _shownWidth < 0);
         BeginDrawing();
-        ClearBackground(Color.Black);
-        renderer.Draw(_frame, box);
+        _renderer.Show();
         // EndDrawing would also save a picture on F12 and pace frames itself; the loop ends the frame by hand.
         Rlgl.DrawRenderBatchActive();
-        var saved = !screenshot || Screenshot.Save(options.ScreenshotPath!, options.Log);
+        var saved = !screenshot || Screenshot.Save(_options.ScreenshotPath!, _options.Log);
         SwapScreenBuffer();
 
         _shown.CopyFrom(_frame);
         _shownWidth = box.WindowWidth;
         _shownHeight = box.WindowHeight;
+        _shownFocused = IsWindowFocused();
         _lastDrawn = now;
         return saved;
     }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+}
+
+/// <summary>How often the loop ticked the host and drew the window so far; read on the loop's thread.</summary>
+public sealed class LoopCounters
+{
+    public long Ticks { get; internal set; }
+
+    public long Draws { get; internal set; }
 }

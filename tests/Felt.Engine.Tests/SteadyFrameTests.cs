@@ -40,4 +40,29 @@ public sealed class SteadyFrameTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_host_tells_the_loop_when_a_frame_is_wanted_at_once_for_an_animation_or_an_answer()
+    {
+        var http = new Felt.Engine.Platform.ManualHttpTransport();
+        var host = TestHosts.Create(out _, http);
+        var root = host.AddRoot(new Node("Root") { LocalPosition = new Vector2(100, 100) });
+        var mover = root.AddChild("Mover");
+        host.Frame();
+        Assert.False(host.Animating);
+
+        mover.MoveLocalTo(new Vector2(50, 0), 0.5f);
+        host.Step(0.1f);
+        Assert.True(host.Animating);
+        host.Step(1f);
+        host.Step(0.1f);
+        Assert.False(host.Animating);
+
+        _ = host.Get("http://test/answer");
+        Assert.False(host.AnswersWaiting);
+        http.Single("answer").Respond("ok");
+        Assert.True(host.AnswersWaiting);
+        host.Frame();
+        Assert.False(host.AnswersWaiting);
+    }
 }

@@ -4,7 +4,7 @@ using Felt.Engine.Platform;
 using Felt.Engine.Raylib;
 using Felt.Window.TestApp;
 
-// A window for the window tests: `--scene widgets|input`, `--animate`, `--title T`, `--size WxH`, `--font F`,
+// A window for the window tests: `--scene widgets|input|pacing`, `--animate`, `--motion still|bar|glide`, `--title T`, `--size WxH`, `--font F`,
 // plus the window's own `--screenshot PATH --after SECONDS`.
 var scene = Argument("--scene") ?? "widgets";
 var log = new AppLog();
@@ -16,7 +16,12 @@ options = options.WithArguments(args);
 
 return RaylibWindow.Run(options, new HostServices(), host =>
 {
-    var root = scene == "input" ? Scenes.Input(Reporter.Say, args.Contains("--animate")) : Scenes.Widgets();
+    var root = scene switch
+    {
+        "input" => Scenes.Input(Reporter.Say, args.Contains("--animate")),
+        "pacing" => Scenes.Pacing(Reporter.Say, Argument("--motion") ?? "still"),
+        _ => Scenes.Widgets(),
+    };
     root.AddBehaviour<Reporter>();
     host.AddRoot(root);
 });

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Felt.Engine;
 using Felt.Engine.Input;
+using Felt.Engine.Raylib;
 
 namespace Felt.Window.TestApp;
 
@@ -57,6 +58,8 @@ public sealed class Reporter : Behaviour
         {
             if (command == "quit")
                 Host.Services.Application.Quit();
+            else if (command == "counters")
+                Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws}");
         }
     }
 }

@@ -72,6 +72,41 @@ public static class Scenes
         return root;
     }
 
+    /// <summary>
+    /// A button over a background with one kind of motion: "still" (none), "bar" (a 100-unit bar
+    /// filling over 20 s, as a turn clock does), "glide" (a box sliding back and forth by tweens).
+    /// </summary>
+    public static Node Pacing(Action<string> report, string motion)
+    {
+        var root = Root("Pacing");
+        Box(root, "Background", new RectF(0, 0, Host.CanvasWidth, Host.CanvasHeight)).AddBehaviour(new Image { Color = Background });
+        AddButton(root, "Target", InputTarget, TargetColor, "TARGET").Clicked += () => report("click Target");
+        if (motion == "bar")
+            Box(root, "Bar", new RectF(40, 40, 100, 10)).AddBehaviour(new SlowBar());
+        if (motion == "glide")
+            Box(root, "Glider", new RectF(40, 40, 40, 40)).AddBehaviour(new Glider());
+        return root;
+    }
+
+    private sealed class SlowBar : Behaviour
+    {
+        private Image? _bar;
+
+        protected override void Awake() => _bar = Node.AddBehaviour(new Image { Color = BarColor, Fill = FillMethod.Horizontal });
+
+        protected override void Update(float deltaTime) => _bar!.FillAmount = (float)(Host.Clock.Time % 20 / 20);
+    }
+
+    private sealed class Glider : Behaviour
+    {
+        protected override void Awake() => Node.AddBehaviour(new Image { Color = DotColor });
+
+        protected override void Start() => Glide(toRight: true);
+
+        private void Glide(bool toRight) =>
+            Node.MoveLocalTo(Node.LocalPosition + new Vector2(toRight ? 600 : -600, 0), 1, Ease.Linear, () => Glide(!toRight));
+    }
+
     /// <summary>Shows the number of ticks so far.</summary>
     private sealed class TickCounter : Behaviour
     {

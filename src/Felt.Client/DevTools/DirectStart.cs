@@ -9,7 +9,8 @@ namespace Felt.Client.DevTools;
 /// A developer's shortcut past the first screens: logs in with the name and password of the
 /// settings `DevUser` and `DevPassword` once the server is known, then opens the table `DevTable`
 /// as soon as the lobby lists it, taking seat `DevSeat` (bought in at the minimum) when one is given.
-/// Screenshot runs use it.
+/// `DevTable` may list several ids separated by commas: each opens, one a frame, and the seat is
+/// taken at the last. Screenshot and footprint runs use it.
 /// </summary>
 public sealed class DirectStart : Behaviour
 {
@@ -32,6 +33,7 @@ public sealed class DirectStart : Behaviour
 
     private bool _loggedIn;
     private bool _opened;
+    private int _openedCount;
     private bool _boughtIn;
     private bool _seated;
     private double _triedAt;
@@ -80,14 +82,16 @@ public sealed class DirectStart : Behaviour
 
         if (_opened || TableId.Length == 0 || TableController.Instance?._asnwerList is not { } tables)
             return;
-        var row = tables.FirstOrDefault(t => t.Id == TableId);
+        var ids = TableId.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var row = tables.FirstOrDefault(t => t.Id == ids[_openedCount]);
         if (row is null)
             return;
-        _opened = true;
+        _openedCount++;
+        _opened = _openedCount == ids.Length;
         if (Seat > 0)
             StaticInfo.AutoSeat = Seat;
         TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount,
             OpenableTable.TitleOf(row)));
-        DebugLog.Write("Opened table " + TableId + " from the developer settings");
+        DebugLog.Write("Opened table " + row.Id + " from the developer settings");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Felt.Engine.Input;
 using Felt.Engine.Raylib.Rendering;
@@ -9,7 +10,8 @@ namespace Felt.Engine.Raylib.Input;
 /// <summary>
 /// Reads what raylib gathered in the last poll. raylib keeps only the state at poll time, so a key
 /// pressed and released between two polls would leave no trace; its queue of pressed keys still
-/// has it, and such a key is reported as pressed and released in the same tick.
+/// has it, and such a key is reported as pressed and released in the same tick. The queues are
+/// emptied at every poll, so the loop gathers them after each one, ticking or not.
 /// </summary>
 internal sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
 {
@@ -18,9 +20,43 @@ internal sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
 
     private readonly HashSet<KeyboardKey> _held = [];
     private readonly List<KeyboardKey> _scratch = [];
+    private readonly List<int> _pressedCodes = [];
+    private readonly List<int> _typed = [];
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _lastOnScreen;
+
+    /// <summary>
+    /// Takes what the last poll queued; whether the person did anything since the poll before it
+    /// (moved, clicked, scrolled, typed, or holds a key or button), which asks for a tick now.
+    /// </summary>
+    public bool Gather()
+    {
+        var active = _held.Count > 0;
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            _pressedCodes.Add(code);
+            active = true;
+        }
+
+        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        {
+            _typed.Add(codepoint);
+            active = true;
+        }
+
+        var mouse = GetMousePosition();
+        var onScreen = IsCursorOnScreen();
+        active |= mouse != _lastMouse || onScreen != _lastOnScreen || GetMouseWheelMove() != 0;
+        _lastMouse = mouse;
+        _lastOnScreen = onScreen;
+        foreach (var (raylib, _) in Buttons)
+            active |= IsMouseButtonDown(raylib) || IsMouseButtonPressed(raylib) || IsMouseButtonReleased(raylib);
+        return active;
+    }
 
     public void Read(InputFrame frame)
     {
+        Gather();
         ReadKeys(frame);
         ReadText(frame.TypedText);
         frame.Pointer = IsCursorOnScreen() ? letterbox().ToCanvas(GetMousePosition()) : null;
@@ -52,7 +88,7 @@ internal sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
                 frame.KeysReleased.Add(released);
         }
 
-        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        foreach (var code in _pressedCodes)
         {
             var key = (KeyboardKey)code;
             if (KeyMap.From(key) is not { } pressed || frame.KeysPressed.Contains(pressed))
@@ -63,14 +99,18 @@ internal sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
             else if (!frame.KeysReleased.Contains(pressed))
                 frame.KeysReleased.Add(pressed);
         }
+
+        _pressedCodes.Clear();
     }
 
-    private static void ReadText(StringBuilder typed)
+    private void ReadText(StringBuilder typed)
     {
-        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        foreach (var codepoint in _typed)
         {
             if (codepoint >= 32 && codepoint != 127 && Rune.IsValid(codepoint))
                 typed.Append(new Rune(codepoint).ToString());
         }
+
+        _typed.Clear();
     }
 }

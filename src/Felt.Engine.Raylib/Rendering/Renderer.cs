@@ -7,12 +7,14 @@ using static Felt.Engine.Raylib.Rendering.Colors;
 namespace Felt.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame's primitives into the window through the letterbox: every canvas coordinate is
-/// scaled and offset here (no full-window render target to copy), clips become scissor rectangles.
+/// Draws a frame's primitives through the letterbox: every canvas coordinate is scaled and offset
+/// here, clips become scissor rectangles. The picture is kept in a window-sized texture, where a
+/// frame redraws only the pixels that changed since the one before; one copy then fills the window.
 /// </summary>
 internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDisposable
 {
     private readonly PanelPainter _panels = new();
+    private readonly WindowCanvas _canvas = new();
     private readonly List<PixelRect> _clips = [];
 
     /// <summary>Something was missing from an atlas in the last frame; drawing it again will complete it.</summary>
@@ -33,7 +35,7 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             switch (command.Kind)
             {
                 case DrawKind.Sprite when command.Sprite is { } sprite:
-                    var texture = sprites.Get(sprite);
+                    var texture = TextureFor(sprite, command.Rect, box.Scale);
                     if (DrawnSmall(texture, command.Rect, box.Scale))
                         sprites.EnsureMipmaps(texture);
                     break;
@@ -47,6 +49,18 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
     }
 
     /// <summary>
+    /// The texture a sprite is drawn from: drawn pictures shown at under a quarter of their size
+    /// come from a copy painted at two to four times the size shown.
+    /// </summary>
+    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale)
+    {
+        var fraction = MathF.Max(rect.Width * scale / Math.Max(1, sprite.Width), rect.Height * scale / Math.Max(1, sprite.Height));
+        if (sprite.Recipe is null || !(fraction > 0 && fraction < 0.25f))
+            return sprites.Get(sprite);
+        return sprites.GetReduced(sprite, Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction))));
+    }
+
+    /// <summary>
     /// Below half the texture's size on screen, bilinear sampling starts to skip texels. (Painted
     /// textures are twice their sprite, so a sprite at its own size on an unscaled canvas is not small.)
     /// </summary>
@@ -54,17 +68,44 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
         !texture.IsEmpty && !texture.HasMipmaps
         && (rect.Width * scale < texture.Texture.Width * 0.45f || rect.Height * scale < texture.Texture.Height * 0.45f);
 
-    public void Draw(DrawList list, Letterbox box)
+    /// <summary>
+    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels that differ
+    /// from <paramref name="shown"/> (the frame it holds), unless <paramref name="whole"/>, the
+    /// canvas is new, or glyphs were missing last time. Call after <see cref="Prepare"/>.
+    /// </summary>
+    public void Update(DrawList frame, DrawList shown, Letterbox box, bool whole)
+    {
+        var fresh = _canvas.Fit(box.WindowWidth, box.WindowHeight);
+        PixelRect? area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
+        if (area is { IsEmpty: true })
+            return;
+        _canvas.Begin();
+        if (area is { } part)
+            Scissor(part);
+        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        Draw(frame, box, area);
+        WindowCanvas.End();
+    }
+
+    /// <summary>Copies the kept picture over the window, which is being drawn into.</summary>
+    public void Show() => _canvas.Show();
+
+    /// <summary>Draws the frame, touching only the pixels of <paramref name="area"/> (the whole canvas when null).</summary>
+    public void Draw(DrawList list, Letterbox box, PixelRect? area = null)
     {
         Incomplete = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         _clips.Clear();
-        var canvas = box.Canvas;
+        var canvas = area is { } part ? box.Canvas.Intersect(part) : box.Canvas;
         _clips.Add(canvas);
         Scissor(canvas);
         foreach (ref readonly var command in list.Commands)
         {
+            // Outside a damaged part, drawing would only be thrown away by the scissor.
+            if (area is not null && command.Kind is DrawKind.Text or DrawKind.Sprite or DrawKind.Rect
+                && FrameDamage.Bounds(command, box, text).Intersect(_clips[^1]).IsEmpty)
+                continue;
             switch (command.Kind)
             {
                 case DrawKind.Rect:
@@ -116,7 +157,7 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
 
     private void DrawSprite(in DrawCommand command, Letterbox box)
     {
-        if (command.Sprite is not { } sprite || sprites.Get(sprite) is not { IsEmpty: false } texture)
+        if (command.Sprite is not { } sprite || TextureFor(sprite, command.Rect, box.Scale) is not { IsEmpty: false } texture)
             return;
         var tint = Premultiplied(command.Color);
         if (tint.A == 0)
@@ -156,5 +197,9 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             Incomplete = true;
     }
 
-    public void Dispose() => _panels.Dispose();
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        _panels.Dispose();
+    }
 }

@@ -15,6 +15,7 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
     private const int MaxTextureSize = 4096;
     private readonly List<SpriteTexture> _created = [];
     private readonly HashSet<Sprite> _painting = [];
+    private readonly Dictionary<(Sprite Sprite, int Shift), SpriteTexture> _reduced = [];
 
     public int Count => _created.Count;
 
@@ -30,27 +31,47 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
         return made;
     }
 
+    /// <summary>
+    /// A drawn picture for use far below its size (a thumbnail of the table): painted at its double
+    /// size halved <paramref name="shift"/> times, so that it costs what it shows, not a full painting.
+    /// </summary>
+    public SpriteTexture GetReduced(Sprite sprite, int shift)
+    {
+        if (sprite.Recipe is not { } recipe)
+            return Get(sprite);
+        if (_reduced.TryGetValue((sprite, shift), out var existing))
+            return existing;
+        var made = PaintGuarded(sprite, recipe, 2f / (1 << shift));
+        _reduced[(sprite, shift)] = made;
+        if (!made.IsEmpty)
+            _created.Add(made);
+        return made;
+    }
+
+    private SpriteTexture PaintGuarded(Sprite sprite, DrawRecipe recipe, float scale)
+    {
+        if (!_painting.Add(sprite))
+        {
+            log.Warning($"Sprite '{sprite.Name}' draws itself; the inner copy is left out");
+            return SpriteTexture.Empty;
+        }
+
+        try
+        {
+            return Paint(recipe, scale);
+        }
+        finally
+        {
+            _painting.Remove(sprite);
+        }
+    }
+
     private SpriteTexture Make(Sprite sprite)
     {
         if (sprite.Pixels is { } pixels)
             return Upload(sprite.Width, sprite.Height, pixels);
         if (sprite.Recipe is { } recipe)
-        {
-            if (!_painting.Add(sprite))
-            {
-                log.Warning($"Sprite '{sprite.Name}' draws itself; the inner copy is left out");
-                return SpriteTexture.Empty;
-            }
-
-            try
-            {
-                return Paint(recipe);
-            }
-            finally
-            {
-                _painting.Remove(sprite);
-            }
-        }
+            return PaintGuarded(sprite, recipe, Math.Max(recipe.Width, recipe.Height) * 2 <= MaxTextureSize ? 2 : 1);
 
         return SpriteTexture.Empty;
     }
@@ -84,24 +105,53 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
     }
 
     /// <summary>
-    /// Paints at twice the size and keeps that: drawn at the canvas size, bilinear sampling
-    /// averages each 2 x 2 block, so shape edges come out smooth, and windows up to twice the
-    /// canvas still get full detail. (Painting larger and shrinking costs a pass per picture and
-    /// noticeably more start-up under software rendering, for edges few could tell apart.)
+    /// Paints at twice the size: drawn at the canvas size, bilinear sampling averages each 2 x 2
+    /// block, so shape edges come out smooth, and windows up to twice the canvas still get full
+    /// detail. (Painting larger and shrinking costs a pass per picture and noticeably more start-up
+    /// under software rendering, for edges few could tell apart.) Pictures as large as a good part
+    /// of the canvas (the room, the felt) are shrunk to their own size after painting, the 2 x 2
+    /// average made once: at twice the size they would hold tens of megabytes. Only the painted
+    /// texture is kept; its frame and depth buffers go once it is painted.
     /// </summary>
-    private SpriteTexture Paint(DrawRecipe recipe)
+    private SpriteTexture Paint(DrawRecipe recipe, float scale)
     {
-        var scale = Math.Max(recipe.Width, recipe.Height) * 2 <= MaxTextureSize ? 2 : 1;
         var painter = new RecipePainter(this, text);
         painter.Prepare(recipe, scale);
-        var target = Raylib_cs.Raylib.LoadRenderTexture(recipe.Width * scale, recipe.Height * scale);
+        var target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, (int)MathF.Ceiling(recipe.Width * scale)),
+            Math.Max(1, (int)MathF.Ceiling(recipe.Height * scale)));
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
         painter.Paint(recipe, scale);
         Raylib_cs.Raylib.EndTextureMode();
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Clamp(target.Texture);
-        return new SpriteTexture(target.Texture, target, flipY: true);
+        Rlgl.UnloadFramebuffer(target.Id);
+        var painted = target.Texture;
+        if (scale == 2 && (long)recipe.Width * recipe.Height >= ShrunkFromPixels)
+            painted = Shrink(painted, recipe.Width, recipe.Height);
+        Clamp(painted);
+        return new SpriteTexture(painted, null, flipY: true);
+    }
+
+    /// <summary>Pictures of at least this many canvas pixels are kept at their own size.</summary>
+    internal const long ShrunkFromPixels = 512 * 512;
+
+    /// <summary>
+    /// Draws a painted texture at half its size into a new one, releasing it: each new texel
+    /// samples the middle of a 2 x 2 block, which bilinear filtering averages exactly.
+    /// </summary>
+    private static Texture2D Shrink(Texture2D painted, int width, int height)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // Both are render targets, rows bottom up: copied upright, the copy stays bottom up too.
+        Quads.TexturedUv((uint)painted.Id, 0, 0, width, height, 0, 1, 1, 0, Color.White);
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.UnloadTexture(painted);
+        Rlgl.UnloadFramebuffer(target.Id);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target.Texture;
     }
 
     /// <summary>

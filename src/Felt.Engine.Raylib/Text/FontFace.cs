@@ -55,13 +55,14 @@ internal sealed unsafe class FontFace : IDisposable
 
     public float LineHeightAt(float size) => (Metrics.Ascent - Metrics.Descent + Metrics.LineGap) * size / Metrics.UnitsPerEm;
 
-    public GlyphAtlas Atlas(int pixelSize, long frame)
+    /// <summary>The atlas of a size, made when first asked for (with every prebuilt glyph when <paramref name="fullSet"/>).</summary>
+    public GlyphAtlas Atlas(int pixelSize, long frame, bool fullSet = false)
     {
         if (!_atlases.TryGetValue(pixelSize, out var atlas))
         {
             if (_atlases.Count >= MaxAtlases)
                 EvictOldest(frame);
-            atlas = new GlyphAtlas(this, pixelSize);
+            atlas = new GlyphAtlas(this, pixelSize, fullSet);
             _atlases[pixelSize] = atlas;
         }
 

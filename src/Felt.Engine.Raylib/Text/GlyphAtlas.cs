@@ -28,7 +28,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private bool _dirty;
     private Texture2D _texture;
 
-    public GlyphAtlas(FontFace face, int pixelSize)
+    public GlyphAtlas(FontFace face, int pixelSize, bool fullSet)
     {
         _face = face;
         PixelSize = pixelSize;
@@ -36,7 +36,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Width = pixelSize <= 20 ? 512 : pixelSize <= 48 ? 1024 : 2048;
         _height = 64;
         _pixels = new byte[Width * _height * 2];
-        foreach (var codepoint in GlyphSets.Prebuilt)
+        foreach (var codepoint in fullSet ? GlyphSets.Prebuilt : GlyphSets.Common)
             _pending.Add(codepoint);
     }
 

@@ -1,9 +1,18 @@
 namespace Felt.Engine.Raylib.Text;
 
-/// <summary>The characters every font size gets up front; names and chat may still bring others.</summary>
+/// <summary>The characters atlases get up front; names and chat may still bring others.</summary>
 internal static class GlyphSets
 {
+    /// <summary>What the common sizes, made while the window opens, start with.</summary>
     public static readonly int[] Prebuilt = Build();
+
+    /// <summary>
+    /// What other sizes start with: plain Latin with its accents. The whole set at every size would
+    /// cost a tenth of a second each time a screen first shows a new size, and megabytes of atlas
+    /// at large sizes, for glyphs rarely drawn; the rest come when first asked for, before the
+    /// frame that shows them is drawn.
+    /// </summary>
+    public static readonly int[] Common = [.. Enumerable.Range(0x20, 0x7E - 0x20 + 1), .. Enumerable.Range(0xA0, 0xFF - 0xA0 + 1)];
 
     private static int[] Build()
     {

@@ -23,6 +23,9 @@ public partial class Host
         return handle;
     }
 
+    /// <summary>Whether answers arrived that the next frame will hand out (safe from any thread).</summary>
+    public bool AnswersWaiting => !_answers.IsEmpty;
+
     public RequestHandle Get(string url, IReadOnlyList<KeyValuePair<string, string>>? headers = null) =>
         Send(new HttpRequestSpec("GET", url, headers ?? []));
 

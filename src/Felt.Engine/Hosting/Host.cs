@@ -39,6 +39,9 @@ public partial class Host
 
     internal InvokeScheduler Invokes { get; }
 
+    /// <summary>Whether a node was animating during the last frame's walk: the next frame is due at once.</summary>
+    public bool Animating { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Tick(float deltaTime)
     {
@@ -69,6 +72,7 @@ public partial class Host
 
     private void WalkTree(float deltaTime)
     {
+        Animating = false;
         var roots = SortedRoots();
         for (var i = 0; i < roots.Count; i++)
             UpdateSubTree(roots[i], deltaTime);
@@ -99,6 +103,7 @@ public partial class Host
             }
         }
 
+        Animating |= node.HasTweens;
         node.AdvanceTweens(deltaTime);
 
         for (var i = 0; i < behaviours.Count && node.ActiveInHierarchy; i++)

@@ -68,3 +68,13 @@ public sealed class FontFactAttribute : FactAttribute
             Skip = "DejaVu Sans is not installed (apt-get install fonts-dejavu-core)";
     }
 }
+
+/// <summary>A table of cases that needs DejaVu Sans on disk; skipped without it, except on CI.</summary>
+public sealed class FontTheoryAttribute : TheoryAttribute
+{
+    public FontTheoryAttribute()
+    {
+        if (!Support.Display.OnCi && !File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"))
+            Skip = "DejaVu Sans is not installed (apt-get install fonts-dejavu-core)";
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Felt.Window.Tests.Support;
+using static Felt.Window.TestApp.SceneLayout;
+
+namespace Felt.Window.Tests;
+
+/// <summary>
+/// How often a real window ticks and draws: a still screen sleeps and draws nothing, what moves is
+/// followed at full rate, a bar creeping by pixels is drawn only when it gained one, and input
+/// wakes the loop at once. Full rate is about 60 ticks a second; counts are read over two seconds,
+/// with bounds wide enough for a busy machine.
+/// </summary>
+[Collection(FocusCollection.Name)]
+public sealed class LoopPacingTests
+{
+    private const double Window = 2;
+
+    [WindowTheory]
+    [InlineData("still", 0, 0, 1, 40)]
+    // 5 px a second: about ten pixel steps in the window, each drawn once.
+    [InlineData("bar", 4, 30, 1, 80)]
+    [InlineData("glide", 50, 200, 50, 200)]
+    public void Ticks_and_draws_follow_what_moves(string motion, int minDraws, int maxDraws, int minTicks, int maxTicks)
+    {
+        using var window = TestWindow.Start("pacing", null, "--motion", motion);
+        window.WaitFor("ready");
+        Thread.Sleep(500);
+
+        var (ticks, draws) = CountOver(window, () => Thread.Sleep(TimeSpan.FromSeconds(Window)));
+
+        Assert.InRange(draws, minDraws, maxDraws);
+        Assert.InRange(ticks, minTicks, maxTicks);
+    }
+
+    [WindowFact]
+    public void Pointer_movement_wakes_a_still_screen_to_full_rate_and_draws_only_what_changes()
+    {
+        using var window = TestWindow.Start("pacing", null, "--motion", "still");
+        window.WaitFor("ready");
+        var id = window.WindowId();
+        Thread.Sleep(500);
+
+        // Moving about the background changes nothing drawn, but every movement is ticked at once.
+        var (ticks, draws) = CountOver(window, () =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                Tools.Xdotool("mousemove", "--window", id, (600 + i * 5).ToString(CultureInfo.InvariantCulture), "600");
+                Thread.Sleep(TimeSpan.FromSeconds(Window / 20));
+            }
+        });
+
+        Assert.InRange(ticks, 60, 200);
+        Assert.InRange(draws, 0, 1);
+
+        // Over the button, the hover colour is drawn.
+        var before = Counters(window);
+        var (x, y) = ((int)InputTarget.Center.X, (int)InputTarget.Center.Y);
+        Tools.Xdotool("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(500);
+        Assert.True(Counters(window).Draws > before.Draws, $"the hovered button was not drawn:\n{window.Transcript()}");
+    }
+
+    [WindowTheory]
+    [InlineData("1280x720", 1.0)]
+    [InlineData("1000x600", 0.78125)]
+    public void A_box_gliding_across_leaves_no_trail_where_only_changed_pixels_were_redrawn(string size, double scale)
+    {
+        var folder = Directory.CreateTempSubdirectory("felt-pacing-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "glide.png");
+            using var window = TestWindow.Start("pacing", folder, "--motion", "glide", "--size", size, "--screenshot", path, "--after", "1.3");
+            Assert.Equal(0, window.WaitForExit(30));
+            var picture = Picture.Load(path);
+
+            // The glider's row, the whole canvas wide: one 40 x 40 box of ink in it and nothing else.
+            var side = 40 * scale;
+            var offsetY = (picture.Height - 720 * scale) / 2;
+            var ink = picture.Ink(0, (int)(offsetY + 36 * scale), picture.Width, (int)(48 * scale), Background);
+            Assert.InRange(ink, (side - 1) * (side - 1), (side + 1) * (side + 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (long Ticks, long Draws) CountOver(TestWindow window, Action during)
+    {
+        var before = Counters(window);
+        during();
+        var after = Counters(window);
+        return (after.Ticks - before.Ticks, after.Draws - before.Draws);
+    }
+
+    private static (long Ticks, long Draws) Counters(TestWindow window)
+    {
+        window.ClearSeen();
+        window.Send("counters");
+        var parts = window.WaitFor(l => l.StartsWith("counters ", StringComparison.Ordinal), "its counters").Split(' ');
+        return (long.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+}

@@ -21,40 +21,40 @@ internal static class SitOutEndpoints
     }
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> SitOutNextHand(
-        string choice, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables) =>
-        Choice(choice, "on", "off") is { } on
-            ? Act(tables, tableId, principal, (state, user) => state.Game.SitOutNextHand(user.Id, on))
+        string choice, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Choice(choice, SitOutChoice.On, SitOutChoice.Off) is { } word
+            ? Act(tables, tableId, principal, new TableCall(TableCallKind.SitOutNextHand, word))
             : Bad("the choice must be on or off");
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> ComeBack(
-        string choice, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, TableRegistry tables) =>
-        Choice(choice, "waitForBigBlind", "postBigBlind") is { } wait
-            ? Act(tables, tableId, principal, (state, user) => state.Game.ComeBack(user.Id, wait))
+        string choice, [FromHeader(Name = TableHeader.Name)] string? tableId, ClaimsPrincipal principal, ITableDirectory tables) =>
+        Choice(choice, SitOutChoice.WaitForBigBlind, SitOutChoice.PostBigBlind) is { } word
+            ? Act(tables, tableId, principal, new TableCall(TableCallKind.ComeBack, word))
             : Bad("the choice must be postBigBlind or waitForBigBlind");
 
-    /// <summary>True for the first word, false for the second, null for anything else.</summary>
-    private static bool? Choice(string text, string yes, string no) =>
-        string.Equals(text, yes, StringComparison.OrdinalIgnoreCase) ? true
-        : string.Equals(text, no, StringComparison.OrdinalIgnoreCase) ? false
+    /// <summary>The one of the two words the path gives, in its own spelling; null for anything else.</summary>
+    private static string? Choice(string text, string first, string second) =>
+        string.Equals(text, first, StringComparison.OrdinalIgnoreCase) ? first
+        : string.Equals(text, second, StringComparison.OrdinalIgnoreCase) ? second
         : null;
 
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Bad(string reason) =>
         Task.FromResult<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>>(Problems.BadRequest(reason));
 
+    /// <summary>Runs the call on the table wherever it is held, in this process or on another server of a cluster.</summary>
     private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
-        TableRegistry tables, string? tableId, ClaimsPrincipal principal, Func<TableState, UserRef, Outcome<Done>> operation)
+        ITableDirectory tables, string? tableId, ClaimsPrincipal principal, TableCall call)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
         if (tables.Find(tableId) is not { } table)
             return Problems.NotFound(TableHeader.Unknown);
-        var user = UserRef.From(principal);
-        var outcome = await table.Run(state => operation(state, user));
-        return outcome.Refusal switch
+        var reply = await table.Call(call, UserRef.From(principal));
+        return reply.Refusal switch
         {
             Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(outcome.Reason),
-            _ => Problems.Conflict(outcome.Reason),
+            Refusal.BadRequest => Problems.BadRequest(reply.Reason),
+            _ => Problems.Conflict(reply.Reason),
         };
     }
 }

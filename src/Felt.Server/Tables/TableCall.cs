@@ -22,6 +22,8 @@ internal enum TableCallKind
     Discard,
     AddTime,
     BotsTurn,
+    SitOutNextHand,
+    ComeBack,
 }
 
 /// <summary>
@@ -34,6 +36,12 @@ internal sealed record TableCall([property: Id(0)] TableCallKind Kind, [property
 {
     /// <summary>Calls about a seat's chips; a tournament's seats are given by the tournament instead.</summary>
     public bool IsSeatCall => Kind <= TableCallKind.RefillLimits;
+}
+
+/// <summary>The words of the sit-out calls, as their paths give them.</summary>
+internal static class SitOutChoice
+{
+    public const string On = "on", Off = "off", WaitForBigBlind = "waitForBigBlind", PostBigBlind = "postBigBlind";
 }
 
 /// <summary>A call's answer: success with an optional JSON body, or a refusal with its reason.</summary>
@@ -68,6 +76,8 @@ internal sealed class TableCalls(Seating seating)
         TableCallKind.Discard => Move(state, user, legal => Discard(legal, call.First)),
         TableCallKind.AddTime => TableReply.Of(state.Game.AddTime(user.Id)),
         TableCallKind.BotsTurn => BotsTurn(state, user),
+        TableCallKind.SitOutNextHand => TableReply.Of(state.Game.SitOutNextHand(user.Id, call.First == SitOutChoice.On)),
+        TableCallKind.ComeBack => TableReply.Of(state.Game.ComeBack(user.Id, call.First == SitOutChoice.WaitForBigBlind)),
         _ => throw new ArgumentOutOfRangeException(nameof(call)),
     };
 

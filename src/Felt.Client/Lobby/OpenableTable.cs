@@ -9,6 +9,10 @@ namespace Felt.Client.Lobby;
 public sealed record OpenableTable(string Id, GameType GameType, LimitType LimitType, int Places, string Title = "")
 {
     /// <summary>"Oak · 1/2": the table's name and its blinds as the lobby lists them.</summary>
-    public static string TitleOf(Assets.Scripts.PokerTableChoose.TableAnswerModel row) =>
-        $"{row.Name} · {TableController.Number(row.SmallBlind)}/{TableController.Number(row.BigBlind)}";
+    public static string TitleOf(Assets.Scripts.PokerTableChoose.TableAnswerModel row)
+    {
+        var blinds = $"{TableController.Number(row.SmallBlind)}/{TableController.Number(row.BigBlind)}";
+        // Names often carry the stakes already ("Hold'em NL 1/2"): say them once.
+        return row.Name.Contains(blinds, StringComparison.Ordinal) ? row.Name : $"{row.Name} · {blinds}";
+    }
 }

@@ -153,6 +153,15 @@ public sealed class BuyInTests : ProcessStateTest
     }
 
     [Theory]
+    [InlineData("Oak", 1, 2, "Oak · 1/2")]
+    [InlineData("Hold'em NL 1/2", 1, 2, "Hold'em NL 1/2")]
+    [InlineData("Hold'em NL 1/2", 5, 10, "Hold'em NL 1/2 · 5/10")]
+    [InlineData("Micro", 0.5f, 1, "Micro · 0.5/1")]
+    public void A_tables_title_names_its_blinds_once(string name, float small, float big, string title) =>
+        Assert.Equal(title, Felt.Client.Lobby.OpenableTable.TitleOf(
+            new Assets.Scripts.PokerTableChoose.TableAnswerModel { Name = name, SmallBlind = small, BigBlind = big }));
+
+    [Theory]
     [InlineData(TranslationLanguage.English, "BUY-IN · Oak · 1/2", "Leave table")]
     [InlineData(TranslationLanguage.Russian, "БАЙ-ИН · Oak · 1/2", "Покинуть стол")]
     public void The_dialog_names_the_table_and_its_blinds_and_exit_leaves_the_table(TranslationLanguage language, string title,

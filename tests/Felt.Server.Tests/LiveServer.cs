@@ -107,6 +107,8 @@ internal sealed class LiveServer : IAsyncDisposable
             Url = url,
             Time = Time,
             Settings = _settings,
+            // Tests sign up hundreds of players; the shipped count has its own test.
+            PasswordHashIterations = 1000,
             Logging = logging =>
             {
                 logging.ClearProviders();

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Identity;
+
 namespace Felt.Server.Hosting;
 
 /// <summary>
@@ -49,6 +51,8 @@ public static class FeltServerApp
             // Made by a factory, so the container releases it when the server is disposed.
             builder.Services.AddSingleton(_ => folderLock);
             builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
+            if (embedding?.PasswordHashIterations is { } iterations)
+                builder.Services.Configure<PasswordHasherOptions>(hashing => hashing.IterationCount = iterations);
             var app = builder.Build();
             app.Services.GetRequiredService<DataFolderLock>();
             try

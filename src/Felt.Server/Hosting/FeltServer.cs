@@ -25,6 +25,9 @@ public sealed class FeltServerOptions
     /// stands everywhere else. Not a setting of felt-server.json, so no deployment can lower it.
     /// </summary>
     internal int? PasswordHashIterations { get; init; }
+
+    /// <summary>For tests only: changes to the web host, such as an in-memory server in place of Kestrel.</summary>
+    internal Action<IWebHostBuilder>? WebHost { get; init; }
 }
 
 /// <summary>Starts the server in this process.</summary>

@@ -40,6 +40,7 @@ public static class FeltServerApp
             // The largest legitimate body is an error report of 64 KB, percent-encoded.
             kestrel.Limits.MaxRequestBodySize = 256 * 1024;
         });
+        embedding?.WebHost?.Invoke(builder.WebHost);
         embedding?.Logging?.Invoke(builder.Logging);
         // Embedded, the process's signals belong to the program around the server: it stops the
         // server when it quits. The console lifetime would take Ctrl+C and SIGTERM for itself.

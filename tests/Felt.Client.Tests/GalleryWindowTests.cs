@@ -16,6 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute
 /// The gallery in a real window of the program itself: run as a child process, as a window
 /// that fails natively must not take the whole test run down with it.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class GalleryWindowTests
 {
     [WindowFact]

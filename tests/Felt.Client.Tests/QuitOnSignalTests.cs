@@ -21,6 +21,7 @@ public sealed class XvfbFactAttribute : TheoryAttribute
 /// The real program with its embedded server, stopped by a signal as a desktop, a terminal or a
 /// process manager stops it: it must be gone at once and leave no server listening.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed partial class QuitOnSignalTests
 {
     private const int SIGINT = 2, SIGTERM = 15;

@@ -82,8 +82,8 @@ public sealed class HostingTests
     [Fact]
     public async Task The_embedded_server_listens_on_a_free_loopback_port_and_stops_when_disposed()
     {
-        await using var first = await LiveServer.StartAsync();
-        await using var second = await LiveServer.StartAsync();
+        await using var first = await LiveServer.StartAsync(socket: true);
+        await using var second = await LiveServer.StartAsync(socket: true);
         var address = first.Host.BaseAddress;
 
         Assert.Equal("127.0.0.1", address.Host);

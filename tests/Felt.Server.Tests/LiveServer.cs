@@ -2,24 +2,34 @@ using System.Net;
 using Assets.Scripts;
 using Felt.Models;
 using Felt.Server.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Felt.Server.Tests;
 
 /// <summary>
-/// The real server, started in this process on a free loopback port with its own database in a
-/// temporary folder, and spoken to over real HTTP. Restarting keeps the folder (and the port when it can).
+/// The real server, started in this process with its own database in a temporary folder. By default
+/// it is spoken to in memory, through the whole pipeline but without a socket; a test that needs
+/// real HTTP (the listening address, the port, Kestrel's limits, a browser) asks for a free loopback
+/// port. Restarting keeps the folder (and the port when it can).
 /// </summary>
 internal sealed class LiveServer : IAsyncDisposable
 {
+    /// <summary>The in-memory server's address: where its client sends and the base of the links it writes.</summary>
+    private const string InMemoryUrl = "http://localhost";
+
     private readonly Dictionary<string, string?> _settings;
     private readonly Action<ILoggingBuilder>? _logging;
+    private readonly bool _socket;
     private FeltServerHost? _host;
 
-    private LiveServer(Dictionary<string, string?> settings, Action<ILoggingBuilder>? logging)
+    private LiveServer(Dictionary<string, string?> settings, Action<ILoggingBuilder>? logging, bool socket)
     {
         _settings = settings;
         _logging = logging;
+        _socket = socket;
         DataFolder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
     }
 
@@ -31,7 +41,9 @@ internal sealed class LiveServer : IAsyncDisposable
 
     public FeltServerHost Host => _host ?? throw new InvalidOperationException("The server is stopped.");
 
-    public static async Task<LiveServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null)
+    /// <param name="socket">Listens on a real loopback port and is spoken to over real HTTP.</param>
+    public static async Task<LiveServer> StartAsync(
+        IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null, bool socket = false)
     {
         // Robots sit only where a test asks for them, so every other test sees just its own players.
         // Tests sign many players up from 127.0.0.1; the sign-up limit has a test of its own.
@@ -43,8 +55,8 @@ internal sealed class LiveServer : IAsyncDisposable
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             merged[key] = value;
-        var server = new LiveServer(merged, logging);
-        await server.BootAsync("http://127.0.0.1:0");
+        var server = new LiveServer(merged, logging, socket);
+        await server.BootAsync(socket ? "http://127.0.0.1:0" : InMemoryUrl);
         return server;
     }
 
@@ -56,6 +68,11 @@ internal sealed class LiveServer : IAsyncDisposable
     {
         var url = Host.ServerUrl;
         await StopAsync();
+        if (!_socket)
+        {
+            await BootAsync(url);
+            return;
+        }
         try
         {
             await BootAsync(url);
@@ -107,13 +124,18 @@ internal sealed class LiveServer : IAsyncDisposable
             Url = url,
             Time = Time,
             Settings = _settings,
+            // Tests sign up hundreds of players; the shipped count has its own test.
+            PasswordHashIterations = 1000,
+            WebHost = _socket ? null : web => web.UseTestServer(),
             Logging = logging =>
             {
                 logging.ClearProviders();
                 _logging?.Invoke(logging);
             },
         });
-        Http = new HttpClient { BaseAddress = _host.BaseAddress };
+        Http = _socket
+            ? new HttpClient { BaseAddress = _host.BaseAddress }
+            : ((TestServer)_host.Services.GetRequiredService<IServer>()).CreateClient();
     }
 
     private async Task StopAsync()

@@ -3,6 +3,7 @@ using static Felt.Window.TestApp.SceneLayout;
 
 namespace Felt.Window.Tests;
 
+[Trait("Speed", "Slow")]
 public sealed class FallbackFontTests
 {
     [WindowFact]

@@ -9,6 +9,7 @@ namespace Felt.Window.Tests;
 /// so these run one at a time.
 /// </summary>
 [Collection(FocusCollection.Name)]
+[Trait("Speed", "Slow")]
 public sealed class InputTests
 {
     [WindowFact]

@@ -3,6 +3,7 @@ using Felt.Window.Tests.Support;
 namespace Felt.Window.Tests;
 
 /// <summary>raylib takes the process down when its window system cannot start; the window must refuse first.</summary>
+[Trait("Speed", "Slow")]
 public sealed class NoDisplayTests
 {
     [Theory]

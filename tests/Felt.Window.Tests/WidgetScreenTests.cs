@@ -5,6 +5,7 @@ using static Felt.Window.TestApp.SceneLayout;
 namespace Felt.Window.Tests;
 
 /// <summary>The widget screen, screenshotted once at the window's own size and once letterboxed.</summary>
+[Trait("Speed", "Slow")]
 public sealed class WidgetScreenTests(WidgetScreenTests.Shots shots) : IClassFixture<WidgetScreenTests.Shots>
 {
     /// <summary>Points of the widget screen (canvas units from the top left) and the colour each must have.</summary>

@@ -45,7 +45,8 @@ public static class LobbyWords
     {
         var utc = start.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(start, DateTimeKind.Utc) : start;
         var local = utc.ToLocalTime();
-        var today = (now ?? DateTime.Now).Date;
+        // A calendar day on the player's clock, not a frame's time: the system's clock is the right one.
+        var today = (now ?? TimeProvider.System.GetLocalNow().DateTime).Date;
         return local.ToString(local.Date == today ? "HH:mm" : "d MMM HH:mm", Culture);
     }
 }

@@ -50,18 +50,6 @@ public sealed record RequestProfile
 
     public const string Authorization = "Authorization", TableId = "TableId", TournamentId = "TournamentId", Version = "Version";
 
-    public static RequestProfile For(HeaderSet set) => new() { GetHeaders = Names(set), PostHeaders = Names(set) };
-
-    public static IReadOnlyList<string> Names(HeaderSet set) => set switch
-    {
-        HeaderSet.A => [Authorization],
-        HeaderSet.AT => [Authorization, TableId],
-        HeaderSet.AR => [Authorization, TournamentId],
-        HeaderSet.TournamentThenA => [TournamentId, Authorization],
-        HeaderSet.V => [Version],
-        _ => [],
-    };
-
     public static readonly RequestProfile AppVersionManager = new() { Name = "APP_VERSION_MANAGER", GetHeaders = [Version] };
 
     public static readonly RequestProfile AuthorizationScreen = new()

@@ -118,13 +118,31 @@ public static class StaticInfo
     /// <summary>The text key that labels an action on a seat.</summary>
     public static TranslationNames ActionTypeToTranslationNames(ActionType type)
     {
-        var number = (int)type;
-        if (number is >= 0 and <= 9 or >= 11 and <= 17)
-            return (TranslationNames)number;
-        if (type == ActionType.AddTime)
-            return TranslationNames.AddTime;
-        DebugLog.Write((Enum.IsDefined(type) ? type.ToString() : number.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            + " action dont und");
-        return TranslationNames.SmallBlind;
+        switch (type)
+        {
+            case ActionType.SmallBlind: return TranslationNames.SmallBlind;
+            case ActionType.BigBlind: return TranslationNames.BigBlind;
+            case ActionType.Fold: return TranslationNames.Fold;
+            case ActionType.Check: return TranslationNames.Check;
+            case ActionType.Call: return TranslationNames.Call;
+            case ActionType.Raise: return TranslationNames.Raise;
+            case ActionType.Ante: return TranslationNames.Ante;
+            case ActionType.ReturnCard: return TranslationNames.ReturnCard;
+            case ActionType.Bet: return TranslationNames.Bet;
+            case ActionType.ReturnValue: return TranslationNames.ReturnValue;
+            case ActionType.PlayerPrize: return TranslationNames.PlayerPrize;
+            case ActionType.FastBetOne: return TranslationNames.FastBetOne;
+            case ActionType.FastBetTwo: return TranslationNames.FastBetTwo;
+            case ActionType.FastBetThree: return TranslationNames.FastBetThree;
+            case ActionType.FastBetHalfPot: return TranslationNames.FastBetHalfPot;
+            case ActionType.FastBetPot: return TranslationNames.FastBetPot;
+            case ActionType.FastBetAllIn: return TranslationNames.FastBetAllIn;
+            case ActionType.AddTime: return TranslationNames.AddTime;
+            default:
+                // The rake and an automatic fold have no label of their own on a seat.
+                DebugLog.Write((Enum.IsDefined(type) ? type.ToString() : ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    + " action dont und");
+                return TranslationNames.SmallBlind;
+        }
     }
 }

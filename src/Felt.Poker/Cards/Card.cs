@@ -11,8 +11,10 @@ public readonly record struct Card
 
     public Card(Rank rank, Suit suit)
     {
-        if ((uint)rank > (uint)Rank.Ace) throw new ArgumentOutOfRangeException(nameof(rank));
-        if ((uint)suit > (uint)Suit.Spades) throw new ArgumentOutOfRangeException(nameof(suit));
+        if ((uint)rank > (uint)Rank.Ace)
+            throw new ArgumentOutOfRangeException(nameof(rank));
+        if ((uint)suit > (uint)Suit.Spades)
+            throw new ArgumentOutOfRangeException(nameof(suit));
         Index = (byte)(((int)rank << 2) | (int)suit);
     }
 
@@ -27,17 +29,20 @@ public readonly record struct Card
 
     public static Card FromIndex(int index)
     {
-        if ((uint)index >= 52) throw new ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= 52)
+            throw new ArgumentOutOfRangeException(nameof(index));
         return new Card((byte)index);
     }
 
     /// <summary>Reads a two-character card such as "As", "Td" or "2c".</summary>
     public static Card Parse(string text)
     {
-        if (text.Length != 2) throw new FormatException($"'{text}' is not a card: expected rank and suit, as in \"As\".");
-        int rank = RankChars.IndexOf(char.ToUpperInvariant(text[0]));
-        int suit = SuitChars.IndexOf(char.ToLowerInvariant(text[1]));
-        if (rank < 0 || suit < 0) throw new FormatException($"'{text}' is not a card.");
+        if (text.Length != 2)
+            throw new FormatException($"'{text}' is not a card: expected rank and suit, as in \"As\".");
+        var rank = RankChars.IndexOf(char.ToUpperInvariant(text[0]));
+        var suit = SuitChars.IndexOf(char.ToLowerInvariant(text[1]));
+        if (rank < 0 || suit < 0)
+            throw new FormatException($"'{text}' is not a card.");
         return new Card((Rank)rank, (Suit)suit);
     }
 

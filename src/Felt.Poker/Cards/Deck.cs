@@ -20,10 +20,11 @@ public sealed class Deck
     public static Deck Shuffled(IRandomSource random)
     {
         var cards = new Card[52];
-        for (int i = 0; i < 52; i++) cards[i] = Card.FromIndex(i);
-        for (int i = 51; i > 0; i--)
+        for (var i = 0; i < 52; i++)
+            cards[i] = Card.FromIndex(i);
+        for (var i = 51; i > 0; i--)
         {
-            int j = random.NextInt(i + 1);
+            var j = random.NextInt(i + 1);
             (cards[i], cards[j]) = (cards[j], cards[i]);
         }
         return new Deck(cards);
@@ -39,18 +40,21 @@ public sealed class Deck
         var used = new bool[52];
         foreach (var card in top)
         {
-            if (used[card.Index]) throw new ArgumentException($"{card} appears twice in the deck.", nameof(top));
+            if (used[card.Index])
+                throw new ArgumentException($"{card} appears twice in the deck.", nameof(top));
             used[card.Index] = true;
             cards.Add(card);
         }
-        for (int i = 0; i < 52; i++)
-            if (!used[i]) cards.Add(Card.FromIndex(i));
+        for (var i = 0; i < 52; i++)
+            if (!used[i])
+                cards.Add(Card.FromIndex(i));
         return new Deck([.. cards]);
     }
 
     public Card Deal()
     {
-        if (_next == _cards.Length) throw new InvalidOperationException("The deck is empty.");
+        if (_next == _cards.Length)
+            throw new InvalidOperationException("The deck is empty.");
         return _cards[_next++];
     }
 }

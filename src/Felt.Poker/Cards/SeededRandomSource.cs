@@ -12,7 +12,7 @@ public sealed class SeededRandomSource : IRandomSource
     public SeededRandomSource(ulong seed)
     {
         Seed = seed;
-        ulong x = seed;
+        var x = seed;
         _s0 = SplitMix(ref x);
         _s1 = SplitMix(ref x);
         _s2 = SplitMix(ref x);
@@ -23,19 +23,22 @@ public sealed class SeededRandomSource : IRandomSource
 
     public int NextInt(int exclusiveMax)
     {
-        if (exclusiveMax <= 0) throw new ArgumentOutOfRangeException(nameof(exclusiveMax));
+        if (exclusiveMax <= 0)
+            throw new ArgumentOutOfRangeException(nameof(exclusiveMax));
         // Rejection keeps the draw unbiased: values past the last whole multiple are thrown back.
-        ulong bound = (ulong)exclusiveMax;
-        ulong limit = ulong.MaxValue - ulong.MaxValue % bound;
+        var bound = (ulong)exclusiveMax;
+        var limit = ulong.MaxValue - ulong.MaxValue % bound;
         ulong value;
-        do value = NextULong(); while (value >= limit);
+        do
+            value = NextULong();
+        while (value >= limit);
         return (int)(value % bound);
     }
 
     public ulong NextULong()
     {
-        ulong result = ulong.RotateLeft(_s1 * 5, 7) * 9;
-        ulong t = _s1 << 17;
+        var result = ulong.RotateLeft(_s1 * 5, 7) * 9;
+        var t = _s1 << 17;
         _s2 ^= _s0;
         _s3 ^= _s1;
         _s1 ^= _s2;
@@ -47,7 +50,7 @@ public sealed class SeededRandomSource : IRandomSource
 
     private static ulong SplitMix(ref ulong x)
     {
-        ulong z = x += 0x9E3779B97F4A7C15UL;
+        var z = x += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -17,10 +17,13 @@ internal static class Combinations
     {
         // Suit counts packed a byte each, so counting stays in registers.
         int inHand = 0, onBoard = 0;
-        foreach (var card in hole) inHand += 1 << ((card.Index & 3) * 8);
-        foreach (var card in board) onBoard += 1 << ((card.Index & 3) * 8);
-        for (int suit = 0; suit < 4; suit++)
-            if (((inHand >> (suit * 8)) & 0xFF) >= 2 && ((onBoard >> (suit * 8)) & 0xFF) >= 3) return suit;
+        foreach (var card in hole)
+            inHand += 1 << ((card.Index & 3) * 8);
+        foreach (var card in board)
+            onBoard += 1 << ((card.Index & 3) * 8);
+        for (var suit = 0; suit < 4; suit++)
+            if (((inHand >> (suit * 8)) & 0xFF) >= 2 && ((onBoard >> (suit * 8)) & 0xFF) >= 3)
+                return suit;
         return -1;
     }
 }

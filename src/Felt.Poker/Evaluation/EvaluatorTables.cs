@@ -35,10 +35,11 @@ internal static class EvaluatorTables
         ushort StrengthOf(int raw) => (ushort)(Array.BinarySearch(classes, raw) + 1);
 
         Types = new byte[HandStrength.ClassCount + 1];
-        for (int i = 0; i < classes.Length; i++) Types[i + 1] = (byte)RawScore.TypeOf(classes[i]);
+        for (var i = 0; i < classes.Length; i++)
+            Types[i + 1] = (byte)RawScore.TypeOf(classes[i]);
 
         Flush = new ushort[1 << 13];
-        for (int mask = 0; mask < Flush.Length; mask++)
+        for (var mask = 0; mask < Flush.Length; mask++)
             if (System.Numerics.BitOperations.PopCount((uint)mask) >= 5)
                 Flush[mask] = StrengthOf(RawScore.BestFlush(mask));
 
@@ -74,7 +75,7 @@ internal static class EvaluatorTables
         var raws = new HashSet<int>();
         var counts = new int[13];
         ForEachRankMultiset(counts, 0, 5, c => raws.Add(RawScore.BestOfRanks(c)));
-        for (int mask = 0; mask < 1 << 13; mask++)
+        for (var mask = 0; mask < 1 << 13; mask++)
             if (System.Numerics.BitOperations.PopCount((uint)mask) == 5)
                 raws.Add(RawScore.BestFlush(mask));
         var sorted = raws.ToArray();
@@ -87,10 +88,11 @@ internal static class EvaluatorTables
     {
         if (rank == 13)
         {
-            if (left == 0) visit(counts);
+            if (left == 0)
+                visit(counts);
             return;
         }
-        for (int n = 0; n <= Math.Min(4, left); n++)
+        for (var n = 0; n <= Math.Min(4, left); n++)
         {
             counts[rank] = n;
             ForEachRankMultiset(counts, rank + 1, left - n, visit);
@@ -101,18 +103,20 @@ internal static class EvaluatorTables
     private static uint RankKey(int[] counts)
     {
         uint key = 0, power = 1;
-        for (int r = 0; r < 13; r++, power *= 5) key += (uint)counts[r] * power;
+        for (var r = 0; r < 13; r++, power *= 5)
+            key += (uint)counts[r] * power;
         return key;
     }
 
     private static HandKey[] BuildSingleCards()
     {
         var keys = new HandKey[52];
-        for (int i = 0; i < 52; i++)
+        for (var i = 0; i < 52; i++)
         {
             int rank = i >> 2, suit = i & 3;
             ulong power = 1;
-            for (int r = 0; r < rank; r++) power *= 5;
+            for (var r = 0; r < rank; r++)
+                power *= 5;
             keys[i] = new HandKey(power | (1UL << (32 + 4 * suit)), 1UL << (suit * 16 + rank));
         }
         return keys;

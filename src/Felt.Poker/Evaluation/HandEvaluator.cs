@@ -19,22 +19,23 @@ public static class HandEvaluator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static HandStrength Evaluate(HandKey key)
     {
-        if (IsFlush(key, out ushort flush)) return new HandStrength(flush);
-        ulong h = (uint)key.Packed * EvaluatorTables.Multiplier;
-        int slot = ((int)(h >> 32) & SlotMask) ^ EvaluatorTables.Displacements[(int)(h >> (64 - EvaluatorTables.BucketBits))];
+        if (IsFlush(key, out var flush))
+            return new HandStrength(flush);
+        var h = (uint)key.Packed * EvaluatorTables.Multiplier;
+        var slot = ((int)(h >> 32) & SlotMask) ^ EvaluatorTables.Displacements[(int)(h >> (64 - EvaluatorTables.BucketBits))];
         return new HandStrength(EvaluatorTables.RankValues[slot]);
     }
 
     /// <summary>Strength of a key holding exactly five cards, from the smaller five-card table.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static HandStrength EvaluateFive(HandKey key) =>
-        new(IsFlush(key, out ushort flush) ? flush : FiveRanks((uint)key.Packed));
+        new(IsFlush(key, out var flush) ? flush : FiveRanks((uint)key.Packed));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ushort FiveRanks(uint rankKey)
     {
-        ulong h = rankKey * EvaluatorTables.FiveMultiplier;
-        int slot = ((int)(h >> 32) & FiveSlotMask) ^ EvaluatorTables.FiveDisplacements[(int)(h >> (64 - EvaluatorTables.FiveBucketBits))];
+        var h = rankKey * EvaluatorTables.FiveMultiplier;
+        var slot = ((int)(h >> 32) & FiveSlotMask) ^ EvaluatorTables.FiveDisplacements[(int)(h >> (64 - EvaluatorTables.FiveBucketBits))];
         return EvaluatorTables.FiveRankValues[slot];
     }
 
@@ -42,13 +43,13 @@ public static class HandEvaluator
     private static bool IsFlush(HandKey key, out ushort strength)
     {
         // Each suit counter plus 3 reaches 8 exactly when the suit holds five or more cards.
-        uint flushBits = (uint)(((key.Packed >> 32) & 0xFFFF) + 0x3333) & 0x8888;
+        var flushBits = (uint)(((key.Packed >> 32) & 0xFFFF) + 0x3333) & 0x8888;
         if (flushBits == 0)
         {
             strength = 0;
             return false;
         }
-        int shift = BitOperations.TrailingZeroCount(flushBits) / 4 * 16;
+        var shift = BitOperations.TrailingZeroCount(flushBits) / 4 * 16;
         strength = EvaluatorTables.Flush[(int)(key.Mask >> shift) & 0x1FFF];
         return true;
     }
@@ -80,20 +81,26 @@ public static class HandEvaluator
     {
         if (cards.Length is < 5 or > 7)
             throw new ArgumentException($"A hand is five to seven cards, not {cards.Length}.", nameof(cards));
-        if (best.Length < 5) throw new ArgumentException("Room for five cards is needed.", nameof(best));
+        if (best.Length < 5)
+            throw new ArgumentException("Room for five cards is needed.", nameof(best));
         var top = default(HandStrength);
-        int n = cards.Length;
-        for (int a = 0; a < n; a++)
-        for (int b = a + 1; b < n; b++)
-        for (int c = b + 1; c < n; c++)
-        for (int d = c + 1; d < n; d++)
-        for (int e = d + 1; e < n; e++)
-        {
-            var strength = EvaluateFive(HandKey.Empty.Add(cards[a]).Add(cards[b]).Add(cards[c]).Add(cards[d]).Add(cards[e]));
-            if (strength.Value <= top.Value) continue;
-            top = strength;
-            best[0] = cards[a]; best[1] = cards[b]; best[2] = cards[c]; best[3] = cards[d]; best[4] = cards[e];
-        }
+        var n = cards.Length;
+        for (var a = 0; a < n; a++)
+            for (var b = a + 1; b < n; b++)
+                for (var c = b + 1; c < n; c++)
+                    for (var d = c + 1; d < n; d++)
+                        for (var e = d + 1; e < n; e++)
+                        {
+                            var strength = EvaluateFive(HandKey.Empty.Add(cards[a]).Add(cards[b]).Add(cards[c]).Add(cards[d]).Add(cards[e]));
+                            if (strength.Value <= top.Value)
+                                continue;
+                            top = strength;
+                            best[0] = cards[a];
+                            best[1] = cards[b];
+                            best[2] = cards[c];
+                            best[3] = cards[d];
+                            best[4] = cards[e];
+                        }
         FiveCardOrder.Sort(best[..5], top.Type);
         return top;
     }
@@ -102,19 +109,25 @@ public static class HandEvaluator
     public static HandStrength BestOmahaFive(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board, Span<Card> best)
     {
         CheckOmaha(hole, board);
-        if (best.Length < 5) throw new ArgumentException("Room for five cards is needed.", nameof(best));
+        if (best.Length < 5)
+            throw new ArgumentException("Room for five cards is needed.", nameof(best));
         var top = default(HandStrength);
-        for (int a = 0; a < hole.Length; a++)
-        for (int b = a + 1; b < hole.Length; b++)
-        for (int c = 0; c < board.Length; c++)
-        for (int d = c + 1; d < board.Length; d++)
-        for (int e = d + 1; e < board.Length; e++)
-        {
-            var strength = EvaluateFive(HandKey.Empty.Add(hole[a]).Add(hole[b]).Add(board[c]).Add(board[d]).Add(board[e]));
-            if (strength.Value <= top.Value) continue;
-            top = strength;
-            best[0] = hole[a]; best[1] = hole[b]; best[2] = board[c]; best[3] = board[d]; best[4] = board[e];
-        }
+        for (var a = 0; a < hole.Length; a++)
+            for (var b = a + 1; b < hole.Length; b++)
+                for (var c = 0; c < board.Length; c++)
+                    for (var d = c + 1; d < board.Length; d++)
+                        for (var e = d + 1; e < board.Length; e++)
+                        {
+                            var strength = EvaluateFive(HandKey.Empty.Add(hole[a]).Add(hole[b]).Add(board[c]).Add(board[d]).Add(board[e]));
+                            if (strength.Value <= top.Value)
+                                continue;
+                            top = strength;
+                            best[0] = hole[a];
+                            best[1] = hole[b];
+                            best[2] = board[c];
+                            best[3] = board[d];
+                            best[4] = board[e];
+                        }
         FiveCardOrder.Sort(best[..5], top.Type);
         return top;
     }

@@ -36,7 +36,8 @@ public readonly record struct HandKey(ulong Packed, ulong Mask)
     public static HandKey Of(ReadOnlySpan<Card> cards)
     {
         var key = default(HandKey);
-        foreach (var card in cards) key = key.Add(card);
+        foreach (var card in cards)
+            key = key.Add(card);
         return key;
     }
 }

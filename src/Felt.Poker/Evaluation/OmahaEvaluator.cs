@@ -50,75 +50,83 @@ internal static class OmahaEvaluator
     static OmahaEvaluator()
     {
         var triples = new List<(int, int, int)>(Triples);
-        for (int c = 0; c < 13; c++)
-            for (int d = c; d < 13; d++)
-                for (int e = d; e < 13; e++)
+        for (var c = 0; c < 13; c++)
+            for (var d = c; d < 13; d++)
+                for (var e = d; e < 13; e++)
                 {
                     foreach (var (x, y, z) in new[] { (c, d, e), (c, e, d), (d, c, e), (d, e, c), (e, c, d), (e, d, c) })
                         TripleColumns[x * 169 + y * 13 + z] = (ushort)triples.Count;
                     triples.Add((c, d, e));
                 }
         var counts = new int[13];
-        int pair = 0;
-        for (int a = 0; a < 13; a++)
-            for (int b = a; b < 13; b++, pair++)
+        var pair = 0;
+        for (var a = 0; a < 13; a++)
+            for (var b = a; b < 13; b++, pair++)
             {
                 PairRows[a * 13 + b] = PairRows[b * 13 + a] = (ushort)(pair * Triples);
-                for (int t = 0; t < triples.Count; t++)
+                for (var t = 0; t < triples.Count; t++)
                 {
                     var (c, d, e) = triples[t];
                     Array.Clear(counts);
-                    counts[a]++; counts[b]++; counts[c]++; counts[d]++; counts[e]++;
+                    counts[a]++;
+                    counts[b]++;
+                    counts[c]++;
+                    counts[d]++;
+                    counts[e]++;
                     uint key = 0, power = 1;
-                    bool possible = true;
-                    for (int r = 0; r < 13; r++, power *= 5)
+                    var possible = true;
+                    for (var r = 0; r < 13; r++, power *= 5)
                     {
                         possible &= counts[r] <= 4;
                         key += (uint)counts[r] * power;
                     }
-                    if (possible) Values[pair * Triples + t] = HandEvaluator.FiveRanks(key);
+                    if (possible)
+                        Values[pair * Triples + t] = HandEvaluator.FiveRanks(key);
                 }
             }
     }
 
     public static HandStrength Evaluate(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board)
     {
-        if (hole.Length == 4 && board.Length == 5) return EvaluateFourByFive(hole, board);
+        if (hole.Length == 4 && board.Length == 5)
+            return EvaluateFourByFive(hole, board);
         // The colex tables only name cards below the span's length (checked by the caller), so
         // these reads go without bounds checks.
         ref Card h = ref MemoryMarshal.GetReference(hole);
         ref Card k = ref MemoryMarshal.GetReference(board);
-        ref byte pairA = ref MemoryMarshal.GetArrayDataReference(PairA);
-        ref byte pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
-        ref byte tripleA = ref MemoryMarshal.GetArrayDataReference(TripleA);
-        ref byte tripleB = ref MemoryMarshal.GetArrayDataReference(TripleB);
-        ref byte tripleC = ref MemoryMarshal.GetArrayDataReference(TripleC);
-        ref ushort pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
-        ref ushort tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
+        ref var pairA = ref MemoryMarshal.GetArrayDataReference(PairA);
+        ref var pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref var tripleA = ref MemoryMarshal.GetArrayDataReference(TripleA);
+        ref var tripleB = ref MemoryMarshal.GetArrayDataReference(TripleB);
+        ref var tripleC = ref MemoryMarshal.GetArrayDataReference(TripleC);
+        ref var pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
+        ref var tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
 
         var rows = new Rows();
         int pairs = PairCounts[hole.Length];
-        for (int p = 0; p < pairs; p++)
+        for (var p = 0; p < pairs; p++)
             rows[p] = Unsafe.Add(ref pairRows,
                 RankOf(ref h, Unsafe.Add(ref pairA, p)) * 13 + RankOf(ref h, Unsafe.Add(ref pairB, p)));
 
         var columns = new Columns();
         int triples = TripleCounts[board.Length];
-        for (int t = 0; t < triples; t++)
+        for (var t = 0; t < triples; t++)
             columns[t] = Unsafe.Add(ref tripleColumns,
                 RankOf(ref k, Unsafe.Add(ref tripleA, t)) * 169 + RankOf(ref k, Unsafe.Add(ref tripleB, t)) * 13 + RankOf(ref k, Unsafe.Add(ref tripleC, t)));
 
         // Every row + column is inside the table by construction; skipping the bounds check
         // keeps a combination at a load and a max.
-        ref ushort table = ref MemoryMarshal.GetArrayDataReference(Values);
-        int best = 0;
-        for (int p = 0; p < pairs; p++)
+        ref var table = ref MemoryMarshal.GetArrayDataReference(Values);
+        var best = 0;
+        for (var p = 0; p < pairs; p++)
         {
-            ref ushort row = ref Unsafe.Add(ref table, rows[p]);
-            for (int t = 0; t < triples; t++) best = Max(best, Unsafe.Add(ref row, columns[t]));
+            ref var row = ref Unsafe.Add(ref table, rows[p]);
+            for (var t = 0; t < triples; t++)
+                best = Max(best, Unsafe.Add(ref row, columns[t]));
         }
-        int suit = Combinations.FlushSuit(hole, board);
-        if (suit >= 0) best = Max(best, BestFlush(hole, board, suit));
+        var suit = Combinations.FlushSuit(hole, board);
+        if (suit >= 0)
+            best = Max(best, BestFlush(hole, board, suit));
         return new HandStrength((ushort)best);
     }
 
@@ -130,8 +138,8 @@ internal static class OmahaEvaluator
     {
         int h0 = hole[0].Index >> 2, h1 = hole[1].Index >> 2, h2 = hole[2].Index >> 2, h3 = hole[3].Index >> 2;
         int b0 = board[0].Index >> 2, b1 = board[1].Index >> 2, b2 = board[2].Index >> 2, b3 = board[3].Index >> 2, b4 = board[4].Index >> 2;
-        ref ushort pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
-        ref ushort tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
+        ref var pairRows = ref MemoryMarshal.GetArrayDataReference(PairRows);
+        ref var tripleColumns = ref MemoryMarshal.GetArrayDataReference(TripleColumns);
 
         var rows = new Rows();
         rows[0] = Unsafe.Add(ref pairRows, h0 * 13 + h1);
@@ -155,24 +163,25 @@ internal static class OmahaEvaluator
         columns[8] = Unsafe.Add(ref tripleColumns, p13 + b4);
         columns[9] = Unsafe.Add(ref tripleColumns, p23 + b4);
 
-        int best = BestOfSixByTen(ref MemoryMarshal.GetArrayDataReference(Values), rows, columns);
-        int suit = Combinations.FlushSuit(hole, board);
-        if (suit >= 0) best = Max(best, BestFlush(hole, board, suit));
+        var best = BestOfSixByTen(ref MemoryMarshal.GetArrayDataReference(Values), rows, columns);
+        var suit = Combinations.FlushSuit(hole, board);
+        if (suit >= 0)
+            best = Max(best, BestFlush(hole, board, suit));
         return new HandStrength((ushort)best);
     }
 
     /// <summary>Six pairs by ten triples, unrolled as a tree of maxima.</summary>
     private static int BestOfSixByTen(ref ushort table, in Rows rows, in Columns c)
     {
-        int best = 0;
-        for (int p = 0; p < 6; p++)
+        var best = 0;
+        for (var p = 0; p < 6; p++)
         {
-            ref ushort r = ref Unsafe.Add(ref table, rows[p]);
-            int a = Max(Unsafe.Add(ref r, c[0]), Unsafe.Add(ref r, c[1]));
-            int b = Max(Unsafe.Add(ref r, c[2]), Unsafe.Add(ref r, c[3]));
-            int d = Max(Unsafe.Add(ref r, c[4]), Unsafe.Add(ref r, c[5]));
-            int e = Max(Unsafe.Add(ref r, c[6]), Unsafe.Add(ref r, c[7]));
-            int f = Max(Unsafe.Add(ref r, c[8]), Unsafe.Add(ref r, c[9]));
+            ref var r = ref Unsafe.Add(ref table, rows[p]);
+            var a = Max(Unsafe.Add(ref r, c[0]), Unsafe.Add(ref r, c[1]));
+            var b = Max(Unsafe.Add(ref r, c[2]), Unsafe.Add(ref r, c[3]));
+            var d = Max(Unsafe.Add(ref r, c[4]), Unsafe.Add(ref r, c[5]));
+            var e = Max(Unsafe.Add(ref r, c[6]), Unsafe.Add(ref r, c[7]));
+            var f = Max(Unsafe.Add(ref r, c[8]), Unsafe.Add(ref r, c[9]));
             best = Max(best, Max(Max(a, b), Max(Max(d, e), f)));
         }
         return best;
@@ -188,7 +197,7 @@ internal static class OmahaEvaluator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Max(int a, int b)
     {
-        int difference = a - b;
+        var difference = a - b;
         return a - (difference & (difference >> 31));
     }
 
@@ -196,14 +205,14 @@ internal static class OmahaEvaluator
     private static int BestFlush(ReadOnlySpan<Card> hole, ReadOnlySpan<Card> board, int suit)
     {
         int inHand = RanksOfSuit(hole, suit), onBoard = RanksOfSuit(board, suit);
-        int best = 0;
-        for (int a = inHand; a != 0; a &= a - 1)
-            for (int b = a & (a - 1); b != 0; b &= b - 1)
+        var best = 0;
+        for (var a = inHand; a != 0; a &= a - 1)
+            for (var b = a & (a - 1); b != 0; b &= b - 1)
             {
-                int pair = (a & -a) | (b & -b);
-                for (int c = onBoard; c != 0; c &= c - 1)
-                    for (int d = c & (c - 1); d != 0; d &= d - 1)
-                        for (int e = d & (d - 1); e != 0; e &= e - 1)
+                var pair = (a & -a) | (b & -b);
+                for (var c = onBoard; c != 0; c &= c - 1)
+                    for (var d = c & (c - 1); d != 0; d &= d - 1)
+                        for (var e = d & (d - 1); e != 0; e &= e - 1)
                             best = Max(best, EvaluatorTables.Flush[pair | (c & -c) | (d & -d) | (e & -e)]);
             }
         return best;
@@ -211,9 +220,10 @@ internal static class OmahaEvaluator
 
     private static int RanksOfSuit(ReadOnlySpan<Card> cards, int suit)
     {
-        int ranks = 0;
+        var ranks = 0;
         foreach (var card in cards)
-            if ((card.Index & 3) == suit) ranks |= 1 << (card.Index >> 2);
+            if ((card.Index & 3) == suit)
+                ranks |= 1 << (card.Index >> 2);
         return ranks;
     }
 }

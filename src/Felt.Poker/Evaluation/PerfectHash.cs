@@ -31,22 +31,23 @@ internal sealed class PerfectHash
     /// <summary>Builds the table; values must be non-zero (0 marks an empty slot).</summary>
     public static PerfectHash Build(uint[] keys, ushort[] values, int slotBits, int bucketBits)
     {
-        foreach (ulong multiplier in Multipliers)
+        foreach (var multiplier in Multipliers)
         {
             var table = TryBuild(multiplier, keys, values, slotBits, bucketBits);
-            if (table is not null) return table;
+            if (table is not null)
+                return table;
         }
         throw new InvalidOperationException("No multiplier gave a perfect hash of the rank keys.");
     }
 
     private static PerfectHash? TryBuild(ulong multiplier, uint[] keys, ushort[] values, int slotBits, int bucketBits)
     {
-        int slotMask = (1 << slotBits) - 1;
-        int maxDisplacement = Math.Min(slotMask, ushort.MaxValue);
+        var slotMask = (1 << slotBits) - 1;
+        var maxDisplacement = Math.Min(slotMask, ushort.MaxValue);
         var buckets = new List<int>[1 << bucketBits];
-        for (int i = 0; i < keys.Length; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
-            ulong h = keys[i] * multiplier;
+            var h = keys[i] * multiplier;
             (buckets[h >> (64 - bucketBits)] ??= []).Add(i);
         }
         var order = Enumerable.Range(0, buckets.Length)
@@ -57,29 +58,34 @@ internal sealed class PerfectHash
 
         var slots = new ushort[1 << slotBits];
         var displacements = new ushort[1 << bucketBits];
-        foreach (int b in order)
+        foreach (var b in order)
         {
             var members = buckets[b];
-            int found = -1;
-            for (int d = 0; d <= maxDisplacement && found < 0; d++)
-                if (Fits(members, d)) found = d;
-            if (found < 0) return null;
+            var found = -1;
+            for (var d = 0; d <= maxDisplacement && found < 0; d++)
+                if (Fits(members, d))
+                    found = d;
+            if (found < 0)
+                return null;
             displacements[b] = (ushort)found;
-            foreach (int i in members) slots[Home(keys[i]) ^ found] = values[i];
+            foreach (var i in members)
+                slots[Home(keys[i]) ^ found] = values[i];
         }
         return new PerfectHash(multiplier, displacements, slots);
 
         bool Fits(List<int> members, int d)
         {
-            for (int m = 0; m < members.Count; m++)
+            for (var m = 0; m < members.Count; m++)
             {
-                int i = members[m];
-                int slot = Home(keys[i]) ^ d;
-                if (slots[slot] != 0 && slots[slot] != values[i]) return false;
+                var i = members[m];
+                var slot = Home(keys[i]) ^ d;
+                if (slots[slot] != 0 && slots[slot] != values[i])
+                    return false;
                 // Two keys of one bucket on one slot stay together whatever d is: fine only if
                 // they are worth the same.
-                for (int n = 0; n < m; n++)
-                    if ((Home(keys[members[n]]) ^ d) == slot && values[members[n]] != values[i]) return false;
+                for (var n = 0; n < m; n++)
+                    if ((Home(keys[members[n]]) ^ d) == slot && values[members[n]] != values[i])
+                        return false;
             }
             return true;
         }

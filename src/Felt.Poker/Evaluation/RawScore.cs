@@ -20,10 +20,11 @@ internal static class RawScore
     /// <summary>Top card of the highest straight in a 13-bit rank set, or -1.</summary>
     public static int StraightTop(int rankMask)
     {
-        for (int top = 12; top >= 4; top--)
+        for (var top = 12; top >= 4; top--)
         {
-            int window = 0x1F << (top - 4);
-            if ((rankMask & window) == window) return top;
+            var window = 0x1F << (top - 4);
+            if ((rankMask & window) == window)
+                return top;
         }
         const int wheel = (1 << 12) | 0xF;
         return (rankMask & wheel) == wheel ? Five : -1;
@@ -32,8 +33,9 @@ internal static class RawScore
     /// <summary>Best flush or straight flush from five or more ranks of one suit.</summary>
     public static int BestFlush(int rankMask)
     {
-        int top = StraightTop(rankMask);
-        if (top >= 0) return Encode(HandType.StraightFlush, top);
+        var top = StraightTop(rankMask);
+        if (top >= 0)
+            return Encode(HandType.StraightFlush, top);
         Span<int> r = stackalloc int[5];
         TopRanks(rankMask, r);
         return Encode(HandType.Flush, r[0], r[1], r[2], r[3], r[4]);
@@ -43,41 +45,47 @@ internal static class RawScore
     public static int BestOfRanks(ReadOnlySpan<int> counts)
     {
         int present = 0, trips = 0, pairs = 0;
-        int quad = -1;
-        for (int r = 0; r < 13; r++)
+        var quad = -1;
+        for (var r = 0; r < 13; r++)
         {
-            if (counts[r] > 0) present |= 1 << r;
-            if (counts[r] == 4) quad = r;
-            else if (counts[r] == 3) trips |= 1 << r;
-            else if (counts[r] == 2) pairs |= 1 << r;
+            if (counts[r] > 0)
+                present |= 1 << r;
+            if (counts[r] == 4)
+                quad = r;
+            else if (counts[r] == 3)
+                trips |= 1 << r;
+            else if (counts[r] == 2)
+                pairs |= 1 << r;
         }
         if (quad >= 0)
             return Encode(HandType.FourOfAKind, quad, HighestRank(present & ~(1 << quad)));
         if (trips != 0)
         {
-            int t = HighestRank(trips);
-            int rest = (trips & ~(1 << t)) | pairs;
-            if (rest != 0) return Encode(HandType.FullHouse, t, HighestRank(rest));
+            var t = HighestRank(trips);
+            var rest = (trips & ~(1 << t)) | pairs;
+            if (rest != 0)
+                return Encode(HandType.FullHouse, t, HighestRank(rest));
         }
-        int straight = StraightTop(present);
-        if (straight >= 0) return Encode(HandType.Straight, straight);
+        var straight = StraightTop(present);
+        if (straight >= 0)
+            return Encode(HandType.Straight, straight);
 
         Span<int> k = stackalloc int[5];
         if (trips != 0)
         {
-            int t = HighestRank(trips);
+            var t = HighestRank(trips);
             TopRanks(present & ~(1 << t), k[..2]);
             return Encode(HandType.Set, t, k[0], k[1]);
         }
         if (BitOperations.PopCount((uint)pairs) >= 2)
         {
-            int high = HighestRank(pairs);
-            int low = HighestRank(pairs & ~(1 << high));
+            var high = HighestRank(pairs);
+            var low = HighestRank(pairs & ~(1 << high));
             return Encode(HandType.TwoPairs, high, low, HighestRank(present & ~(1 << high) & ~(1 << low)));
         }
         if (pairs != 0)
         {
-            int p = HighestRank(pairs);
+            var p = HighestRank(pairs);
             TopRanks(present & ~(1 << p), k[..3]);
             return Encode(HandType.Pair, p, k[0], k[1], k[2]);
         }
@@ -89,7 +97,7 @@ internal static class RawScore
 
     private static void TopRanks(int mask, Span<int> into)
     {
-        for (int i = 0; i < into.Length; i++)
+        for (var i = 0; i < into.Length; i++)
         {
             into[i] = HighestRank(mask);
             mask &= ~(1 << into[i]);

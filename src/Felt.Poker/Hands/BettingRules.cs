@@ -8,14 +8,15 @@ internal static class BettingRules
     public static LegalActions For(TableRules rules, Stage stage, Street street, IReadOnlyList<HandPlayer> players, int index)
     {
         var player = players[index];
-        int owed = Math.Max(0, street.CurrentBet - player.StreetBet);
-        int stackTo = player.Stack + player.StreetBet;
-        bool someoneCanAnswer = false;
-        for (int i = 0; i < players.Count; i++)
-            if (i != index && players[i].CanAct) someoneCanAnswer = true;
+        var owed = Math.Max(0, street.CurrentBet - player.StreetBet);
+        var stackTo = player.Stack + player.StreetBet;
+        var someoneCanAnswer = false;
+        for (var i = 0; i < players.Count; i++)
+            if (i != index && players[i].CanAct)
+                someoneCanAnswer = true;
 
-        bool capped = rules.Limit == LimitType.Fixed && street.FullBets >= TableRules.FixedLimitCap;
-        bool mayRaise = player.Stack > owed && someoneCanAnswer && street.IsOpenTo(index) && !capped;
+        var capped = rules.Limit == LimitType.Fixed && street.FullBets >= TableRules.FixedLimitCap;
+        var mayRaise = player.Stack > owed && someoneCanAnswer && street.IsOpenTo(index) && !capped;
 
         int min = 0, max = 0;
         if (mayRaise)
@@ -27,9 +28,10 @@ internal static class BettingRules
             mayRaise = max > street.CurrentBet;
         }
 
-        bool opening = street.CurrentBet == 0;
+        var opening = street.CurrentBet == 0;
         PlayerAction? allIn = null;
-        if (player.Stack <= owed) allIn = PlayerAction.Call(player.Seat);
+        if (player.Stack <= owed)
+            allIn = PlayerAction.Call(player.Seat);
         else if (mayRaise && max == stackTo)
             allIn = opening ? PlayerAction.Bet(player.Seat, max) : PlayerAction.Raise(player.Seat, max);
 
@@ -53,19 +55,20 @@ internal static class BettingRules
         switch (rules.Limit)
         {
             case LimitType.Fixed:
-            {
-                int to = street.CurrentBet + rules.FixedBetSize(stage);
-                return (to, to);
-            }
+                {
+                    var to = street.CurrentBet + rules.FixedBetSize(stage);
+                    return (to, to);
+                }
             case LimitType.PotLimit:
-            {
-                int min = street.CurrentBet + street.FullRaise;
-                int pot = 0;
-                foreach (var p in players) pot += p.Contributed;
-                // Call first, then raise by the pot that call makes.
-                int potRaise = 2 * street.CurrentBet - player.StreetBet + pot;
-                return (min, Math.Max(min, potRaise));
-            }
+                {
+                    var min = street.CurrentBet + street.FullRaise;
+                    var pot = 0;
+                    foreach (var p in players)
+                        pot += p.Contributed;
+                    // Call first, then raise by the pot that call makes.
+                    var potRaise = 2 * street.CurrentBet - player.StreetBet + pot;
+                    return (min, Math.Max(min, potRaise));
+                }
             default:
                 return (street.CurrentBet + street.FullRaise, int.MaxValue);
         }

@@ -48,11 +48,12 @@ public sealed class HandPlayer
     /// <summary>Moves chips from the stack to the street bet; returns what actually went in.</summary>
     internal int Put(int chips)
     {
-        int paid = Math.Min(chips, Stack);
+        var paid = Math.Min(chips, Stack);
         Stack -= paid;
         StreetBet += paid;
         Contributed += paid;
-        if (Stack == 0) IsAllIn = true;
+        if (Stack == 0)
+            IsAllIn = true;
         return paid;
     }
 }

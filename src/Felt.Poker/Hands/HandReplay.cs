@@ -20,11 +20,12 @@ public static class HandReplay
         IReadOnlyList<Card> deckOrder, IEnumerable<HandAction> history)
     {
         var hand = PokerHand.Start(rules, players, buttonSeat, Deck.Arranged(deckOrder));
-        int n = 0;
+        var n = 0;
         foreach (var entry in history)
         {
             n++;
-            if (!entry.IsPlayerChoice) continue;
+            if (!entry.IsPlayerChoice)
+                continue;
             var result = hand.Apply(new PlayerAction(entry.Seat, entry.Kind, entry.Amount));
             if (!result.IsAccepted)
                 return new ReplayResult(hand, $"Entry {n} ({entry.Kind} by seat {entry.Seat}): {result.Message}");

@@ -11,8 +11,8 @@ public sealed partial class PokerHand
     {
         Stage = Rules.Game == GameType.Pineapple ? Stage.Discarding : Stage.PreFlop;
         // Heads-up the button posts the small blind.
-        int small = HeadsUp ? _button : Next(_button);
-        int big = Next(small);
+        var small = HeadsUp ? _button : Next(_button);
+        var big = Next(small);
 
         // Antes first, from the button's left, then the blinds: a stack short of both pays the ante.
         var antes = _antes ?? AntesByRule(big);
@@ -20,12 +20,14 @@ public sealed partial class PokerHand
         for (int i = Next(_button), n = 0; n < _players.Length; i = Next(i), n++)
         {
             var player = _players[i];
-            int paid = Math.Min(antes[i], player.Stack);
-            if (paid == 0) continue;
+            var paid = Math.Min(antes[i], player.Stack);
+            if (paid == 0)
+                continue;
             player.Stack -= paid;
             player.Contributed += paid;
             player.AntePaid = paid;
-            if (player.Stack == 0) player.IsAllIn = true;
+            if (player.Stack == 0)
+                player.IsAllIn = true;
             Record(player, ActionKind.Ante, paid);
         }
 
@@ -35,11 +37,13 @@ public sealed partial class PokerHand
         _street.Begin(Rules.BigBlind, Rules.BigBlind, fullBets: 1);
 
         foreach (var player in _players)
-            for (int c = 0; c < Rules.HoleCardCount; c++)
+            for (var c = 0; c < Rules.HoleCardCount; c++)
                 player.MutableHoleCards.Add(_deck.Deal());
 
-        if (Stage == Stage.Discarding) _toAct = Next(_button);
-        else BeginBetting(_preFlopFirst);
+        if (Stage == Stage.Discarding)
+            _toAct = Next(_button);
+        else
+            BeginBetting(_preFlopFirst);
     }
 
     /// <summary>Each player's ante as the rules set it: everyone's, or the big blind's alone.</summary>
@@ -55,8 +59,9 @@ public sealed partial class PokerHand
 
     private void PostBlind(HandPlayer player, int blind, ActionKind kind)
     {
-        if (player.Stack == 0 || blind == 0) return;
-        int paid = player.Put(blind);
+        if (player.Stack == 0 || blind == 0)
+            return;
+        var paid = player.Put(blind);
         Record(player, kind, paid);
     }
 
@@ -70,7 +75,7 @@ public sealed partial class PokerHand
         player.MutableHoleCards.RemoveAt(action.Amount);
         Record(player, ActionKind.ReturnCard, action.Amount);
 
-        int next = Next(_toAct);
+        var next = Next(_toAct);
         if (next != Next(_button))
         {
             _toAct = next;
@@ -123,35 +128,44 @@ public sealed partial class PokerHand
             EndStreet();
             return;
         }
-        int next = FirstNeedingAction(Next(_toAct));
-        if (next >= 0) _toAct = next;
-        else EndStreet();
+        var next = FirstNeedingAction(Next(_toAct));
+        if (next >= 0)
+            _toAct = next;
+        else
+            EndStreet();
     }
 
     /// <summary>Starts a betting round from the given player, or closes it at once when no one needs to act.</summary>
     private void BeginBetting(int from)
     {
-        int first = FirstNeedingAction(from);
-        if (first >= 0) _toAct = first;
-        else EndStreet();
+        var first = FirstNeedingAction(from);
+        if (first >= 0)
+            _toAct = first;
+        else
+            EndStreet();
     }
 
     private int FirstNeedingAction(int from)
     {
         for (int i = from, n = 0; n < _players.Length; i = Next(i), n++)
-            if (NeedsAction(i)) return i;
+            if (NeedsAction(i))
+                return i;
         return -1;
     }
 
     private bool NeedsAction(int index)
     {
         var player = _players[index];
-        if (!player.CanAct) return false;
-        if (player.StreetBet < _street.CurrentBet) return true;
-        if (_street.HasActed(index)) return false;
+        if (!player.CanAct)
+            return false;
+        if (player.StreetBet < _street.CurrentBet)
+            return true;
+        if (_street.HasActed(index))
+            return false;
         // An unmatched-free player with nobody left to answer a bet has nothing to decide.
-        for (int i = 0; i < _players.Length; i++)
-            if (i != index && _players[i].CanAct) return true;
+        for (var i = 0; i < _players.Length; i++)
+            if (i != index && _players[i].CanAct)
+                return true;
         return false;
     }
 
@@ -159,8 +173,10 @@ public sealed partial class PokerHand
     {
         _toAct = -1;
         ReturnUncalled();
-        foreach (var player in _players) player.StreetBet = 0;
-        if (_street.HadAction) _showdownLead = _street.LastAggressor;
+        foreach (var player in _players)
+            player.StreetBet = 0;
+        if (_street.HadAction)
+            _showdownLead = _street.LastAggressor;
 
         if (_players.Count(p => !p.HasFolded) == 1)
         {
@@ -175,15 +191,17 @@ public sealed partial class PokerHand
         if (_players.Count(p => p.CanAct) < 2)
         {
             IsAllInRunout = true;
-            while (_board.Count < 5) _board.Add(_deck.Deal());
+            while (_board.Count < 5)
+                _board.Add(_deck.Deal());
             Stage = Stage.River;
             Finish(contested: true);
             return;
         }
         Stage++;
-        int cards = Stage == Stage.Flop ? 3 : 1;
-        for (int c = 0; c < cards; c++) _board.Add(_deck.Deal());
-        int fullRaise = Rules.Limit == LimitType.Fixed ? Rules.FixedBetSize(Stage) : Rules.BigBlind;
+        var cards = Stage == Stage.Flop ? 3 : 1;
+        for (var c = 0; c < cards; c++)
+            _board.Add(_deck.Deal());
+        var fullRaise = Rules.Limit == LimitType.Fixed ? Rules.FixedBetSize(Stage) : Rules.BigBlind;
         _street.Begin(0, fullRaise, fullBets: 0);
         BeginBetting(Next(_button));
     }
@@ -191,14 +209,17 @@ public sealed partial class PokerHand
     /// <summary>The part of the top bet no one matched goes back to its owner.</summary>
     private void ReturnUncalled()
     {
-        int top = 0;
-        for (int i = 1; i < _players.Length; i++)
-            if (_players[i].StreetBet > _players[top].StreetBet) top = i;
-        int second = 0;
-        for (int i = 0; i < _players.Length; i++)
-            if (i != top) second = Math.Max(second, _players[i].StreetBet);
-        int excess = _players[top].StreetBet - second;
-        if (excess <= 0) return;
+        var top = 0;
+        for (var i = 1; i < _players.Length; i++)
+            if (_players[i].StreetBet > _players[top].StreetBet)
+                top = i;
+        var second = 0;
+        for (var i = 0; i < _players.Length; i++)
+            if (i != top)
+                second = Math.Max(second, _players[i].StreetBet);
+        var excess = _players[top].StreetBet - second;
+        if (excess <= 0)
+            return;
         var player = _players[top];
         player.StreetBet -= excess;
         player.Contributed -= excess;
@@ -209,7 +230,8 @@ public sealed partial class PokerHand
 
     private void Finish(bool contested)
     {
-        if (contested) Settlement.Show(Rules, _players, _board);
+        if (contested)
+            Settlement.Show(Rules, _players, _board);
         var order = contested ? ShowdownOrder() : [];
         Stage = Stage.PotDistribution;
         var (pots, rake) = Settlement.Pay(Rules, _players, _button, flopDealt: _board.Count >= 3, contested, _deadAntes);
@@ -227,10 +249,11 @@ public sealed partial class PokerHand
     /// </summary>
     private int[] ShowdownOrder()
     {
-        int start = _showdownLead >= 0 && !_players[_showdownLead].HasFolded ? _showdownLead : Next(_button);
+        var start = _showdownLead >= 0 && !_players[_showdownLead].HasFolded ? _showdownLead : Next(_button);
         var order = new List<int>();
         for (int i = start, n = 0; n < _players.Length; i = Next(i), n++)
-            if (!_players[i].HasFolded) order.Add(_players[i].Seat);
+            if (!_players[i].HasFolded)
+                order.Add(_players[i].Seat);
         return [.. order];
     }
 
@@ -240,10 +263,14 @@ public sealed partial class PokerHand
     private static string Describe(LegalActions legal)
     {
         var moves = new List<string> { "fold" };
-        if (legal.CanCheck) moves.Add("check");
-        if (legal.CanCall) moves.Add($"call {legal.CallAmount}");
-        if (legal.CanBet) moves.Add($"bet to {Range(legal)}");
-        if (legal.CanRaise) moves.Add($"raise to {Range(legal)}");
+        if (legal.CanCheck)
+            moves.Add("check");
+        if (legal.CanCall)
+            moves.Add($"call {legal.CallAmount}");
+        if (legal.CanBet)
+            moves.Add($"bet to {Range(legal)}");
+        if (legal.CanRaise)
+            moves.Add($"raise to {Range(legal)}");
         return "the player may " + string.Join(", ", moves);
     }
 }

@@ -85,7 +85,8 @@ public sealed partial class PokerHand
     {
         get
         {
-            if (Result is { } result) return result.Pots.Select(p => new Pot(p.Amount, p.EligibleSeats)).ToArray();
+            if (Result is { } result)
+                return result.Pots.Select(p => new Pot(p.Amount, p.EligibleSeats)).ToArray();
             return PotBuilder.Build(_players, p => p.Contributed - p.StreetBet - (_deadAntes ? p.AntePaid : 0), DeadAntes)
                 .Select(p => new Pot(p.Amount, p.Eligible.Select(i => _players[i].Seat).ToArray()))
                 .ToArray();
@@ -108,14 +109,18 @@ public sealed partial class PokerHand
         if (players.Count is < 2 or > MaxPlayers)
             throw new ArgumentException($"A hand takes 2 to {MaxPlayers} players, not {players.Count}.", nameof(players));
         var ordered = players.OrderBy(p => p.Seat).ToArray();
-        for (int i = 0; i < ordered.Length; i++)
+        for (var i = 0; i < ordered.Length; i++)
         {
-            if (ordered[i].Stack <= 0) throw new ArgumentException($"Seat {ordered[i].Seat} has no chips to play with.", nameof(players));
-            if (i > 0 && ordered[i].Seat == ordered[i - 1].Seat) throw new ArgumentException($"Seat {ordered[i].Seat} is given twice.", nameof(players));
+            if (ordered[i].Stack <= 0)
+                throw new ArgumentException($"Seat {ordered[i].Seat} has no chips to play with.", nameof(players));
+            if (i > 0 && ordered[i].Seat == ordered[i - 1].Seat)
+                throw new ArgumentException($"Seat {ordered[i].Seat} is given twice.", nameof(players));
         }
-        int button = Array.FindIndex(ordered, p => p.Seat == buttonSeat);
-        if (button < 0) throw new ArgumentException($"The button seat {buttonSeat} is not one of the players'.", nameof(buttonSeat));
-        if (deck.Remaining < ordered.Length * rules.HoleCardCount + 5) throw new ArgumentException("The deck is too short for this deal.", nameof(deck));
+        var button = Array.FindIndex(ordered, p => p.Seat == buttonSeat);
+        if (button < 0)
+            throw new ArgumentException($"The button seat {buttonSeat} is not one of the players'.", nameof(buttonSeat));
+        if (deck.Remaining < ordered.Length * rules.HoleCardCount + 5)
+            throw new ArgumentException("The deck is too short for this deal.", nameof(deck));
 
         int[]? antes = null;
         if (antesBySeat is not null)
@@ -123,7 +128,8 @@ public sealed partial class PokerHand
             if (antesBySeat.Keys.FirstOrDefault(seat => ordered.All(p => p.Seat != seat), -1) is var stray and >= 0)
                 throw new ArgumentException($"An ante is given for seat {stray}, which is not in the hand.", nameof(antesBySeat));
             antes = [.. ordered.Select(p => antesBySeat.GetValueOrDefault(p.Seat))];
-            if (antes.Any(a => a < 0)) throw new ArgumentException("An ante cannot be negative.", nameof(antesBySeat));
+            if (antes.Any(a => a < 0))
+                throw new ArgumentException("An ante cannot be negative.", nameof(antesBySeat));
         }
 
         var hand = new PokerHand(rules, ordered.Select(p => new HandPlayer(p.Seat, p.Stack)).ToArray(), button, deck, antes);
@@ -134,7 +140,8 @@ public sealed partial class PokerHand
     /// <summary>The moves open to the player to act (nothing once the hand is over).</summary>
     public LegalActions GetLegalActions()
     {
-        if (_toAct < 0) return LegalActions.None;
+        if (_toAct < 0)
+            return LegalActions.None;
         if (Stage == Stage.Discarding)
             return new LegalActions { Seat = _players[_toAct].Seat, CanDiscard = true };
         return BettingRules.For(Rules, Stage, _street, _players, _toAct);
@@ -143,7 +150,8 @@ public sealed partial class PokerHand
     /// <summary>Plays a player's move; an illegal one is refused with the reason and changes nothing.</summary>
     public ActionResult Apply(PlayerAction action)
     {
-        if (IsComplete) return ActionResult.Refuse(ActionError.HandComplete, "The hand is over.");
+        if (IsComplete)
+            return ActionResult.Refuse(ActionError.HandComplete, "The hand is over.");
         var player = _players[_toAct];
         if (action.Seat != player.Seat)
             return ActionResult.Refuse(ActionError.NotPlayersTurn, $"It is seat {player.Seat}'s turn, not seat {action.Seat}'s.");
@@ -156,9 +164,11 @@ public sealed partial class PokerHand
     /// </summary>
     public ActionResult TimeOut()
     {
-        if (IsComplete) return ActionResult.Refuse(ActionError.HandComplete, "The hand is over.");
+        if (IsComplete)
+            return ActionResult.Refuse(ActionError.HandComplete, "The hand is over.");
         var player = _players[_toAct];
-        if (Stage == Stage.Discarding) return Apply(PlayerAction.Discard(player.Seat, player.HoleCards.Count - 1));
+        if (Stage == Stage.Discarding)
+            return Apply(PlayerAction.Discard(player.Seat, player.HoleCards.Count - 1));
         return Apply(GetLegalActions().CanCheck ? PlayerAction.Check(player.Seat) : PlayerAction.Fold(player.Seat));
     }
 

@@ -21,20 +21,22 @@ internal static class PotBuilder
             .ToList();
 
         var pots = new List<(int Amount, List<int> Eligible)>();
-        int previous = 0;
-        foreach (int level in levels)
+        var previous = 0;
+        foreach (var level in levels)
         {
-            int amount = pots.Count == 0 ? dead : 0;
+            var amount = pots.Count == 0 ? dead : 0;
             var eligible = new List<int>();
-            for (int i = 0; i < players.Count; i++)
+            for (var i = 0; i < players.Count; i++)
             {
-                int c = contribution(players[i]);
+                var c = contribution(players[i]);
                 amount += Math.Min(c, level) - Math.Min(c, previous);
-                bool reaches = level == int.MaxValue ? !players[i].IsAllIn : c >= level;
-                if (!players[i].HasFolded && reaches) eligible.Add(i);
+                var reaches = level == int.MaxValue ? !players[i].IsAllIn : c >= level;
+                if (!players[i].HasFolded && reaches)
+                    eligible.Add(i);
             }
             previous = level;
-            if (amount == 0) continue;
+            if (amount == 0)
+                continue;
             if (eligible.Count == 0 && pots.Count > 0)
             {
                 // Folded chips above every live player's stake: they join the last pot.

@@ -18,11 +18,11 @@ internal static class Settlement
             ? PotBuilder.Build(players, p => p.Contributed - p.AntePaid, players.Sum(p => p.AntePaid))
             : PotBuilder.Build(players, p => p.Contributed);
         var results = new List<PotResult>(pots.Count);
-        int rakeLeft = rules.RakeCap ?? int.MaxValue;
-        int totalRake = 0;
+        var rakeLeft = rules.RakeCap ?? int.MaxValue;
+        var totalRake = 0;
         foreach (var (amount, eligible) in pots)
         {
-            int rake = 0;
+            var rake = 0;
             if (flopDealt && rules.RakePercent > 0)
             {
                 rake = (int)Math.Min((long)amount * rules.RakePercent / 100, rakeLeft);
@@ -32,7 +32,7 @@ internal static class Settlement
             var winners = Best(players, eligible);
             var shares = Split(amount - rake, winners, button, players.Count);
             var paid = new List<PotWinner>(winners.Count);
-            for (int w = 0; w < winners.Count; w++)
+            for (var w = 0; w < winners.Count; w++)
             {
                 var player = players[winners[w]];
                 player.Stack += shares[w];
@@ -52,7 +52,8 @@ internal static class Settlement
         Span<Card> seven = stackalloc Card[7];
         foreach (var player in players)
         {
-            if (player.HasFolded) continue;
+            if (player.HasFolded)
+                continue;
             HandStrength strength;
             if (rules.Game == GameType.Omaha)
             {
@@ -60,9 +61,11 @@ internal static class Settlement
             }
             else
             {
-                int n = 0;
-                foreach (var card in player.HoleCards) seven[n++] = card;
-                foreach (var card in board) seven[n++] = card;
+                var n = 0;
+                foreach (var card in player.HoleCards)
+                    seven[n++] = card;
+                foreach (var card in board)
+                    seven[n++] = card;
                 strength = HandEvaluator.BestFive(seven[..n], best);
             }
             player.Shown = new ShownHand(strength, best.ToArray());
@@ -71,8 +74,9 @@ internal static class Settlement
 
     private static List<int> Best(IReadOnlyList<HandPlayer> players, List<int> eligible)
     {
-        if (eligible.Count == 1) return [eligible[0]];
-        ushort top = eligible.Max(i => players[i].Shown!.Strength.Value);
+        if (eligible.Count == 1)
+            return [eligible[0]];
+        var top = eligible.Max(i => players[i].Shown!.Strength.Value);
         return eligible.Where(i => players[i].Shown!.Strength.Value == top).ToList();
     }
 
@@ -82,7 +86,8 @@ internal static class Settlement
         winners.Sort((a, b) => ((a - button - 1 + count) % count).CompareTo((b - button - 1 + count) % count));
         var shares = new int[winners.Count];
         int each = amount / winners.Count, odd = amount % winners.Count;
-        for (int w = 0; w < winners.Count; w++) shares[w] = each + (w < odd ? 1 : 0);
+        for (var w = 0; w < winners.Count; w++)
+            shares[w] = each + (w < odd ? 1 : 0);
         return shares;
     }
 }

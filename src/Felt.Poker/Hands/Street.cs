@@ -58,7 +58,7 @@ internal sealed class Street
     public void Aggressive(int player, int raisedTo)
     {
         HadAction = true;
-        int increment = raisedTo - CurrentBet;
+        var increment = raisedTo - CurrentBet;
         if (increment >= FullRaise)
         {
             FullRaise = increment;

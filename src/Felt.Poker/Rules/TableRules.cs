@@ -35,9 +35,13 @@ public sealed record TableRules
     {
         if (SmallBlind < 0 || BigBlind <= 0 || SmallBlind > BigBlind)
             throw new ArgumentException($"Blinds {SmallBlind}/{BigBlind} are not valid: the big blind must be positive and at least the small blind.");
-        if (Ante < 0) throw new ArgumentException("The ante cannot be negative.");
-        if (RakePercent is < 0 or > 100) throw new ArgumentException("The rake is a percentage from 0 to 100.");
-        if (RakeCap < 0) throw new ArgumentException("The rake cap cannot be negative.");
-        if (!Enum.IsDefined(Game) || !Enum.IsDefined(Limit) || !Enum.IsDefined(AnteStyle)) throw new ArgumentException("Unknown game or limit.");
+        if (Ante < 0)
+            throw new ArgumentException("The ante cannot be negative.");
+        if (RakePercent is < 0 or > 100)
+            throw new ArgumentException("The rake is a percentage from 0 to 100.");
+        if (RakeCap < 0)
+            throw new ArgumentException("The rake cap cannot be negative.");
+        if (!Enum.IsDefined(Game) || !Enum.IsDefined(Limit) || !Enum.IsDefined(AnteStyle))
+            throw new ArgumentException("Unknown game or limit.");
     }
 }

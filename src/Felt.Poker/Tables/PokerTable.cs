@@ -19,7 +19,8 @@ public sealed class PokerTable
     public PokerTable(TableRules rules, int seatCount)
     {
         rules.Validate();
-        if (seatCount is < 2 or > 10) throw new ArgumentOutOfRangeException(nameof(seatCount), "A table has 2 to 10 seats.");
+        if (seatCount is < 2 or > 10)
+            throw new ArgumentOutOfRangeException(nameof(seatCount), "A table has 2 to 10 seats.");
         Rules = rules;
         _stacks = new int?[seatCount];
         _pending = new int[seatCount];
@@ -47,9 +48,11 @@ public sealed class PokerTable
     /// <summary>Chips in front of the seat now: live from the hand for a player in it.</summary>
     public int StackAt(int seat)
     {
-        int i = Check(seat);
-        if (_stacks[i] is not { } stack) return 0;
-        if (!_settled && Hand!.Players.FirstOrDefault(p => p.Seat == seat) is { } player) return player.Stack;
+        var i = Check(seat);
+        if (_stacks[i] is not { } stack)
+            return 0;
+        if (!_settled && Hand!.Players.FirstOrDefault(p => p.Seat == seat) is { } player)
+            return player.Stack;
         return stack;
     }
 
@@ -58,31 +61,38 @@ public sealed class PokerTable
 
     public void Sit(int seat, int stack)
     {
-        int i = Check(seat);
-        if (_stacks[i] is not null) throw new InvalidOperationException($"Seat {seat} is taken.");
-        if (stack < 0) throw new ArgumentOutOfRangeException(nameof(stack));
+        var i = Check(seat);
+        if (_stacks[i] is not null)
+            throw new InvalidOperationException($"Seat {seat} is taken.");
+        if (stack < 0)
+            throw new ArgumentOutOfRangeException(nameof(stack));
         _stacks[i] = 0;
         _pending[i] = stack;
         _sittingOut[i] = false;
-        if (!IsHandRunning) Settle();
+        if (!IsHandRunning)
+            Settle();
     }
 
     public void AddChips(int seat, int amount)
     {
-        int i = Check(seat);
-        if (_stacks[i] is null) throw new InvalidOperationException($"Seat {seat} is empty.");
-        if (amount <= 0) throw new ArgumentOutOfRangeException(nameof(amount));
+        var i = Check(seat);
+        if (_stacks[i] is null)
+            throw new InvalidOperationException($"Seat {seat} is empty.");
+        if (amount <= 0)
+            throw new ArgumentOutOfRangeException(nameof(amount));
         _pending[i] += amount;
-        if (!IsHandRunning) Settle();
+        if (!IsHandRunning)
+            Settle();
     }
 
     /// <summary>Frees a seat and returns the chips taken from the table. Not while the player is in a hand.</summary>
     public int Leave(int seat)
     {
-        int i = Check(seat);
-        if (IsInHand(seat)) throw new InvalidOperationException($"Seat {seat} is in the hand; fold it and leave once the hand is over.");
+        var i = Check(seat);
+        if (IsInHand(seat))
+            throw new InvalidOperationException($"Seat {seat} is in the hand; fold it and leave once the hand is over.");
         Settle();
-        int chips = (_stacks[i] ?? 0) + _pending[i];
+        var chips = (_stacks[i] ?? 0) + _pending[i];
         _stacks[i] = null;
         _pending[i] = 0;
         _sittingOut[i] = false;
@@ -92,7 +102,8 @@ public sealed class PokerTable
     /// <summary>The rules of the hands dealt from now on, as when a tournament's blinds go up. Not while a hand runs.</summary>
     public void ChangeRules(TableRules rules)
     {
-        if (IsHandRunning) throw new InvalidOperationException("The rules change between hands, not during one.");
+        if (IsHandRunning)
+            throw new InvalidOperationException("The rules change between hands, not during one.");
         rules.Validate();
         Rules = rules;
     }
@@ -105,11 +116,13 @@ public sealed class PokerTable
     /// <summary>Deals the next hand to every seat with chips, the button moving one seat on.</summary>
     public PokerHand StartHand(Deck deck)
     {
-        if (IsHandRunning) throw new InvalidOperationException("A hand is already running.");
+        if (IsHandRunning)
+            throw new InvalidOperationException("A hand is already running.");
         Settle();
         var seats = PlayableSeats().ToArray();
-        if (seats.Length < 2) throw new InvalidOperationException("Two players with chips are needed to deal.");
-        int button = NextButton(seats);
+        if (seats.Length < 2)
+            throw new InvalidOperationException("Two players with chips are needed to deal.");
+        var button = NextButton(seats);
         var players = seats.Select(s => new SeatedPlayer(s, _stacks[s - 1]!.Value)).ToArray();
         Hand = PokerHand.Start(Rules, players, button, deck);
         ButtonSeat = button;
@@ -120,11 +133,14 @@ public sealed class PokerTable
     /// <summary>Takes the finished hand's stacks and the chips added meanwhile into the seats.</summary>
     public void Settle()
     {
-        if (IsHandRunning) return;
+        if (IsHandRunning)
+            return;
         if (!_settled)
             foreach (var player in Hand!.Players)
-                if (_stacks[player.Seat - 1] is not null) _stacks[player.Seat - 1] = player.Stack;
-        for (int i = 0; i < _stacks.Length; i++) ApplyPending(i);
+                if (_stacks[player.Seat - 1] is not null)
+                    _stacks[player.Seat - 1] = player.Stack;
+        for (var i = 0; i < _stacks.Length; i++)
+            ApplyPending(i);
         _settled = true;
     }
 
@@ -134,8 +150,9 @@ public sealed class PokerTable
     /// </summary>
     public void SitOut(int seat, bool sittingOut = true)
     {
-        int i = Check(seat);
-        if (_stacks[i] is null) throw new InvalidOperationException($"Seat {seat} is empty.");
+        var i = Check(seat);
+        if (_stacks[i] is null)
+            throw new InvalidOperationException($"Seat {seat} is empty.");
         _sittingOut[i] = sittingOut;
     }
 
@@ -150,7 +167,8 @@ public sealed class PokerTable
     {
         Check(seat);
         var without = PlayableSeats().Where(s => s != seat).Order().ToArray();
-        if (ButtonSeat is null || without.Length < 2) return true;
+        if (ButtonSeat is null || without.Length < 2)
+            return true;
         var with = without.Append(seat).Order().ToArray();
         return BigBlindOf(with) == seat || BigBlindOf(without) == without.FirstOrDefault(s => s > seat, without[0]);
     }
@@ -158,7 +176,7 @@ public sealed class PokerTable
     /// <summary>Who posts the big blind when <paramref name="seats"/> are dealt next: heads-up the seat after the button, else the second after it.</summary>
     private int BigBlindOf(int[] seats)
     {
-        int button = Array.IndexOf(seats, NextButton(seats));
+        var button = Array.IndexOf(seats, NextButton(seats));
         return seats[(button + (seats.Length == 2 ? 1 : 2)) % seats.Length];
     }
 
@@ -171,14 +189,16 @@ public sealed class PokerTable
 
     private void ApplyPending(int i)
     {
-        if (_stacks[i] is null) return;
+        if (_stacks[i] is null)
+            return;
         _stacks[i] += _pending[i];
         _pending[i] = 0;
     }
 
     private int Check(int seat)
     {
-        if (seat < 1 || seat > SeatCount) throw new ArgumentOutOfRangeException(nameof(seat), $"Seats are 1 to {SeatCount}.");
+        if (seat < 1 || seat > SeatCount)
+            throw new ArgumentOutOfRangeException(nameof(seat), $"Seats are 1 to {SeatCount}.");
         return seat - 1;
     }
 }

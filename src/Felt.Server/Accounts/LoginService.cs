@@ -22,14 +22,14 @@ internal sealed record LoginRefused(int Status, string Error, string Description
 /// of an answer tells nothing about which names exist.
 /// </summary>
 internal sealed partial class LoginService(
-    UserStore users, TokenService tokens, LoginThrottle throttle, SignUpLimit signUps, ServerSettings settings, ILogger<LoginService> log)
+    UserStore users, TokenService tokens, LoginThrottle throttle, SignUpLimit signUps, ServerSettings settings,
+    IPasswordHasher<Account> hasher, ILogger<LoginService> log)
 {
-    private static readonly PasswordHasher<Account> Hasher = new();
     private static readonly Account AnyAccount = new();
 
     // Verified against when there is no real hash to verify, so such a refusal costs the same
     // time as a wrong password.
-    private static readonly Lazy<string> DecoyHash = new(() => Hasher.HashPassword(AnyAccount, Guid.NewGuid().ToString()));
+    private readonly Lazy<string> _decoyHash = new(() => hasher.HashPassword(AnyAccount, Guid.NewGuid().ToString()));
 
     public async Task<LoginOutcome> LoginAsync(string? grantType, string? username, string? password, string address, CancellationToken cancellationToken)
     {
@@ -67,12 +67,12 @@ internal sealed partial class LoginService(
         if (password.Length > settings.Accounts.MaxPasswordLength)
             return Fail(name, key, address, decoy: password);
 
-        switch (Hasher.VerifyHashedPassword(AnyAccount, user.PasswordHash, password))
+        switch (hasher.VerifyHashedPassword(AnyAccount, user.PasswordHash, password))
         {
             case PasswordVerificationResult.Failed:
                 return Fail(user.Name, key, address, decoy: null);
             case PasswordVerificationResult.SuccessRehashNeeded:
-                users.UpdatePasswordHash(user.Id, Hasher.HashPassword(AnyAccount, password));
+                users.UpdatePasswordHash(user.Id, hasher.HashPassword(AnyAccount, password));
                 break;
         }
         LogLogin(log, user.Name);
@@ -100,11 +100,11 @@ internal sealed partial class LoginService(
         }
 
         var id = Guid.NewGuid();
-        if (!users.TryCreate(id, name, key, Hasher.HashPassword(AnyAccount, password), accounts.StartingBalance))
+        if (!users.TryCreate(id, name, key, hasher.HashPassword(AnyAccount, password), accounts.StartingBalance))
         {
             // Someone created the same name a moment ago: this is now an ordinary login.
             var existing = users.FindByNameKey(key);
-            return existing is not null && Hasher.VerifyHashedPassword(AnyAccount, existing.PasswordHash, password) != PasswordVerificationResult.Failed
+            return existing is not null && hasher.VerifyHashedPassword(AnyAccount, existing.PasswordHash, password) != PasswordVerificationResult.Failed
                 ? new LoginAccepted(Guid.Parse(existing.Id), existing.Name)
                 : Fail(name, key, address, decoy: null);
         }
@@ -137,7 +137,7 @@ internal sealed partial class LoginService(
     private void VerifyDecoy(string password)
     {
         var max = settings.Accounts.MaxPasswordLength;
-        Hasher.VerifyHashedPassword(AnyAccount, DecoyHash.Value, password.Length > max ? password[..max] : password);
+        hasher.VerifyHashedPassword(AnyAccount, _decoyHash.Value, password.Length > max ? password[..max] : password);
     }
 
     private static LoginRefused Refused(int status, string error, string description) => new(status, error, description);
@@ -156,7 +156,7 @@ internal sealed partial class LoginService(
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Sign-up from {Address} refused: its new accounts for now are used up")]
     private static partial void LogSignUpsSpent(ILogger logger, string address);
-
-    /// <summary>The hasher's user type; its default implementation never looks at it.</summary>
-    private sealed class Account;
 }
+
+/// <summary>The password hasher's user type; its default implementation never looks at it.</summary>
+internal sealed class Account;

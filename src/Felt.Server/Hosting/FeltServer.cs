@@ -19,6 +19,15 @@ public sealed class FeltServerOptions
     public IReadOnlyDictionary<string, string?>? Settings { get; init; }
 
     public Action<ILoggingBuilder>? Logging { get; init; }
+
+    /// <summary>
+    /// For tests only: fewer rounds of the password hash than Identity's own count, which then
+    /// stands everywhere else. Not a setting of felt-server.json, so no deployment can lower it.
+    /// </summary>
+    internal int? PasswordHashIterations { get; init; }
+
+    /// <summary>For tests only: changes to the web host, such as an in-memory server in place of Kestrel.</summary>
+    internal Action<IWebHostBuilder>? WebHost { get; init; }
 }
 
 /// <summary>Starts the server in this process.</summary>

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Identity;
+
 namespace Felt.Server.Hosting;
 
 /// <summary>
@@ -38,6 +40,7 @@ public static class FeltServerApp
             // The largest legitimate body is an error report of 64 KB, percent-encoded.
             kestrel.Limits.MaxRequestBodySize = 256 * 1024;
         });
+        embedding?.WebHost?.Invoke(builder.WebHost);
         embedding?.Logging?.Invoke(builder.Logging);
         // Embedded, the process's signals belong to the program around the server: it stops the
         // server when it quits. The console lifetime would take Ctrl+C and SIGTERM for itself.
@@ -51,6 +54,8 @@ public static class FeltServerApp
             builder.Services.AddFeltServer(settings, new ServerClock(embedding?.Time ?? TimeProvider.System));
             if (settings.Cluster.Enabled)
                 Felt.Server.Cluster.ClusterHosting.Add(builder, settings);
+            if (embedding?.PasswordHashIterations is { } iterations)
+                builder.Services.Configure<PasswordHasherOptions>(hashing => hashing.IterationCount = iterations);
             var app = builder.Build();
             app.Services.GetRequiredService<DataFolderLock>();
             try

@@ -10,6 +10,7 @@ using Felt.Server.Storage;
 using Felt.Server.Tables;
 using Felt.Server.Tournaments;
 using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Identity;
 
 namespace Felt.Server.Hosting;
 
@@ -27,6 +28,7 @@ internal static class FeltServices
         services.AddSingleton<TokenService>();
         services.AddSingleton<LoginThrottle>();
         services.AddSingleton<SignUpLimit>();
+        services.AddSingleton<IPasswordHasher<Account>, PasswordHasher<Account>>();
         services.AddSingleton<LoginService>();
         services.AddSingleton<AvatarLinks>();
         services.AddSingleton<AvatarPictures>();

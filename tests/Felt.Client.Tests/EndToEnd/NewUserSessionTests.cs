@@ -9,6 +9,7 @@ namespace Felt.Client.Tests.EndToEnd;
 /// as a person would. The server is only asked (over HTTP, as the same user) whether each step
 /// happened. Screenshots of every step stay in the output folder under "screenshots/new-user-session".
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class NewUserSessionTests(ITestOutputHelper output) : DesktopSessionTest(output, "new-user-session")
 {
     private const string TableId = "holdem-nl-1-2";

@@ -11,6 +11,7 @@ namespace Felt.Client.Tests.EndToEnd;
 /// looks at the finished tournament's lobby view. Short stacks and quick levels keep it to a minute
 /// or so. Screenshots stay in the output folder under "screenshots/sit-and-go-session".
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSessionTest(output, "sit-and-go-session")
 {
     private const string Tournament = "Heads-up Sit & Go";

@@ -35,43 +35,42 @@ public sealed class EndpointsTests : ProcessStateTest
         Assert.Equal("http://s/api/v1/game/discard?index=2", Endpoints.DiscardUrl(2));
         Assert.Equal("http://s/api/v1/table/refill/150", Endpoints.RefillUrl("150"));
         Assert.Equal("http://s/api/v1/table/refill/1%2F2", Endpoints.RefillUrl("1/2"));
-        Assert.Equal(("/API/v1/table/getUserTables", HeaderSet.A), (Endpoints.UserTables.Path, Endpoints.UserTables.Headers));
-        Assert.Equal(("/api/v1/table/getUserTables", HeaderSet.TournamentThenA),
-            (Endpoints.TournamentUserTables.Path, Endpoints.TournamentUserTables.Headers));
+        Assert.Equal("/API/v1/table/getUserTables", Endpoints.UserTables.Path);
+        Assert.Equal("/api/v1/table/getUserTables", Endpoints.TournamentUserTables.Path);
         Assert.Equal("/API/v1/GAME/botsTurn", Endpoints.BotsTurn.Path);
     }
 
-    /// <summary>Every call of the game API as the server spells it: field, method, path, headers, empty form.</summary>
-    public static TheoryData<string, string, string, HeaderSet, bool> Catalogue => new()
+    /// <summary>Every call of the game API as the server spells it: field, method, path, empty form.</summary>
+    public static TheoryData<string, string, string, bool> Catalogue => new()
     {
-        { nameof(Endpoints.Token), "POST", "/api/v1/oauth/token", HeaderSet.None, false },
-        { nameof(Endpoints.AppVersion), "GET", "/API/v1/system/getAppVersion", HeaderSet.V, false },
-        { nameof(Endpoints.UnityLog), "POST", "/api/v1/system/unityLog", HeaderSet.A, false },
-        { nameof(Endpoints.CashGameTables), "GET", "/api/v1/table/getCashGameTables", HeaderSet.A, false },
-        { nameof(Endpoints.Tournaments), "GET", "/api/v1/tournaments/getTournaments", HeaderSet.A, false },
-        { nameof(Endpoints.Tournament), "GET", "/api/v1/tournaments/getTournament", HeaderSet.TournamentThenA, false },
-        { nameof(Endpoints.TournamentUserTables), "GET", "/api/v1/table/getUserTables", HeaderSet.TournamentThenA, false },
-        { nameof(Endpoints.JoinTournament), "POST", "/API/v1/tournaments/joinTournament", HeaderSet.AR, true },
-        { nameof(Endpoints.TableStatePlayersAndTurnTime), "GET", "/API/v1/table/getTableStatePlayersAndTurnTime", HeaderSet.AT, false },
-        { nameof(Endpoints.UserInfo), "GET", "/API/v1/user/get", HeaderSet.A, false },
-        { nameof(Endpoints.UserTables), "GET", "/API/v1/table/getUserTables", HeaderSet.A, false },
-        { nameof(Endpoints.TableState), "GET", "/API/v1/table/getTableState", HeaderSet.AT, false },
-        { nameof(Endpoints.Chat), "GET", "/API/v1/table/getChat", HeaderSet.AT, false },
-        { nameof(Endpoints.PostMessage), "POST", "/API/v1/table/postMessage", HeaderSet.AT, false },
-        { nameof(Endpoints.ReserveSeat), "POST", "/API/v1/table/reserveSeat/", HeaderSet.AT, true },
-        { nameof(Endpoints.TableEntryModel), "GET", "/API/v1/table/getTableEntryModel", HeaderSet.AT, false },
-        { nameof(Endpoints.RefillingModel), "GET", "/api/v1/table/getRefillingModel", HeaderSet.AT, false },
-        { nameof(Endpoints.JoinTable), "POST", "/API/v1/table/joinTable", HeaderSet.AT, false },
-        { nameof(Endpoints.Refill), "POST", "/api/v1/table/refill/", HeaderSet.AT, true },
-        { nameof(Endpoints.CancelReservation), "POST", "/api/v1/table/cancelReservation", HeaderSet.AT, true },
-        { nameof(Endpoints.LeaveTable), "POST", "/api/v1/table/leaveTable", HeaderSet.AT, true },
-        { nameof(Endpoints.Fold), "POST", "/api/v1/game/fold", HeaderSet.AT, true },
-        { nameof(Endpoints.Check), "POST", "/api/v1/game/check", HeaderSet.AT, true },
-        { nameof(Endpoints.Call), "POST", "/api/v1/game/call", HeaderSet.AT, true },
-        { nameof(Endpoints.Raise), "POST", "/api/v1/game/raise?value=", HeaderSet.AT, true },
-        { nameof(Endpoints.Discard), "POST", "/api/v1/game/discard?index=", HeaderSet.AT, true },
-        { nameof(Endpoints.AdditionalTime), "POST", "/api/v1/game/setAdditionalTime", HeaderSet.AT, true },
-        { nameof(Endpoints.BotsTurn), "POST", "/API/v1/GAME/botsTurn", HeaderSet.AT, true },
+        { nameof(Endpoints.Token), "POST", "/api/v1/oauth/token", false },
+        { nameof(Endpoints.AppVersion), "GET", "/API/v1/system/getAppVersion", false },
+        { nameof(Endpoints.UnityLog), "POST", "/api/v1/system/unityLog", false },
+        { nameof(Endpoints.CashGameTables), "GET", "/api/v1/table/getCashGameTables", false },
+        { nameof(Endpoints.Tournaments), "GET", "/api/v1/tournaments/getTournaments", false },
+        { nameof(Endpoints.Tournament), "GET", "/api/v1/tournaments/getTournament", false },
+        { nameof(Endpoints.TournamentUserTables), "GET", "/api/v1/table/getUserTables", false },
+        { nameof(Endpoints.JoinTournament), "POST", "/API/v1/tournaments/joinTournament", true },
+        { nameof(Endpoints.TableStatePlayersAndTurnTime), "GET", "/API/v1/table/getTableStatePlayersAndTurnTime", false },
+        { nameof(Endpoints.UserInfo), "GET", "/API/v1/user/get", false },
+        { nameof(Endpoints.UserTables), "GET", "/API/v1/table/getUserTables", false },
+        { nameof(Endpoints.TableState), "GET", "/API/v1/table/getTableState", false },
+        { nameof(Endpoints.Chat), "GET", "/API/v1/table/getChat", false },
+        { nameof(Endpoints.PostMessage), "POST", "/API/v1/table/postMessage", false },
+        { nameof(Endpoints.ReserveSeat), "POST", "/API/v1/table/reserveSeat/", true },
+        { nameof(Endpoints.TableEntryModel), "GET", "/API/v1/table/getTableEntryModel", false },
+        { nameof(Endpoints.RefillingModel), "GET", "/api/v1/table/getRefillingModel", false },
+        { nameof(Endpoints.JoinTable), "POST", "/API/v1/table/joinTable", false },
+        { nameof(Endpoints.Refill), "POST", "/api/v1/table/refill/", true },
+        { nameof(Endpoints.CancelReservation), "POST", "/api/v1/table/cancelReservation", true },
+        { nameof(Endpoints.LeaveTable), "POST", "/api/v1/table/leaveTable", true },
+        { nameof(Endpoints.Fold), "POST", "/api/v1/game/fold", true },
+        { nameof(Endpoints.Check), "POST", "/api/v1/game/check", true },
+        { nameof(Endpoints.Call), "POST", "/api/v1/game/call", true },
+        { nameof(Endpoints.Raise), "POST", "/api/v1/game/raise?value=", true },
+        { nameof(Endpoints.Discard), "POST", "/api/v1/game/discard?index=", true },
+        { nameof(Endpoints.AdditionalTime), "POST", "/api/v1/game/setAdditionalTime", true },
+        { nameof(Endpoints.BotsTurn), "POST", "/API/v1/GAME/botsTurn", true },
     };
 
     private static IEnumerable<(string Name, Endpoint Endpoint)> CatalogueFields() =>
@@ -82,11 +81,11 @@ public sealed class EndpointsTests : ProcessStateTest
     [Theory]
     [MemberData(nameof(Catalogue))]
     public void Each_call_is_spelled_character_for_character_case_included(
-        string field, string method, string path, HeaderSet headers, bool emptyForm)
+        string field, string method, string path, bool emptyForm)
     {
         var endpoint = CatalogueFields().Single(f => f.Name == field).Endpoint;
 
-        Assert.Equal((method, path, headers, emptyForm), (endpoint.Method, endpoint.Path, endpoint.Headers, endpoint.EmptyForm));
+        Assert.Equal((method, path, emptyForm), (endpoint.Method, endpoint.Path, endpoint.EmptyForm));
     }
 
     [Fact]
@@ -106,7 +105,7 @@ public sealed class EndpointsTests : ProcessStateTest
             .Select(f => (Endpoint)f.GetValue(null)!)
             .ToList();
         Assert.Equal(28, all.Count);
-        Assert.Equal(all.Count, all.Select(e => e.Path + e.Headers).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(e => e.Method + " " + e.Path).Distinct(StringComparer.Ordinal).Count());
         Assert.All(all, e => Assert.StartsWith("/", e.Path));
         Assert.All(all.Where(e => e.EmptyForm), e => Assert.Equal("POST", e.Method));
     }

@@ -85,6 +85,14 @@ public sealed class StaticInfoTests : ProcessStateTest
     }
 
     [Fact]
+    public void Every_labelled_action_type_takes_the_label_of_its_own_name()
+    {
+        var unlabelled = new[] { ActionType.ResolveRake, ActionType.AutoFold };
+        foreach (var type in Enum.GetValues<ActionType>().Except(unlabelled))
+            Assert.Equal(type.ToString(), StaticInfo.ActionTypeToTranslationNames(type).ToString());
+    }
+
+    [Fact]
     public void A_new_avatar_reaches_every_open_table_screen_even_hidden_ones()
     {
         var avatar = Sprite.Blank("avatar", 8, 8);

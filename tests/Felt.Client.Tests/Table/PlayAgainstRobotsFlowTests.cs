@@ -16,6 +16,7 @@ namespace Felt.Client.Tests.Table;
 /// then leave, with the chips back where they belong.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
+[Trait("Speed", "Slow")]
 public sealed class PlayAgainstRobotsFlowTests : ProcessStateTest, IAsyncLifetime
 {
     private const string TableId = "holdem-nl-1-2", PineappleId = "pineapple-nl-1-2";

@@ -16,6 +16,7 @@ namespace Felt.Client.Tests.Table;
 /// through the action panel until each has finished a hand, chat at one, then leaving it.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
+[Trait("Speed", "Slow")]
 public sealed class PlayedSessionFlowTests : ProcessStateTest, IAsyncLifetime
 {
     private InProcessServer? _server;

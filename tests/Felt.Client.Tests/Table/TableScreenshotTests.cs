@@ -8,6 +8,7 @@ namespace Felt.Client.Tests.Table;
 /// opens a table, sits down and saves a screenshot at a chosen moment of play. The pictures stay
 /// in the test's output folder under "screenshots" for people to look at.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private static readonly Dictionary<string, int> Robots = new()

@@ -17,7 +17,11 @@ internal static class GameServer
 {
     public static Task<LiveServer> StartAsync(params (string Key, string? Value)[] settings) => StartAsync(null, settings);
 
-    public static Task<LiveServer> StartAsync(Action<ILoggingBuilder>? logging, params (string Key, string? Value)[] settings)
+    public static Task<LiveServer> StartAsync(Action<ILoggingBuilder>? logging, params (string Key, string? Value)[] settings) =>
+        StartAsync(socket: false, logging, settings);
+
+    /// <param name="socket">Listens on a loopback port, for a browser or a client of its own.</param>
+    public static Task<LiveServer> StartAsync(bool socket, Action<ILoggingBuilder>? logging, params (string Key, string? Value)[] settings)
     {
         var all = new Dictionary<string, string?>
         {
@@ -33,7 +37,7 @@ internal static class GameServer
         };
         foreach (var (key, value) in settings)
             all[key] = value;
-        return LiveServer.StartAsync(all, logging);
+        return LiveServer.StartAsync(all, logging, socket);
     }
 
     /// <summary>Settings that put <paramref name="count"/> robots at one table of the shipped settings and none elsewhere.</summary>

@@ -33,7 +33,7 @@ public sealed class ProfileLoginTests
     [Fact]
     public async Task A_site_session_lasts_twelve_hours_from_its_last_use()
     {
-        await using var server = await LiveServer.StartAsync();
+        await using var server = await LiveServer.StartAsync(socket: true);
         await server.LoginAsync("ann");
         using var site = new HttpClient(new HttpClientHandler { CookieContainer = new CookieContainer() }) { BaseAddress = server.Host.BaseAddress };
         Assert.Equal(HttpStatusCode.OK, (await site.PostAsJsonAsync("/profile-api/login", new { name = "ann", password = "secret-pass" })).StatusCode);

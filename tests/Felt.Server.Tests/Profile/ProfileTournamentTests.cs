@@ -15,7 +15,8 @@ public sealed class ProfileTournamentTests
     public async Task A_finished_sit_and_go_counts_its_hands_and_its_prize_less_entry_as_tournament_results_not_cash()
     {
         var shape = new TournamentShape(Players: 3, BuyIn: 100, Fee: 10, StartingChips: 300, LevelSeconds: 20, Payouts: "65,35");
-        await using var server = await TournamentServer.StartAsync(shape);
+        // The site's cookie-keeping client goes over a socket.
+        await using var server = await TournamentServer.StartAsync(shape, socket: true);
         var me = await server.LoginAsync("ann");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));

@@ -38,7 +38,8 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     public static async Task<ProfileWorld> StartAsync(int robotHands = 3)
     {
-        var server = await GameServer.StartAsync(GameServer.RobotsAt(RobotTable, 2));
+        // A browser and a cookie-keeping client speak to it: it listens on a loopback port.
+        var server = await GameServer.StartAsync(socket: true, logging: null, GameServer.RobotsAt(RobotTable, 2));
         var world = new ProfileWorld(server);
         try
         {

@@ -69,7 +69,11 @@ internal static class TournamentServer
     public const string JoinPath = "/API/v1/tournaments/joinTournament";
 
     public static Task<LiveServer> StartAsync(TournamentShape shape, params (string Key, string? Value)[] more) =>
-        GameServer.StartAsync([
+        StartAsync(shape, socket: false, more);
+
+    /// <param name="socket">Listens on a loopback port, for a client of its own.</param>
+    public static Task<LiveServer> StartAsync(TournamentShape shape, bool socket, params (string Key, string? Value)[] more) =>
+        GameServer.StartAsync(socket, null, [
             .. GameServer.RobotsAt(Api.NoLimit12, 0),
             ("Accounts:StartingBalance", StartingBalance.ToString(CultureInfo.InvariantCulture)),
             ("Game:TurnSeconds", "5"), ("Game:NextHandSeconds", "0.5"), ("Game:WinnerSeconds", "0.5"), ("Game:ShowingExtraSeconds", "0"),

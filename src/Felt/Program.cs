@@ -1,4 +1,5 @@
 using System.Globalization;
+using Felt.Client;
 using Felt.Client.Art;
 using Felt.Client.Scenes;
 using Felt.Client.Session;
@@ -6,7 +7,7 @@ using Felt.Engine;
 using Felt.Engine.Platform;
 using Felt.Engine.Raylib;
 
-namespace Felt.Client;
+namespace Felt;
 
 public static class Program
 {
@@ -16,7 +17,7 @@ public static class Program
         var log = new AppLog();
         var art = ArtLibrary.Build();
         if (!launch.Gallery)
-            return ClientStartup.Run(args, log, art);
+            return ProgramStart.Run(args, log, art);
 
         log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         log.Message(string.Create(CultureInfo.InvariantCulture,

@@ -24,12 +24,34 @@ internal static class ClientProcess
     /// <summary>Runs Felt with <paramref name="args"/>; its exit code (-1 when it had to be killed) and all it wrote.</summary>
     public static async Task<(int Exit, string Output)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
     {
+        // Another test run on this machine may take the display chosen between the look and the
+        // start: a display server that could not start is tried again on another number.
+        for (var attempt = 1; ; attempt++)
+        {
+            var (exit, output) = await RunOnceAsync(args, environment, timeout);
+            if (attempt == 3 || !output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+                return (exit, output);
+        }
+    }
+
+    /// <summary>The next display number that no display server of this machine holds.</summary>
+    private static string FreeDisplay()
+    {
+        while (true)
+        {
+            var number = Interlocked.Increment(ref _display);
+            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
+                return number.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static async Task<(int Exit, string Output)> RunOnceAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
+    {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (XvfbRun is { } wrapper)
         {
             start.FileName = wrapper;
-            var display = Interlocked.Increment(ref _display).ToString(CultureInfo.InvariantCulture);
-            foreach (var arg in new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet" })
+            foreach (var arg in new[] { "-n", FreeDisplay(), "-s", "-screen 0 1280x720x24", "dotnet" })
                 start.ArgumentList.Add(arg);
         }
 

@@ -140,6 +140,10 @@ public enum TranslationNames
     ReturnValueLogMsg = 130,
     RakeLogMsg = 131,
     AddTimeLogMsg = 132,
+
+    // The table's options and notices for keys, big blinds and sitting out.
+    KeysOption = 133,
+    BigBlindsOption = 134,
 }
 
 public enum TranslationLanguage

@@ -132,6 +132,8 @@ internal static class TranslationTable
         [TranslationNames.ReturnValueLogMsg] = " gets back ",
         [TranslationNames.RakeLogMsg] = " pays a rake of ",
         [TranslationNames.AddTimeLogMsg] = " takes extra time",
+        [TranslationNames.KeysOption] = "Keyboard shortcuts",
+        [TranslationNames.BigBlindsOption] = "Stacks in big blinds",
     };
 
     public static readonly IReadOnlyDictionary<TranslationNames, string> Russian = new Dictionary<TranslationNames, string>
@@ -263,5 +265,7 @@ internal static class TranslationTable
         [TranslationNames.ReturnValueLogMsg] = " получает обратно ",
         [TranslationNames.RakeLogMsg] = " платит рейк ",
         [TranslationNames.AddTimeLogMsg] = " берёт дополнительное время",
+        [TranslationNames.KeysOption] = "Горячие клавиши",
+        [TranslationNames.BigBlindsOption] = "Стеки в больших блайндах",
     };
 }

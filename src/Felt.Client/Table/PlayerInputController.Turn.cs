@@ -31,7 +31,11 @@ public sealed partial class PlayerInputController
         {
             PlayerModel = table.AvailableActions;
             if (PlayerModel is not null)
+            {
                 ResolveActions(table, newTurn: !_turnShown);
+                GuardChangedMeanings(table, newTurn: !_turnShown);
+            }
+
             _turnShown = true;
         }
         else
@@ -49,6 +53,7 @@ public sealed partial class PlayerInputController
             PostAction.SetActive(true);
         else if (PostAction is { ActiveSelf: true } && !IsSeated)
             PostAction.SetActive(false);
+        ReadKeys();
     }
 
     /// <summary>Whether an action was sent and no answer asked for after its own has been applied yet.</summary>

@@ -117,7 +117,7 @@ public sealed partial class PlayerInputController
                     CheckBtnObj?.Node.SetActive(false);
                     CallBtnObj?.Node.SetActive(true);
                     if (CallText is not null)
-                        CallText.Content = Translation.Text(TranslationNames.Call) + " " + Amount(action.Value);
+                        CallText.Content = Translation.Text(TranslationNames.Call) + " " + Shown(action.Value);
                     SetButton(CallBtnObj, true);
                     Offer(CallBtnObj);
                     break;

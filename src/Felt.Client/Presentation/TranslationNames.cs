@@ -144,6 +144,13 @@ public enum TranslationNames
     // The table's options and notices for keys, big blinds and sitting out.
     KeysOption = 133,
     BigBlindsOption = 134,
+    SitOutNextHand = 135,
+    ImBack = 136,
+    WaitForBigBlindOption = 137,
+    SittingOut = 138,
+    SatOutAfterMissedTurns = 139,
+    WaitingForHand = 140,
+    WaitingForBigBlind = 141,
 }
 
 public enum TranslationLanguage

@@ -62,6 +62,10 @@ public static class Endpoints
     public static readonly Endpoint Raise = new("POST", "/api/v1/game/raise?value=", HeaderSet.AT, EmptyForm: true);
     public static readonly Endpoint Discard = new("POST", "/api/v1/game/discard?index=", HeaderSet.AT, EmptyForm: true);
     public static readonly Endpoint AdditionalTime = new("POST", "/api/v1/game/setAdditionalTime", HeaderSet.AT, EmptyForm: true);
+    public static readonly Endpoint SitOutNextHandOn = new("POST", "/api/v1/table/sitOutNextHand/on", HeaderSet.AT, EmptyForm: true);
+    public static readonly Endpoint SitOutNextHandOff = new("POST", "/api/v1/table/sitOutNextHand/off", HeaderSet.AT, EmptyForm: true);
+    public static readonly Endpoint BackPostingBigBlind = new("POST", "/api/v1/table/imBack/postBigBlind", HeaderSet.AT, EmptyForm: true);
+    public static readonly Endpoint BackWaitingForBigBlind = new("POST", "/api/v1/table/imBack/waitForBigBlind", HeaderSet.AT, EmptyForm: true);
     public static readonly Endpoint BotsTurn = new("POST", "/API/v1/GAME/botsTurn", HeaderSet.AT, EmptyForm: true);
 
     public static string ReserveSeatUrl(int seatNumber) => ReserveSeat.UrlWith(Number(seatNumber));

@@ -34,6 +34,9 @@ public sealed partial class TablePlayerModel : Behaviour
     public Node? Dealer;
     public Node? ChipPlace;
     public Text? PlayerBet;
+
+    /// <summary>"Sitting out" under the plate of a seat that keeps its place without playing.</summary>
+    public Text? SitOutText;
     public Node? ChangePlaceOpen;
     public Node? ChangePlaceClose;
     public Node? ChangePlaceChange;

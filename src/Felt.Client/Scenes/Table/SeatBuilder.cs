@@ -62,6 +62,9 @@ internal static class SeatBuilder
         ring.Color = Palette.Gold.WithAlpha(0.55f);
         ring.CornerRadius = 30;
         view.AvatarImage = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 3, 3, 54, 54);
+        // Under the plate, where the clock's bar stands on a turn, which a sitting-out seat never has.
+        view.SitOutText = Ui.Label(block, "Sitting out", "Sitting out", 34, 54, 116, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
+        view.SitOutText.Node.SetActive(false);
         block.SetActive(false);
 
         view.TimeScaleImage = Bar(seat);

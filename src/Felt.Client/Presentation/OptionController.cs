@@ -48,6 +48,7 @@ public sealed class OptionController : Behaviour
 
     public Toggle? KeysToggle;
     public Toggle? BigBlindsToggle;
+    public Toggle? TurnForwardToggle;
 
     /// <summary>Shows an address that could not be opened, so that it can be copied from it.</summary>
     public InputField? UnopenedAddress;
@@ -63,12 +64,15 @@ public sealed class OptionController : Behaviour
         UnopenedAddress?.Node.SetActive(false);
         KeysToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.KeysOn());
         BigBlindsToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.InBigBlinds());
+        TurnForwardToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.BringsTurnForward());
     }
 
     /// <summary>Kept between runs and shared by every table.</summary>
     public void SetKeysOn(bool on) => Host.Services.Preferences.SetKeysOn(on);
 
     public void SetInBigBlinds(bool on) => Host.Services.Preferences.SetInBigBlinds(on);
+
+    public void SetBringsTurnForward(bool on) => Host.Services.Preferences.SetBringsTurnForward(on);
 
     protected override void OnDestroy() => Translation.OnTranslate -= OnTranslationEvent;
 
@@ -166,6 +170,7 @@ public sealed class OptionController : Behaviour
         Set(SoundHint, TranslationNames.NoSoundDevice);
         Set(KeysToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.KeysOption);
         Set(BigBlindsToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.BigBlindsOption);
+        Set(TurnForwardToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.TurnForwardOption);
 
         static void Set(Text? text, TranslationNames key)
         {

@@ -151,6 +151,8 @@ public enum TranslationNames
     SatOutAfterMissedTurns = 139,
     WaitingForHand = 140,
     WaitingForBigBlind = 141,
+    TurnForwardOption = 142,
+    YourTurnTitle = 143,
 }
 
 public enum TranslationLanguage

@@ -141,6 +141,8 @@ internal static class TranslationTable
         [TranslationNames.SatOutAfterMissedTurns] = "You were sat out after three missed turns",
         [TranslationNames.WaitingForHand] = "Waiting for the next hand",
         [TranslationNames.WaitingForBigBlind] = "Waiting for the big blind",
+        [TranslationNames.TurnForwardOption] = "Bring the table of my turn forward",
+        [TranslationNames.YourTurnTitle] = "Your turn",
     };
 
     public static readonly IReadOnlyDictionary<TranslationNames, string> Russian = new Dictionary<TranslationNames, string>
@@ -281,5 +283,7 @@ internal static class TranslationTable
         [TranslationNames.SatOutAfterMissedTurns] = "Вы пропускаете игру после трёх пропущенных ходов",
         [TranslationNames.WaitingForHand] = "Ожидание следующей раздачи",
         [TranslationNames.WaitingForBigBlind] = "Ожидание большого блайнда",
+        [TranslationNames.TurnForwardOption] = "Показывать стол, где мой ход",
+        [TranslationNames.YourTurnTitle] = "Ваш ход",
     };
 }

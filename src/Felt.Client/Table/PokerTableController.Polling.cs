@@ -56,6 +56,7 @@ public sealed partial class PokerTableController
         }
 
         ReconnectingText?.Node.SetActive(IsStale);
+        ShowTurnAlert();
         if (Host.Input.GetKeyUp(Key.Escape))
             StartLeaving();
     }
@@ -113,6 +114,7 @@ public sealed partial class PokerTableController
         var previous = _table;
         _table = table;
         LearnBigBlind(table);
+        AnnounceTurn(table);
         // A card chosen for a discard that never went belongs to that hand only.
         if (previous is not null && previous.RoundId != table.RoundId)
             Players.FirstOrDefault(seat => seat.PlayerInput is not null)?.PlayerInput?.ClearCardChoice();

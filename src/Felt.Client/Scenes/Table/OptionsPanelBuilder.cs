@@ -19,7 +19,7 @@ internal static class OptionsPanelBuilder
     /// <summary>The panel aside: scaled to this share, its right edge at 1272 and its top at 44 (under the gear).</summary>
     private const float AsideScale = 0.84f;
     private const float AsideX = 1272 - 520 * AsideScale / 2 - 260, AsideY = 44 + PanelHeight * AsideScale / 2 - PanelHeight / 2;
-    private const float PanelHeight = 390, PanelY = (720 - PanelHeight) / 2;
+    private const float PanelHeight = 396, PanelY = (720 - PanelHeight) / 2;
 
     public static OptionController Build(Node root, PokerTableController table, ArtLibrary art, Button opener)
     {
@@ -95,7 +95,10 @@ internal static class OptionsPanelBuilder
         options.BigBlindsToggle = Ui.Checkbox(panel, "Big blinds", "Stacks in big blinds", 272, 290, 230, check);
         options.BigBlindsToggle.ValueChanged += options.SetInBigBlinds;
 
-        var address = Ui.Input(panel, "Address", "", 24, 336, 472, 34);
+        options.TurnForwardToggle = Ui.Checkbox(panel, "Turn forward", "Bring the table of my turn forward", 24, 320, 472, check);
+        options.TurnForwardToggle.ValueChanged += options.SetBringsTurnForward;
+
+        var address = Ui.Input(panel, "Address", "", 24, 352, 472, 30);
         address.Node.RequireBehaviour<Image>().OutlineColor = Palette.Error;
         options.UnopenedAddress = address;
         return options;

@@ -54,6 +54,7 @@ internal static class SeatBuilder
         plate.CornerRadius = 9;
         plate.OutlineWidth = 1;
         plate.OutlineColor = Palette.PanelBorder;
+        view.Plate = plate;
         view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
         view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
         // A long name, action ("Большой Блайнд") or stack is drawn smaller rather than cut or run under the avatar.

@@ -32,7 +32,7 @@ public sealed partial class PokerTableController
     private static readonly Color PlateEdge = Palette.PanelBorder;
 
     /// <summary>On every applied answer, shown or hidden: a turn that just came is announced.</summary>
-    private void AnnounceTurn(TableState table)
+    internal void AnnounceTurn(TableState table)
     {
         if (!table.IsMyTurn)
         {

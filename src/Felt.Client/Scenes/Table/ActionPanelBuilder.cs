@@ -135,6 +135,8 @@ internal static class ActionPanelBuilder
         caption.Alignment = TextAlign.Right;
         input.RiseBetText = caption;
         input.RiseText = Ui.Label(raise.Node, "Amount", "", 86, 0, 46, 38, 15, caption.Color, bold: true);
+        // An amount in big blinds ("12.5 BB") is drawn smaller rather than run past the button's edge.
+        input.RiseText.MinFontSize = 9;
         raise.Clicked += input.RaiseButtonClick;
         input.RiseBtnObj = raise;
         KeyHint(input, input.FoldBtnObj, "F");

@@ -71,6 +71,7 @@ public static class RaylibWindow
                 Clipboard = new RaylibClipboard(),
                 Audio = audio,
                 Screen = new WindowScreen(),
+                Window = new WindowShell(options.Title),
                 Application = loop.Application,
             };
             var host = new Host(services);

@@ -18,6 +18,7 @@ public sealed class SoundTests
     [InlineData("DealCard", 0.3)]
     [InlineData("ShuffleCards", 1.5)]
     [InlineData("TickTime", 0.3)]
+    [InlineData("YourTurn", 0.7)]
     public void Each_kind_writes_a_short_unclipped_wav_that_starts_and_ends_in_silence(string kind, double longest)
     {
         Directory.CreateDirectory(Folder);
@@ -41,8 +42,9 @@ public sealed class SoundTests
     [Fact]
     public void There_is_one_distinct_clip_per_kind()
     {
-        Assert.Equal(7, Sounds.All.Select(c => c.Name).Distinct().Count());
-        Assert.Equal(7, Sounds.All.Select(c => c.Samples.Length).Distinct().Count());
+        var kinds = Enum.GetNames<Felt.Client.Presentation.SoundType>();
+        Assert.Equal(kinds.Order(StringComparer.Ordinal), Sounds.All.Select(c => c.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(kinds.Length, Sounds.All.Select(c => c.Samples.Length).Distinct().Count());
     }
 
     /// <summary>Reads a canonical PCM WAV back, as a player would.</summary>

@@ -8,7 +8,8 @@ namespace Felt.Client.DevTools;
 /// <summary>
 /// A developer's player for screenshot runs, set by `DevPlay`: "allin" pushes the whole stack in
 /// at each of the player's turns (raising when it may, else calling), and takes the refill offer
-/// at its minimum once the hand's winners have been shown, so the player stays in play.
+/// at its minimum once the hand's winners have been shown, so the player stays in play; "sitout"
+/// asks to sit out next hand once seated.
 /// </summary>
 public sealed class DevPlay : Behaviour
 {
@@ -19,6 +20,12 @@ public sealed class DevPlay : Behaviour
 
     protected override void Update(float deltaTime)
     {
+        if (Mode == "sitout")
+        {
+            SitOut();
+            return;
+        }
+
         if (Mode != "allin" || PokerTableController.Instance is not { _table: { } state } table)
             return;
         if (table._refillAllIn && table.SeatTable is { Dialog.ActiveSelf: true } offer && state.RoundId != _allInRound
@@ -38,5 +45,12 @@ public sealed class DevPlay : Behaviour
             input.CallButtonClick();
         else
             input.CheckButtonClick();
+    }
+
+    private static void SitOut()
+    {
+        if (PokerTableController.Instance is { _table: not null } table
+            && table.Node.Parent?.GetBehaviourInChildren<SitOutController>() is { SitOutToggle: { IsActiveAndEnabled: true, IsOn: false } toggle })
+            toggle.IsOn = true;
     }
 }

@@ -8,7 +8,8 @@ namespace Felt.Client.DevTools;
 /// player's turn with the action panel up), "preflop" (that turn before the flop), "bets" (a hand
 /// past the flop with chips in front of the seats), "hand" (the player's own hand dealt, every card
 /// face up), "winner" (the winner panel), "sidepots" (the winner panel of a hand with side pots),
-/// "refill" (the refill offer after an all-in while the winners are shown), "dialog" (the buy-in dialog).
+/// "refill" (the refill offer after an all-in while the winners are shown), "dialog" (the buy-in dialog),
+/// "sitout" (the player's own seat sitting out, with I'm back offered).
 /// </summary>
 public static class ScreenshotMoments
 {
@@ -27,6 +28,8 @@ public static class ScreenshotMoments
                             && table._spotsCreated.Any(label => label.Node.IsLive),
         "refill" => () => Seated && Table is { _refillAllIn: true, winnerPanel.ActiveSelf: true, SeatTable.Dialog.ActiveSelf: true },
         "dialog" => () => Table?.SeatTable?.Dialog is { ActiveSelf: true },
+        "sitout" => () => Seated && OwnSeat?.SitOutText is { IsActiveAndEnabled: true }
+                          && Table?.Node.Parent?.GetBehaviourInChildren<SitOutController>() is { BackButton.IsActiveAndEnabled: true },
         _ => null,
     };
 

@@ -9,8 +9,8 @@ namespace Felt.Client.Presentation;
 
 /// <summary>
 /// The options panel of a table screen: language and sound for the whole run, card faces, card
-/// back, felt and background for this screen, and the profile and hand-history pages. Nothing is
-/// remembered between runs. Only web addresses are opened; one that cannot be opened is logged and
+/// back, felt and background for this screen, and the profile and hand-history pages; the
+/// keyboard and big-blind toggles hold for every table and are kept between runs. Only web addresses are opened; one that cannot be opened is logged and
 /// shown in a field from which it can be copied.
 /// </summary>
 public sealed class OptionController : Behaviour
@@ -46,6 +46,10 @@ public sealed class OptionController : Behaviour
     public Text? BackgroundSkin;
     public Text? HandHistory;
 
+    public Toggle? KeysToggle;
+    public Toggle? BigBlindsToggle;
+    public Toggle? TurnForwardToggle;
+
     /// <summary>Shows an address that could not be opened, so that it can be copied from it.</summary>
     public InputField? UnopenedAddress;
 
@@ -58,7 +62,17 @@ public sealed class OptionController : Behaviour
         UpdateLanguageBtnState();
         UpdateSoundBtnState();
         UnopenedAddress?.Node.SetActive(false);
+        KeysToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.KeysOn());
+        BigBlindsToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.InBigBlinds());
+        TurnForwardToggle?.SetIsOnWithoutNotify(Host.Services.Preferences.BringsTurnForward());
     }
+
+    /// <summary>Kept between runs and shared by every table.</summary>
+    public void SetKeysOn(bool on) => Host.Services.Preferences.SetKeysOn(on);
+
+    public void SetInBigBlinds(bool on) => Host.Services.Preferences.SetInBigBlinds(on);
+
+    public void SetBringsTurnForward(bool on) => Host.Services.Preferences.SetBringsTurnForward(on);
 
     protected override void OnDestroy() => Translation.OnTranslate -= OnTranslationEvent;
 
@@ -154,6 +168,9 @@ public sealed class OptionController : Behaviour
         Set(BackgroundSkin, TranslationNames.BackgroundOptionText);
         Set(HandHistory, TranslationNames.GameLog);
         Set(SoundHint, TranslationNames.NoSoundDevice);
+        Set(KeysToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.KeysOption);
+        Set(BigBlindsToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.BigBlindsOption);
+        Set(TurnForwardToggle?.Node.Find("Label")?.GetBehaviour<Text>(), TranslationNames.TurnForwardOption);
 
         static void Set(Text? text, TranslationNames key)
         {

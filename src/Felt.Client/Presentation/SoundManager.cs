@@ -12,6 +12,7 @@ public enum SoundType
     DealCard = 4,
     ShuffleCards = 5,
     TickTime = 6,
+    YourTurn = 7,
 }
 
 /// <summary>One configured effect: its kind, its recording and its own output channel.</summary>

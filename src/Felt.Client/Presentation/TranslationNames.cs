@@ -140,6 +140,19 @@ public enum TranslationNames
     ReturnValueLogMsg = 130,
     RakeLogMsg = 131,
     AddTimeLogMsg = 132,
+
+    // The table's options and notices for keys, big blinds and sitting out.
+    KeysOption = 133,
+    BigBlindsOption = 134,
+    SitOutNextHand = 135,
+    ImBack = 136,
+    WaitForBigBlindOption = 137,
+    SittingOut = 138,
+    SatOutAfterMissedTurns = 139,
+    WaitingForHand = 140,
+    WaitingForBigBlind = 141,
+    TurnForwardOption = 142,
+    YourTurnTitle = 143,
 }
 
 public enum TranslationLanguage

@@ -132,6 +132,17 @@ internal static class TranslationTable
         [TranslationNames.ReturnValueLogMsg] = " gets back ",
         [TranslationNames.RakeLogMsg] = " pays a rake of ",
         [TranslationNames.AddTimeLogMsg] = " takes extra time",
+        [TranslationNames.KeysOption] = "Keyboard shortcuts",
+        [TranslationNames.BigBlindsOption] = "Stacks in big blinds",
+        [TranslationNames.SitOutNextHand] = "Sit out next hand",
+        [TranslationNames.ImBack] = "I'm back",
+        [TranslationNames.WaitForBigBlindOption] = "Wait for the big blind",
+        [TranslationNames.SittingOut] = "Sitting out",
+        [TranslationNames.SatOutAfterMissedTurns] = "You were sat out after three missed turns",
+        [TranslationNames.WaitingForHand] = "Waiting for the next hand",
+        [TranslationNames.WaitingForBigBlind] = "Waiting for the big blind",
+        [TranslationNames.TurnForwardOption] = "Bring the table of my turn forward",
+        [TranslationNames.YourTurnTitle] = "Your turn",
     };
 
     public static readonly IReadOnlyDictionary<TranslationNames, string> Russian = new Dictionary<TranslationNames, string>
@@ -263,5 +274,16 @@ internal static class TranslationTable
         [TranslationNames.ReturnValueLogMsg] = " получает обратно ",
         [TranslationNames.RakeLogMsg] = " платит рейк ",
         [TranslationNames.AddTimeLogMsg] = " берёт дополнительное время",
+        [TranslationNames.KeysOption] = "Горячие клавиши",
+        [TranslationNames.BigBlindsOption] = "Стеки в больших блайндах",
+        [TranslationNames.SitOutNextHand] = "Пропустить следующую раздачу",
+        [TranslationNames.ImBack] = "Я вернулся",
+        [TranslationNames.WaitForBigBlindOption] = "Ждать большого блайнда",
+        [TranslationNames.SittingOut] = "Не играет",
+        [TranslationNames.SatOutAfterMissedTurns] = "Вы пропускаете игру после трёх пропущенных ходов",
+        [TranslationNames.WaitingForHand] = "Ожидание следующей раздачи",
+        [TranslationNames.WaitingForBigBlind] = "Ожидание большого блайнда",
+        [TranslationNames.TurnForwardOption] = "Показывать стол, где мой ход",
+        [TranslationNames.YourTurnTitle] = "Ваш ход",
     };
 }

@@ -49,6 +49,10 @@ public static class Endpoints
     public static readonly Endpoint Raise = new("POST", "/api/v1/game/raise?value=", EmptyForm: true);
     public static readonly Endpoint Discard = new("POST", "/api/v1/game/discard?index=", EmptyForm: true);
     public static readonly Endpoint AdditionalTime = new("POST", "/api/v1/game/setAdditionalTime", EmptyForm: true);
+    public static readonly Endpoint SitOutNextHandOn = new("POST", "/api/v1/table/sitOutNextHand/on", EmptyForm: true);
+    public static readonly Endpoint SitOutNextHandOff = new("POST", "/api/v1/table/sitOutNextHand/off", EmptyForm: true);
+    public static readonly Endpoint BackPostingBigBlind = new("POST", "/api/v1/table/imBack/postBigBlind", EmptyForm: true);
+    public static readonly Endpoint BackWaitingForBigBlind = new("POST", "/api/v1/table/imBack/waitForBigBlind", EmptyForm: true);
     public static readonly Endpoint BotsTurn = new("POST", "/API/v1/GAME/botsTurn", EmptyForm: true);
 
     public static string ReserveSeatUrl(int seatNumber) => ReserveSeat.UrlWith(Number(seatNumber));

@@ -62,8 +62,36 @@ public sealed partial class PlayerInputController
     /// <summary>While the amount is typed, the Raise/Bet caption and the slider follow it; the field keeps what was typed.</summary>
     public void OnTypingAmount()
     {
-        if (RiseText2 is { } field && long.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+        if (RiseText2 is { } field && TryReadAmount(field.Text, out var amount))
             SetAmount(amount, writeField: false);
+    }
+
+    /// <summary>The big blind amounts are shown and typed in, or 0 for chips.</summary>
+    private double ShownBigBlind => PakerTable?.ShownBigBlind ?? 0;
+
+    /// <summary>An amount as the panel shows it: chips, or big blinds ("42.5 BB") when the option is on.</summary>
+    public string Shown(double chips) => ShownBigBlind is > 0 and var bigBlind ? NumberText.BigBlinds(chips, bigBlind) : Amount(chips);
+
+    /// <summary>The amount field's text: chips, or big blinds with one decimal.</summary>
+    private string FieldText(double chips) =>
+        ShownBigBlind is > 0 and var bigBlind ? (chips / bigBlind).ToString("0.0", CultureInfo.InvariantCulture) : Amount(chips);
+
+    /// <summary>Typed chips are a whole number; typed big blinds may have decimals and become the nearest chip.</summary>
+    private bool TryReadAmount(string text, out double chips)
+    {
+        chips = 0;
+        if (ShownBigBlind is > 0 and var bigBlind)
+        {
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var blinds) || !double.IsFinite(blinds))
+                return false;
+            chips = Math.Round(blinds * bigBlind);
+            return true;
+        }
+
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole))
+            return false;
+        chips = whole;
+        return true;
     }
 
     /// <summary>The typed amount, held inside the range; anything but a whole number counts as 0.</summary>
@@ -71,7 +99,7 @@ public sealed partial class PlayerInputController
     {
         if (RiseText2 is not { } field)
             return;
-        if (!long.TryParse(field.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount))
+        if (!TryReadAmount(field.Text, out var amount))
             amount = 0;
         SetAmount(amount, writeField: true);
     }
@@ -144,9 +172,9 @@ public sealed partial class PlayerInputController
         _amount = value;
         RiseSlider?.SetValueWithoutNotify((float)value);
         if (RiseText is not null)
-            RiseText.Content = Amount(value);
+            RiseText.Content = Shown(value);
         if (writeField)
-            RiseText2?.SetTextWithoutNotify(Amount(value));
+            RiseText2?.SetTextWithoutNotify(FieldText(value));
     }
 
     /// <summary>Sets the slider's range in an order in which neither new end clamps against the old other.</summary>
@@ -159,8 +187,8 @@ public sealed partial class PlayerInputController
         slider.Min = (float)min;
         slider.Max = (float)max;
         if (RiseMinText is not null)
-            RiseMinText.Content = Amount(min);
+            RiseMinText.Content = Shown(min);
         if (RiseMaxText is not null)
-            RiseMaxText.Content = Amount(max);
+            RiseMaxText.Content = Shown(max);
     }
 }

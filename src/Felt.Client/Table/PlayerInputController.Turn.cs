@@ -31,7 +31,11 @@ public sealed partial class PlayerInputController
         {
             PlayerModel = table.AvailableActions;
             if (PlayerModel is not null)
+            {
                 ResolveActions(table, newTurn: !_turnShown);
+                GuardChangedMeanings(table, newTurn: !_turnShown);
+            }
+
             _turnShown = true;
         }
         else
@@ -49,6 +53,7 @@ public sealed partial class PlayerInputController
             PostAction.SetActive(true);
         else if (PostAction is { ActiveSelf: true } && !IsSeated)
             PostAction.SetActive(false);
+        ReadKeys();
     }
 
     /// <summary>Whether an action was sent and no answer asked for after its own has been applied yet.</summary>
@@ -112,7 +117,7 @@ public sealed partial class PlayerInputController
                     CheckBtnObj?.Node.SetActive(false);
                     CallBtnObj?.Node.SetActive(true);
                     if (CallText is not null)
-                        CallText.Content = Translation.Text(TranslationNames.Call) + " " + Amount(action.Value);
+                        CallText.Content = Translation.Text(TranslationNames.Call) + " " + Shown(action.Value);
                     SetButton(CallBtnObj, true);
                     Offer(CallBtnObj);
                     break;

@@ -110,7 +110,7 @@ public sealed partial class PokerTableController
                     continue;
                 if (view.ChipPlace is { } place)
                     SetChips(place.Position, player.CurrentBet, view.Node.Name, place);
-                NumberText.Set(view.PlayerBet, player.CurrentBet);
+                NumberText.Set(view.PlayerBet, player.CurrentBet, ShownBigBlind);
                 view.PlayerBet?.Node.Parent?.SetActive(true);
 
                 betting.Add(view);
@@ -177,7 +177,7 @@ public sealed partial class PokerTableController
             var label = _spotsCreated[i];
             label.Node.SetActive(true);
             label.Node.Position = pot.Position + new Vector2(Host.CanvasWidth / 15 * i - Host.CanvasWidth * 0.125f, Host.CanvasHeight / -4.2f);
-            NumberText.Set(label, table.SidePots[i].Value);
+            NumberText.Set(label, table.SidePots[i].Value, ShownBigBlind);
         }
 
         for (var i = table.SidePots.Length; i < _spotsCreated.Count; i++)

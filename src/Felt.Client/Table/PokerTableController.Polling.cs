@@ -56,6 +56,7 @@ public sealed partial class PokerTableController
         }
 
         ReconnectingText?.Node.SetActive(IsStale);
+        ShowTurnAlert();
         if (Host.Input.GetKeyUp(Key.Escape))
             StartLeaving();
     }
@@ -112,6 +113,8 @@ public sealed partial class PokerTableController
         table.Players = Drawable(table);
         var previous = _table;
         _table = table;
+        LearnBigBlind(table);
+        AnnounceTurn(table);
         // A card chosen for a discard that never went belongs to that hand only.
         if (previous is not null && previous.RoundId != table.RoundId)
             Players.FirstOrDefault(seat => seat.PlayerInput is not null)?.PlayerInput?.ClearCardChoice();
@@ -176,7 +179,7 @@ public sealed partial class PokerTableController
             else
                 view.TurnTimer(false);
 
-            NumberText.Set(view.PlayerBalanceText, player.Stack);
+            NumberText.Set(view.PlayerBalanceText, player.Stack, ShownBigBlind);
 
             if (table.LastAction.Type != ActionType.PlayerPrize)
             {
@@ -212,7 +215,7 @@ public sealed partial class PokerTableController
         }
 
         Pot = table.Pot;
-        NumberText.Set(TableBalance, Pot);
+        NumberText.Set(TableBalance, Pot, ShownBigBlind);
 
         StartTurnTimer(table, current, timerDisabled);
 

@@ -34,6 +34,12 @@ public sealed partial class TablePlayerModel : Behaviour
     public Node? Dealer;
     public Node? ChipPlace;
     public Text? PlayerBet;
+
+    /// <summary>The plate behind name and stack; edged in gold on the player's own turn.</summary>
+    public Image? Plate;
+
+    /// <summary>"Sitting out" under the plate of a seat that keeps its place without playing.</summary>
+    public Text? SitOutText;
     public Node? ChangePlaceOpen;
     public Node? ChangePlaceClose;
     public Node? ChangePlaceChange;

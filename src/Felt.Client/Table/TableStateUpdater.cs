@@ -60,6 +60,7 @@ public sealed class TableStateUpdater : Behaviour
         try
         {
             ptc._table = TableState.CreateFromJSON(results);
+            ptc.AnnounceTurn(ptc._table);
             return true;
         }
         catch (Exception exception)

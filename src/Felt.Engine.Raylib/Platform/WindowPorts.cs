@@ -43,6 +43,33 @@ internal sealed class WindowScreen : IScreen
 }
 
 /// <summary>
+/// The window's focus and title. Raylib offers no call for the window system's attention (the
+/// urgency hint GLFW has is not reachable through it), so the title is the only signal.
+/// </summary>
+internal sealed class WindowShell(string title) : IWindowShell
+{
+    private string _title = title;
+
+    public bool IsFocused => IsWindowFocused();
+
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            if (value == _title)
+                return;
+            _title = value;
+            SetWindowTitle(value);
+        }
+    }
+
+    public void RequestAttention()
+    {
+    }
+}
+
+/// <summary>
 /// The running program. The window keeps ticking in the background whatever
 /// <see cref="RunInBackground"/> says: tables must go on polling while another window has the focus.
 /// </summary>

@@ -17,6 +17,7 @@ public sealed record HostServices
     public IAudio Audio { get; init; } = new SilentAudio();
     public IRandomSource Random { get; init; } = new SystemRandomSource();
     public IScreen Screen { get; init; } = new FixedScreen();
+    public IWindowShell Window { get; init; } = new MemoryWindowShell();
     public IApplication Application { get; init; } = new HeadlessApplication();
 }
 

@@ -77,6 +77,16 @@ public sealed class SystemRandomSource(Random? random = null) : IRandomSource
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 }
 
+/// <summary>A window that is not there: focused unless told otherwise, counting the calls for attention.</summary>
+public sealed class MemoryWindowShell : IWindowShell
+{
+    public bool IsFocused { get; set; } = true;
+    public string Title { get; set; } = "";
+    public int AttentionRequests { get; private set; }
+
+    public void RequestAttention() => AttentionRequests++;
+}
+
 public sealed class FixedScreen(int width = 1280, int height = 720) : IScreen
 {
     public int Width { get; private set; } = width;

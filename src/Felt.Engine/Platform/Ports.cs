@@ -50,6 +50,16 @@ public interface IScreen
     void SetResolution(int width, int height, bool fullScreen);
 }
 
+/// <summary>The window as the window system sees it: whether it has the focus, its title, a call for attention.</summary>
+public interface IWindowShell
+{
+    bool IsFocused { get; }
+    string Title { get; set; }
+
+    /// <summary>Asks the window system to mark the window as wanting the player; a system without the means ignores it.</summary>
+    void RequestAttention();
+}
+
 public interface IApplication
 {
     string Version { get; }

@@ -71,6 +71,10 @@ public sealed class EndpointsTests : ProcessStateTest
         { nameof(Endpoints.Discard), "POST", "/api/v1/game/discard?index=", true },
         { nameof(Endpoints.AdditionalTime), "POST", "/api/v1/game/setAdditionalTime", true },
         { nameof(Endpoints.BotsTurn), "POST", "/API/v1/GAME/botsTurn", true },
+        { nameof(Endpoints.SitOutNextHandOn), "POST", "/api/v1/table/sitOutNextHand/on", true },
+        { nameof(Endpoints.SitOutNextHandOff), "POST", "/api/v1/table/sitOutNextHand/off", true },
+        { nameof(Endpoints.BackPostingBigBlind), "POST", "/api/v1/table/imBack/postBigBlind", true },
+        { nameof(Endpoints.BackWaitingForBigBlind), "POST", "/api/v1/table/imBack/waitForBigBlind", true },
     };
 
     private static IEnumerable<(string Name, Endpoint Endpoint)> CatalogueFields() =>
@@ -93,7 +97,7 @@ public sealed class EndpointsTests : ProcessStateTest
     {
         var known = Catalogue.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
 
-        Assert.Equal(28, known.Count);
+        Assert.Equal(32, known.Count);
         Assert.Equal(known.Order(StringComparer.Ordinal), CatalogueFields().Select(f => f.Name).Order(StringComparer.Ordinal));
     }
 
@@ -104,7 +108,7 @@ public sealed class EndpointsTests : ProcessStateTest
             .Where(f => f.FieldType == typeof(Endpoint))
             .Select(f => (Endpoint)f.GetValue(null)!)
             .ToList();
-        Assert.Equal(28, all.Count);
+        Assert.Equal(32, all.Count);
         Assert.Equal(all.Count, all.Select(e => e.Method + " " + e.Path).Distinct(StringComparer.Ordinal).Count());
         Assert.All(all, e => Assert.StartsWith("/", e.Path));
         Assert.All(all.Where(e => e.EmptyForm), e => Assert.Equal("POST", e.Method));

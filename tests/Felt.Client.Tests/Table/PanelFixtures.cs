@@ -62,9 +62,9 @@ internal static class PanelFixtures
         }).ToArray();
     }
 
-    /// <summary>The sounds of the player's actions played so far (the table's own deal and tick sounds left out).</summary>
+    /// <summary>The sounds of the player's actions played so far (the table's own deal, tick and turn sounds left out).</summary>
     public static IEnumerable<string> Played(this TableHarness table) => table.Audio.Played.Select(p => p.Clip.Name)
-        .Where(name => name is not (nameof(SoundType.DealCard) or nameof(SoundType.TickTime) or nameof(SoundType.ShuffleCards)));
+        .Where(name => name is not (nameof(SoundType.DealCard) or nameof(SoundType.TickTime) or nameof(SoundType.ShuffleCards) or nameof(SoundType.YourTurn)));
 
     /// <summary>The action requests sent so far, as paths with their queries.</summary>
     public static List<string> Actions(this TableHarness table) =>

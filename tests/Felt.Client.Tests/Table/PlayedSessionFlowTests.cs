@@ -1,3 +1,4 @@
+using Felt.Client.Presentation;
 using Felt.Client.Lobby;
 using Felt.Client.Scenes.Table;
 using Felt.Client.Session;
@@ -52,6 +53,8 @@ public sealed class PlayedSessionFlowTests : ProcessStateTest, IAsyncLifetime
         _log = client.Log;
         StaticInfo.ServerUrl = _server!.ServerUrl;
         var host = client.Host;
+        // The player goes to the other table by its tab here, so the table of a turn is not brought forward.
+        host.Services.Preferences.SetBringsTurnForward(false);
         client.OpenLogin();
         host.Type("player_one");
         host.TapKey(Key.Tab);

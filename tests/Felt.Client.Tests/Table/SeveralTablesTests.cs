@@ -14,6 +14,8 @@ public sealed class SeveralTablesTests : ProcessStateTest
     {
         Translation.SetTranslation(TranslationLanguage.English);
         _tables = new TablesHarness(3, shown: 1);
+        // These tables stay where the player put them: the markers and polls of hidden tables are what is looked at.
+        _tables.Host.Services.Preferences.SetBringsTurnForward(false);
         _tables.States["T0"] = Turn(1000);
         _tables.States["T1"] = Waiting();
         _tables.States["T2"] = Waiting();

@@ -82,6 +82,31 @@ public sealed class TableScreenshotTests(ITestOutputHelper output) : IAsyncLifet
         await ShootAll(shots, "look");
     }
 
+    [WindowFact]
+    public async Task The_turn_alert_stacks_in_big_blinds_and_a_sitting_out_seat_in_both_languages()
+    {
+        string[] russian = ["--DevLanguage=Russian"];
+        string[] sitOut = ["--DevPlay=sitout"];
+        (string Name, string Table, string When, string[] Extra)[] shots =
+        [
+            ("turn-alert-keys", "holdem-nl-25-50", "preflop", []),
+            ("turn-alert-keys-russian", "holdem-nl-25-50", "preflop", russian),
+            ("stacks-in-big-blinds", "holdem-nl-25-50", "preflop", []),
+            ("stacks-in-big-blinds-russian", "holdem-nl-25-50", "preflop", russian),
+            ("sitting-out-im-back", "holdem-nl-1-2", "sitout", sitOut),
+            ("sitting-out-im-back-russian", "holdem-nl-1-2", "sitout", [.. sitOut, .. russian]),
+        ];
+        // The big-blind shots run with that option on, as a player who turned it on left it.
+        foreach (var user in new[] { "alert2", "alert3" })
+        {
+            var config = Path.Combine(_server!.DataFolder, "clients", user, "config", "felt");
+            Directory.CreateDirectory(config);
+            await File.WriteAllTextAsync(Path.Combine(config, "preferences.json"), """{"table.bigBlinds":1}""");
+        }
+
+        await ShootAll(shots, "alert");
+    }
+
     private async Task ShootAll((string Name, string Table, string When, string[] Extra)[] shots, string users)
     {
         Directory.CreateDirectory(Folder);

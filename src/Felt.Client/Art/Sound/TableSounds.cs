@@ -3,8 +3,8 @@ using Felt.Engine.Platform;
 namespace Felt.Client.Art.Sound;
 
 /// <summary>
-/// The seven table sounds, synthesized at start-up. Each clip is named after the sound kind it
-/// plays for ("Raise", "Call", "Fold", "Check", "DealCard", "ShuffleCards", "TickTime"), so the
+/// The eight table sounds, synthesized at start-up. Each clip is named after the sound kind it
+/// plays for ("Raise", "Call", "Fold", "Check", "DealCard", "ShuffleCards", "TickTime", "YourTurn"), so the
 /// sound player can match kinds to clips by name. Seeds are fixed: the same sounds every run.
 /// </summary>
 public sealed class TableSounds
@@ -28,6 +28,7 @@ public sealed class TableSounds
         Clip("DealCard", CardSnap, 15, Peak * 0.85f),
         Clip("ShuffleCards", Riffle, 16, Peak * 0.8f),
         Clip("TickTime", Tick, 17, Peak * 0.7f),
+        Clip("YourTurn", Chime, 18, Peak * 0.8f),
     ]);
 
     private static SoundClip Clip(string name, (float Seconds, Action<Synth> Play) recipe, int seed, float peak)
@@ -99,6 +100,17 @@ public sealed class TableSounds
         s.Sweep(0, 0.95f, 1800, 2600, 0.8f, 0.12f, u => MathF.Sin(MathF.PI * u));
         s.Sweep(0.95f, 0.28f, 2400, 900, 0.9f, 0.5f, u => MathF.Pow(MathF.Sin(MathF.PI * u), 1.5f) * (1 - 0.5f * u));
         s.NoiseBurst(1.12f, 1200, 0.8f, 0.5f, 0.008f);
+    });
+
+    /// <summary>Two rising bell notes, unlike any sound of the cards or chips: the player's turn has come.</summary>
+    private static (float, Action<Synth>) Chime => (0.62f, s =>
+    {
+        foreach (var (at, pitch) in new[] { (0f, 988f), (0.13f, 1319f) })
+        {
+            s.Partial(at, pitch, 0.6f, 0.065f);
+            s.Partial(at, pitch * 2.76f, 0.12f, 0.03f);
+            s.Partial(at, pitch * 5.4f, 0.05f, 0.015f);
+        }
     });
 
     /// <summary>A small woodblock tick for the last seconds of a turn.</summary>

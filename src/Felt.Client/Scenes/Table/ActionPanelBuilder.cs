@@ -56,7 +56,10 @@ internal static class ActionPanelBuilder
             var num = i;
             preset.Clicked += () => input.HelpPanel(num);
             input.RiseChilds.Add(preset);
+            KeyHint(input, preset, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+
+        input.PresetButtons = [.. presets.Children.Select(child => child.RequireBehaviour<Button>())];
 
         // The limits stand clear of the handle, which reaches past the track's ends.
         var slider = Ui.Slider(picker, "Slider", 64, 36, 302, 0, 1, 0);
@@ -110,6 +113,7 @@ internal static class ActionPanelBuilder
         input.FastBetHalfPot.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetHalfPot);
         input.FastBetPot.Clicked += () => input.FastBetButtonClick((int)ActionType.FastBetPot);
         input.FastBetAllin.Clicked += input.FastBetAllInButtonClick;
+        KeyHint(input, input.FastBetAllin, "A");
         picker.SetActive(false);
     }
 
@@ -131,8 +135,14 @@ internal static class ActionPanelBuilder
         caption.Alignment = TextAlign.Right;
         input.RiseBetText = caption;
         input.RiseText = Ui.Label(raise.Node, "Amount", "", 86, 0, 46, 38, 15, caption.Color, bold: true);
+        // An amount in big blinds ("12.5 BB") is drawn smaller rather than run past the button's edge.
+        input.RiseText.MinFontSize = 9;
         raise.Clicked += input.RaiseButtonClick;
         input.RiseBtnObj = raise;
+        KeyHint(input, input.FoldBtnObj, "F");
+        KeyHint(input, input.CheckBtnObj, "C");
+        KeyHint(input, input.CallBtnObj, "C");
+        KeyHint(input, raise, "R");
     }
 
     /// <summary>Wide enough for the longer Russian captions; clear of the busy indicator at the panel's top right corner.</summary>
@@ -151,6 +161,13 @@ internal static class ActionPanelBuilder
         input.FastBetBtnObj.Clicked += input.BetBtnClick;
         betMode.SetActive(false);
         input.BetModePanel = betMode;
+    }
+
+    /// <summary>The key that presses the button, small in its top left corner.</summary>
+    private static void KeyHint(PlayerInputController input, Button button, string key)
+    {
+        var hint = Ui.Label(button.Node, "Key", key, 3, 1, 12, 11, 10, Palette.TextDim.WithAlpha(0.9f), bold: true);
+        input.KeyHints.Add(hint.Node);
     }
 
     private static Button Small(Node parent, string name, string caption, float x, float y, float width, float height)

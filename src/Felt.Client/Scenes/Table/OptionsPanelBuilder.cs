@@ -11,14 +11,15 @@ namespace Felt.Client.Scenes.Table;
 /// <summary>
 /// The options panel behind the gear: a centred panel over a dimmed backdrop with language and
 /// sound, the profile and hand-history pages, and the face sets, backs, felts and backgrounds as
-/// small pictures to click. While the player's clock runs it stands smaller at the top right,
+/// small pictures to click, and the keyboard and big-blind toggles. While the player's clock runs it stands smaller at the top right,
 /// without the backdrop, clear of the board and the action panel.
 /// </summary>
 internal static class OptionsPanelBuilder
 {
     /// <summary>The panel aside: scaled to this share, its right edge at 1272 and its top at 44 (under the gear).</summary>
     private const float AsideScale = 0.84f;
-    private const float AsideX = 1272 - 520 * AsideScale / 2 - 260, AsideY = 44 + 354 * AsideScale / 2 - 177;
+    private const float AsideX = 1272 - 520 * AsideScale / 2 - 260, AsideY = 44 + PanelHeight * AsideScale / 2 - PanelHeight / 2;
+    private const float PanelHeight = 396, PanelY = (720 - PanelHeight) / 2;
 
     public static OptionController Build(Node root, PokerTableController table, ArtLibrary art, Button opener)
     {
@@ -27,7 +28,7 @@ internal static class OptionsPanelBuilder
         var dialog = Dialogs.Backdrop(layer);
         opener.Clicked += () => Dialogs.Open(dialog);
 
-        var panel = Ui.Panel(dialog, "Panel", 380, 150, 520, 354);
+        var panel = Ui.Panel(dialog, "Panel", 380, PanelY, 520, PanelHeight);
         var placement = layer.AddBehaviour<TurnAwarePlacement>();
         placement.Table = table;
         var backdrop = dialog.RequireBehaviour<Image>();
@@ -36,7 +37,7 @@ internal static class OptionsPanelBuilder
         {
             backdrop.Color = aside ? Color.Transparent : dimmed;
             dialog.BlocksPointer = !aside;
-            Box.Place(panel, aside ? AsideX : 380, aside ? AsideY : 150, 520, 354);
+            Box.Place(panel, aside ? AsideX : 380, aside ? AsideY : PanelY, 520, PanelHeight);
             panel.LocalScale = new System.Numerics.Vector2(aside ? AsideScale : 1);
         };
         // A title: larger, with a rule under it.
@@ -88,7 +89,16 @@ internal static class OptionsPanelBuilder
         options.Background = table.BackgroundImage;
         options.PokerController = table;
 
-        var address = Ui.Input(panel, "Address", "", 24, 300, 472, 34);
+        var check = art.Get("icon.check");
+        options.KeysToggle = Ui.Checkbox(panel, "Keys", "Keyboard shortcuts", 24, 290, 230, check);
+        options.KeysToggle.ValueChanged += options.SetKeysOn;
+        options.BigBlindsToggle = Ui.Checkbox(panel, "Big blinds", "Stacks in big blinds", 272, 290, 230, check);
+        options.BigBlindsToggle.ValueChanged += options.SetInBigBlinds;
+
+        options.TurnForwardToggle = Ui.Checkbox(panel, "Turn forward", "Bring the table of my turn forward", 24, 320, 472, check);
+        options.TurnForwardToggle.ValueChanged += options.SetBringsTurnForward;
+
+        var address = Ui.Input(panel, "Address", "", 24, 352, 472, 30);
         address.Node.RequireBehaviour<Image>().OutlineColor = Palette.Error;
         options.UnopenedAddress = address;
         return options;

@@ -54,6 +54,7 @@ internal static class SeatBuilder
         plate.CornerRadius = 9;
         plate.OutlineWidth = 1;
         plate.OutlineColor = Palette.PanelBorder;
+        view.Plate = plate;
         view.NickName = Ui.Label(block, "Name", "", 56, 8, 92, 22, 15, PokerTableController.NameColor, align: TextAlign.Center);
         view.PlayerBalanceText = Ui.Label(block, "Stack", "", 56, 28, 92, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
         // A long name, action ("Большой Блайнд") or stack is drawn smaller rather than cut or run under the avatar.
@@ -62,6 +63,9 @@ internal static class SeatBuilder
         ring.Color = Palette.Gold.WithAlpha(0.55f);
         ring.CornerRadius = 30;
         view.AvatarImage = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 3, 3, 54, 54);
+        // Under the plate, where the clock's bar stands on a turn, which a sitting-out seat never has.
+        view.SitOutText = Ui.Label(block, "Sitting out", "Sitting out", 34, 54, 116, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
+        view.SitOutText.Node.SetActive(false);
         block.SetActive(false);
 
         view.TimeScaleImage = Bar(seat);

@@ -44,6 +44,7 @@ public static class TableScene
         var input = BuildActionPlace(root, controller, art);
         BuildBusy(root, controller, art);
         BuildNotices(root, controller);
+        SitOutBuilder.Build(root, controller, art);
         controller.SeatTable = BuyInDialogBuilder.Build(root, controller);
         foreach (var seat in controller.Players)
         {

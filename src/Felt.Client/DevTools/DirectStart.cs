@@ -90,8 +90,7 @@ public sealed class DirectStart : Behaviour
         _opened = _openedCount == ids.Length;
         if (Seat > 0)
             StaticInfo.AutoSeat = Seat;
-        TableOpener.Open(Host, new OpenableTable(row.Id, (GameType)row.GameType, (LimitType)row.LimitType, row.PlacesCount,
-            OpenableTable.TitleOf(row)));
+        TableOpener.Open(Host, OpenableTable.Of(row));
         DebugLog.Write("Opened table " + row.Id + " from the developer settings");
     }
 }

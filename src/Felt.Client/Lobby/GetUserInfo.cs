@@ -141,8 +141,7 @@ public sealed class GetUserInfo : Behaviour
         {
             if (TableOpener.FindKey(table.Id) is not null)
                 continue;
-            var opened = new OpenableTable(table.Id, (Quellin.Models.Enums.Game.GameType)table.GameType,
-                (Quellin.Models.Enums.Game.LimitType)table.LimitType, table.PlacesCount, OpenableTable.TitleOf(table));
+            var opened = OpenableTable.Of(table);
             if (TableOpener.Create(Host, opened, TableTemplate) is not { } key)
                 continue;
             created++;

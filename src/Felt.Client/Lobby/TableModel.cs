@@ -29,7 +29,7 @@ public sealed class TableModel : Behaviour
 
     /// <summary>The row's table as it stands now, for the details panel to open later.</summary>
     public OpenableTable Table => new(TableId, TableGameType, TableLimitType, PlayersCount,
-        NameText is null ? "" : $"{NameText.Content} · {BlindesText?.Content}");
+        OpenableTable.TitleOf(NameText?.Content ?? "", BlindesText?.Content ?? ""), BlindesText?.Content ?? "");
 
     public void TableClick()
     {

@@ -68,6 +68,7 @@ public static class TableOpener
         StaticInfo.TableGameType[key] = table.GameType;
         StaticInfo.LimitGameType[key] = table.LimitType;
         StaticInfo.TableTitle[key] = table.Title;
+        StaticInfo.TableStakes[key] = table.Stakes;
         if (StaticInfo.CountTypeFor(table.Places) is { } count)
             StaticInfo.TableCountType[key] = count;
         var screen = host.Instantiate(template);

@@ -61,6 +61,9 @@ public static class StaticInfo
     /// <summary>The name and blinds of each open table, as the lobby showed them; empty when unknown.</summary>
     public static Dictionary<int, string> TableTitle = [];
 
+    /// <summary>The blinds of each open table as the lobby listed them ("1/2"), for its tab.</summary>
+    public static Dictionary<int, string> TableStakes = [];
+
     /// <summary>Back to the values of a fresh run, with the addresses of the current settings.</summary>
     public static void Reset()
     {
@@ -85,6 +88,7 @@ public static class StaticInfo
         SeatNum = [];
         ShiftedSeatNum = [];
         TableTitle = [];
+        TableStakes = [];
     }
 
     /// <summary>The seat layout for a number of places; null for a count without a layout.</summary>
@@ -113,6 +117,7 @@ public static class StaticInfo
         SeatNum.Remove(key);
         TableObj.Remove(key);
         TableTitle.Remove(key);
+        TableStakes.Remove(key);
     }
 
     /// <summary>The text key that labels an action on a seat.</summary>

@@ -132,7 +132,10 @@ public sealed partial class PokerTableController
             ? root.GetBehaviourInChildren<PokerTableController>(includeInactive: true)
             : null;
 
-    /// <summary>A tab reads the table's limit, game and seats ("NLHE · 6"); the shown table's tab is edged.</summary>
+    /// <summary>
+    /// A tab reads the table's limit and game, its stakes and seats ("NL 1/2 · 6", "PLO 10/20 · 8";
+    /// Hold'em goes without a game letter); the shown table's tab is edged.
+    /// </summary>
     private void CaptionTab(int position, int key)
     {
         if (position < TableWindowCurrent.Length)
@@ -149,14 +152,15 @@ public sealed partial class PokerTableController
         {
             GameType.Omaha => "O",
             GameType.Pineapple => "PIN",
-            _ => "HE",
+            _ => "",
         } : "";
+        var stakes = StaticInfo.TableStakes.GetValueOrDefault(key, "") is { Length: > 0 } blinds ? " " + blinds : "";
         var seats = StaticInfo.TableCountType.TryGetValue(key, out var count) ? count switch
         {
             StaticInfo.PreferencePlayerCount.Two => " · 2",
             StaticInfo.PreferencePlayerCount.Six => " · 6",
             _ => " · 8",
         } : "";
-        caption.Content = limit + game + seats;
+        caption.Content = limit + game + stakes + seats;
     }
 }

@@ -1,6 +1,7 @@
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
+using Quellin.Models.Enums.Game;
 using static Felt.Client.Tests.Table.PanelFixtures;
 
 namespace Felt.Client.Tests.Table;
@@ -34,7 +35,21 @@ public sealed class SeveralTablesTests : ProcessStateTest
         Assert.Equal(tabs[2].Position.X + Shown._cutButtonX, Shown.CutTable.Position.X);
         Assert.True(Shown._cutButtonX > 0);
         Assert.Equal([false, true, false], Shown.TableWindowCurrent.Take(3).Select(edge => edge!.ActiveSelf));
-        Assert.Equal("NLHE · 6", Shown.TableWindowTexts[0]!.Content);
+        Assert.Equal("NL · 6", Shown.TableWindowTexts[0]!.Content);
+    }
+
+    [Theory]
+    [InlineData(GameType.HoldEm, LimitType.NoLimit, "1/2", "NL 1/2 · 6")]
+    [InlineData(GameType.Omaha, LimitType.PotLimit, "10/20", "PLO 10/20 · 6")]
+    [InlineData(GameType.Pineapple, LimitType.Fixed, "0.5/1", "FLPIN 0.5/1 · 6")]
+    [InlineData(GameType.HoldEm, LimitType.Fixed, "", "FL · 6")]
+    public void A_tab_names_the_limit_the_game_the_stakes_and_the_seats(GameType game, LimitType limit, string stakes, string caption)
+    {
+        StaticInfo.TableGameType[0] = game;
+        StaticInfo.LimitGameType[0] = limit;
+        StaticInfo.TableStakes[0] = stakes;
+        Shown.UpdateAvaibleWindow();
+        Assert.Equal(caption, Shown.TableWindowTexts[0]!.Content);
     }
 
     [Fact]

@@ -162,6 +162,7 @@ public static class TableScene
             var tab = button.Node;
             var caption = tab.Find("Text")!.RequireBehaviour<Text>();
             caption.FontSize = 13;
+            caption.MinFontSize = 9; // stakes such as "PLO 100/200 · 8" shrink to fit the tab
             var edge = Box.Fill(tab, "Current").AddBehaviour<Image>();
             edge.Color = Palette.Gold.WithAlpha(0.10f);
             edge.CornerRadius = 8;

@@ -90,11 +90,11 @@ public sealed class ServerRequest(Behaviour owner, RequestProfile profile)
     }
 
     /// <summary>Every answer is heeded, whether or not its completion still runs: a pause asked for, a session ended.</summary>
-    private RequestHandle Send(HttpRequestSpec spec)
+    private RequestHandle Send(HttpRequestSpec outgoing)
     {
         var host = owner.Host;
-        var request = host.Send(spec);
-        var token = spec.Headers.FirstOrDefault(static h => h.Key == RequestProfile.Authorization).Value ?? "";
+        var request = host.Send(outgoing);
+        var token = outgoing.Headers.FirstOrDefault(static h => h.Key == RequestProfile.Authorization).Value ?? "";
         request.WhenDone(answer =>
         {
             ServerPause.Heed(host, answer);

@@ -33,19 +33,7 @@ internal static class GameEndpoints
     private readonly record struct Request(
         [FromHeader(Name = TableHeader.Name)] string? TableId, ClaimsPrincipal Principal, ITableDirectory Tables)
     {
-        public async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> On(TableCall call)
-        {
-            if (string.IsNullOrEmpty(TableId))
-                return Problems.BadRequest(TableHeader.Missing);
-            if (Tables.Find(TableId) is not { } table)
-                return Problems.NotFound(TableHeader.Unknown);
-            var reply = await table.Call(call, UserRef.From(Principal));
-            return reply.Refusal switch
-            {
-                Refusal.None => TypedResults.Ok(),
-                Refusal.BadRequest => Problems.BadRequest(reply.Reason),
-                _ => Problems.Conflict(reply.Reason),
-            };
-        }
+        public Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> On(TableCall call) =>
+            TableCallEndpoint.RunAsync(Tables, TableId, Principal, call);
     }
 }

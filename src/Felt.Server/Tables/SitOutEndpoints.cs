@@ -41,20 +41,7 @@ internal static class SitOutEndpoints
     private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Bad(string reason) =>
         Task.FromResult<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>>(Problems.BadRequest(reason));
 
-    /// <summary>Runs the call on the table wherever it is held, in this process or on another server of a cluster.</summary>
-    private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
-        ITableDirectory tables, string? tableId, ClaimsPrincipal principal, TableCall call)
-    {
-        if (string.IsNullOrEmpty(tableId))
-            return Problems.BadRequest(TableHeader.Missing);
-        if (tables.Find(tableId) is not { } table)
-            return Problems.NotFound(TableHeader.Unknown);
-        var reply = await table.Call(call, UserRef.From(principal));
-        return reply.Refusal switch
-        {
-            Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(reply.Reason),
-            _ => Problems.Conflict(reply.Reason),
-        };
-    }
+    private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
+        ITableDirectory tables, string? tableId, ClaimsPrincipal principal, TableCall call) =>
+        TableCallEndpoint.RunAsync(tables, tableId, principal, call);
 }

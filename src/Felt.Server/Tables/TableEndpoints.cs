@@ -69,23 +69,9 @@ internal static class TableEndpoints
     /// <summary>Seats at a tournament's table are the tournament's to give: no reserving, buying in, refilling or leaving.</summary>
     private const string TournamentSeats = "the seats of a tournament table are given by the tournament; its chips are not taken with a buy-in";
 
-    private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
-        ITableDirectory tables, string? tableId, TableCall call, ClaimsPrincipal principal)
-    {
-        if (string.IsNullOrEmpty(tableId))
-            return Problems.BadRequest(TableHeader.Missing);
-        if (tables.Find(tableId) is not { } table)
-            return Problems.NotFound(TableHeader.Unknown);
-        if (table.IsTournament)
-            return Problems.Conflict(TournamentSeats);
-        var reply = await table.Call(call, UserRef.From(principal));
-        return reply.Refusal switch
-        {
-            Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(reply.Reason),
-            _ => Problems.Conflict(reply.Reason),
-        };
-    }
+    private static Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Act(
+        ITableDirectory tables, string? tableId, TableCall call, ClaimsPrincipal principal) =>
+        TableCallEndpoint.RunAsync(tables, tableId, principal, call, refusedAtTournament: TournamentSeats);
 
     private static async Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Limits(
         ITableDirectory tables, string? tableId, TableCall call, ClaimsPrincipal principal)

@@ -39,17 +39,8 @@ public sealed class ParseImage
         host.Send(new HttpRequestSpec("GET", url, []) { MaxAnswerBytes = MaxBytes, Timeout = Timeout });
 
     /// <summary>The picture of a finished download, or null, logged and remembered as failed.</summary>
-    public static Sprite? Picture(RequestHandle download, string url)
-    {
-        if (download.Error.Length > 0)
-        {
-            DebugLog.Write(download.Error);
-            FailedUrls.Add(url);
-            return null;
-        }
-
-        return Decode(download.Bytes, url);
-    }
+    public static Sprite? Picture(RequestHandle download, string url) =>
+        download.Error.Length > 0 ? Refuse(url, download.Error) : Decode(download.Bytes, url);
 
     public IEnumerator Download()
     {

@@ -65,9 +65,6 @@ public sealed partial class PokerTableController
         }
     }
 
-    /// <summary>Greedy chips for an amount, smallest first (the order they are piled in).</summary>
-    public static List<int> Decompose(int value) => Decompose(value, int.MaxValue);
-
     /// <summary>The first <paramref name="most"/> of the greedy chips, smallest first, counted without listing the rest.</summary>
     public static List<int> Decompose(int value, int most)
     {

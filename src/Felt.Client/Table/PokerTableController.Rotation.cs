@@ -39,17 +39,9 @@ public sealed partial class PokerTableController
         if (q != k - 1)
         {
             var r = q + 1 - k + (q < k - 1 ? n : 0);
-            for (var i = 0; i < r; i++)
-            {
-                var first = Players[0];
-                Players.RemoveAt(0);
-                Players.Add(first);
-            }
-
+            RotateSeats(r);
             ForceUpdate();
-            // From the newest answer taken: the channel's last text may be an older answer that was dropped.
-            if (_table is { } newest)
-                Reconcile(newest);
+            Redraw();
             var shifted = ShiftedSeatNum[TableKey] + r;
             ShiftedSeatNum[TableKey] = shifted > n ? shifted - n : shifted;
         }
@@ -69,12 +61,7 @@ public sealed partial class PokerTableController
         if (own < 1 || own > n || ShiftedSeatNum.ContainsKey(TableKey))
             return false;
         var r = ((1 - own) % n + n) % n;
-        for (var i = 0; i < r; i++)
-        {
-            var first = Players[0];
-            Players.RemoveAt(0);
-            Players.Add(first);
-        }
+        RotateSeats(r);
 
         ShiftedSeatNum[TableKey] = 1;
         if (r == 0)
@@ -95,5 +82,26 @@ public sealed partial class PokerTableController
             seat.ChangePlaceClose?.SetActive(false);
             seat.ChangePlaceChange?.SetActive(false);
         }
+    }
+
+    /// <summary>Turns the seat views by <paramref name="steps"/> places: the first goes last each time.</summary>
+    private void RotateSeats(int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            var first = Players[0];
+            Players.RemoveAt(0);
+            Players.Add(first);
+        }
+    }
+
+    /// <summary>
+    /// Draws the table again from the newest answer taken, never from the channel's last text,
+    /// which may be an older answer that was dropped.
+    /// </summary>
+    internal void Redraw()
+    {
+        if (_table is { } newest)
+            Reconcile(newest);
     }
 }

@@ -270,8 +270,8 @@ public sealed class SeatTableController : Behaviour
         PakerTable.ChangeCanSeatTable(false, null);
         DebugLog.Write("Joined");
         isSeatTable = true;
-        // Drawn again at once from the last answer, so no seat shows another's player meanwhile.
-        if (PakerTable.TurnOwnSeatToBottom() && PakerTable._table is not null)
-            PakerTable.End();
+        // Drawn again at once, so no seat shows another's player meanwhile.
+        if (PakerTable.TurnOwnSeatToBottom())
+            PakerTable.Redraw();
     }
 }

@@ -20,7 +20,7 @@ namespace Felt.Server.Cluster;
 [Orleans.Placement.RandomPlacement] // spread over the silos, not where the first caller happens to be
 internal sealed partial class TableGrain(
     ServerSettings settings, ServerClock clock, AvatarLinks avatars, GameServices services, TableCalls calls,
-    Database database, ILogger<TableGrain> log) : Grain, ITableGrain, ITableLoop
+    Ledger ledger, ILogger<TableGrain> log) : Grain, ITableGrain, ITableLoop
 {
     private readonly Queue<Action<TableState>> _posted = new();
     private TableState _state = null!;
@@ -37,7 +37,7 @@ internal sealed partial class TableGrain(
         var id = this.GetPrimaryKeyString();
         var table = settings.Tables.FirstOrDefault(t => t.Id == id)
             ?? throw new InvalidOperationException($"No cash table {id} in the settings.");
-        LogOpened(log, id, TableRefund.Run(database, clock, id));
+        LogOpened(log, id, ledger.RefundSeated(id).Sum(s => (long)s.Stack));
         _state = new TableState(TableConfig.From(table), this, services);
         _snapshot = TableSnapshot.Of(_state, avatars);
         // The first look: robots take their seats before anyone asks.

@@ -25,7 +25,7 @@ internal static class ProfileEndpoints
         var services = app.ServiceProvider;
         var sessions = new ProfileSessions(services.GetRequiredService<ServerClock>());
         var store = new ProfileStore(services.GetRequiredService<Storage.Database>());
-        var login = new ProfileLogin(services.GetRequiredService<LoginService>());
+        var login = services.GetRequiredService<LoginService>();
 
         ProfileSite.Map(app);
         var open = app.MapGroup(ApiPath).AllowAnonymous().DisableAntiforgery().AddEndpointFilter(NoStore);
@@ -69,10 +69,15 @@ internal static class ProfileEndpoints
 
     private static JsonHttpResult<T> Json<T>(T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) => TypedResults.Json(value, type);
 
-    private static async Task<IResult> LoginAsync(LoginRequest? request, HttpContext context, ProfileLogin login, ProfileSessions sessions)
+    /// <summary>
+    /// The same name, password and throttle as the token endpoint, through the same login
+    /// service; unlike the game client it never creates an account, so a mistyped name in the
+    /// browser is a failed login, counted and timed like a wrong password.
+    /// </summary>
+    private static async Task<IResult> LoginAsync(LoginRequest? request, HttpContext context, LoginService login, ProfileSessions sessions)
     {
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        switch (await login.LoginAsync(request?.Name, request?.Password, address, context.RequestAborted))
+        switch (await login.AuthenticateAsync(request?.Name, request?.Password, address, mayCreate: false, context.RequestAborted))
         {
             case LoginAccepted accepted:
                 var user = new UserRef(accepted.Id, accepted.Name);

@@ -85,15 +85,17 @@ internal sealed class Ledger(Database database, ServerClock clock)
         });
 
     /// <summary>
-    /// At start, no table runs yet: whoever was seated when the server stopped gets the stack
-    /// back, so a stop never strands chips on a table nobody can reach.
+    /// Whoever is stored as seated gets the stack back: at start, when no table runs yet, for every
+    /// table, so a stop never strands chips on a table nobody can reach; in a cluster, for the one
+    /// table a silo is about to open after the silo that ran it was lost, its unsettled hand void.
     /// </summary>
-    public IReadOnlyList<SeatedStack> RefundSeated() =>
+    public IReadOnlyList<SeatedStack> RefundSeated(string? tableId = null) =>
         database.InTransaction((connection, transaction) =>
         {
+            var where = tableId is null ? "" : " WHERE table_id = @tableId";
             var seated = connection.Query<SeatedStack>(
-                "SELECT table_id AS TableId, seat AS Seat, user_id AS UserId, stack AS Stack FROM table_stacks",
-                transaction: transaction).ToList();
+                "SELECT table_id AS TableId, seat AS Seat, user_id AS UserId, stack AS Stack FROM table_stacks" + where,
+                new { tableId }, transaction).ToList();
             var now = clock.NowMilliseconds;
             foreach (var s in seated)
             {
@@ -101,7 +103,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
                 Credit(connection, transaction, userId, s.Stack);
                 Record(connection, transaction, now, LedgerKind.Refund, userId, s.TableId, s.Stack, -s.Stack);
             }
-            connection.Execute("DELETE FROM table_stacks", transaction: transaction);
+            connection.Execute("DELETE FROM table_stacks" + where, new { tableId }, transaction);
             return (IReadOnlyList<SeatedStack>)seated;
         });
 

@@ -32,11 +32,7 @@ internal enum TableCallKind
 /// text (a seat, an amount, a card's index), checked only where the call is run.
 /// </summary>
 [GenerateSerializer, Immutable]
-internal sealed record TableCall([property: Id(0)] TableCallKind Kind, [property: Id(1)] string? First = null, [property: Id(2)] string? Second = null)
-{
-    /// <summary>Calls about a seat's chips; a tournament's seats are given by the tournament instead.</summary>
-    public bool IsSeatCall => Kind <= TableCallKind.RefillLimits;
-}
+internal sealed record TableCall([property: Id(0)] TableCallKind Kind, [property: Id(1)] string? First = null, [property: Id(2)] string? Second = null);
 
 /// <summary>The words of the sit-out calls, as their paths give them.</summary>
 internal static class SitOutChoice

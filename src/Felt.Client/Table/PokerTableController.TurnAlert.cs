@@ -56,9 +56,12 @@ public sealed partial class PokerTableController
     {
         WantsForward = false;
         ShowOwnPlate();
-        FlashTabs();
-        ShowWindowTitle();
-        BringTurnForward();
+        // The open tables' screens, found once for the frame's three looks at them.
+        var open = OpenTables();
+        var screens = open.ConvertAll(ControllerOf);
+        FlashTabs(open, screens);
+        ShowWindowTitle(screens);
+        BringTurnForward(screens);
     }
 
     private void ShowOwnPlate()
@@ -75,32 +78,30 @@ public sealed partial class PokerTableController
     }
 
     /// <summary>A hidden table's lit marker flashes while its turn waits; the shown table's own marker stays steady.</summary>
-    private void FlashTabs()
+    private void FlashTabs(List<int> open, List<PokerTableController?> screens)
     {
-        var open = OpenTables();
         var lit = (int)(Host.Clock.Time / FlashSeconds) % 2 == 0;
         for (var i = 0; i < TableWindowAttentions.Length && i < open.Count; i++)
         {
-            var flashing = open[i] != TableKey && ControllerOf(open[i])?._table is { IsMyTurn: true };
+            var flashing = open[i] != TableKey && screens[i]?._table is { IsMyTurn: true };
             TableWindowAttentions[i].Tint = flashing && !lit ? Color.White.WithAlpha(0.2f) : Color.White;
         }
     }
 
-    private void ShowWindowTitle()
+    private void ShowWindowTitle(List<PokerTableController?>? screens = null)
     {
         var window = Host.Services.Window;
-        var waiting = !window.IsFocused && OpenTables().Any(key => ControllerOf(key)?._table is { IsMyTurn: true });
+        var waiting = !window.IsFocused && (screens ?? OpenTables().ConvertAll(ControllerOf)).Any(screen => screen?._table is { IsMyTurn: true });
         window.Title = waiting ? TurnTitle : WindowTitle;
     }
 
     /// <summary>The table of a new turn comes forward while the shown one needs nothing and the player is not busy with it.</summary>
-    private void BringTurnForward()
+    private void BringTurnForward(List<PokerTableController?> screens)
     {
         if (!Host.Services.Preferences.BringsTurnForward() || _table is { IsMyTurn: true } || Host.Input.IsTextFieldFocused
             || (Players.FirstOrDefault()?.PlayerInput?.RiseSlider?.IsPressed ?? false))
             return;
-        var open = OpenTables();
-        var position = open.FindIndex(key => key != TableKey && ControllerOf(key) is { WantsForward: true, _table.IsMyTurn: true });
+        var position = screens.FindIndex(screen => screen is { WantsForward: true, _table.IsMyTurn: true } && screen != this);
         if (position >= 0)
             ChangeScreen(position);
     }

@@ -275,7 +275,7 @@ internal static class TranslationTable
         [TranslationNames.RakeLogMsg] = " платит рейк ",
         [TranslationNames.AddTimeLogMsg] = " берёт дополнительное время",
         [TranslationNames.KeysOption] = "Горячие клавиши",
-        [TranslationNames.BigBlindsOption] = "Стеки в больших блайндах",
+        [TranslationNames.BigBlindsOption] = "Стеки в ББ",
         [TranslationNames.SitOutNextHand] = "Пропустить следующую раздачу",
         [TranslationNames.ImBack] = "Я вернулся",
         [TranslationNames.WaitForBigBlindOption] = "Ждать большого блайнда",

@@ -33,6 +33,7 @@ internal sealed class WindowLoop
     private readonly Renderer _renderer;
     private readonly WindowProbe? _probe;
     private readonly DrawList _frame = new();
+    private readonly NativeHeap _heap = new();
     private readonly DrawList _shown = new();
     private readonly Stopwatch _clock;
     private double _lastDrawn = double.NegativeInfinity;
@@ -94,6 +95,7 @@ internal sealed class WindowLoop
             host.Tick((float)Math.Min(now - lastTick, MaxTickSeconds));
             lastTick = now;
             Counters.Ticks++;
+            _heap.TrimWhenDue(now);
             if (Application.QuitRequested)
                 return 0;
 

@@ -4,7 +4,7 @@ using Felt.Engine.Platform;
 using Felt.Engine.Raylib;
 using Felt.Window.TestApp;
 
-// A window for the window tests: `--scene widgets|input|pacing`, `--animate`, `--motion still|bar|glide`, `--title T`, `--size WxH`, `--font F`,
+// A window for the window tests: `--scene widgets|input|pacing|pictures`, `--animate`, `--motion still|bar|glide`, `--title T`, `--size WxH`, `--font F`,
 // plus the window's own `--screenshot PATH --after SECONDS`.
 var scene = Argument("--scene") ?? "widgets";
 var log = new AppLog();
@@ -20,6 +20,7 @@ return RaylibWindow.Run(options, new HostServices(), host =>
     {
         "input" => Scenes.Input(Reporter.Say, args.Contains("--animate")),
         "pacing" => Scenes.Pacing(Reporter.Say, Argument("--motion") ?? "still"),
+        "pictures" => Scenes.Pictures(Reporter.Say),
         _ => Scenes.Widgets(),
     };
     root.AddBehaviour<Reporter>();

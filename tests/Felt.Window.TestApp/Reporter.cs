@@ -16,6 +16,9 @@ public sealed class Reporter : Behaviour
     private long _tick;
     private (int, int) _size = (-1, -1);
 
+    /// <summary>What a scene does with the commands this does not know.</summary>
+    public static Action<string>? OtherCommand { get; set; }
+
     public static void Say(string line) => Console.Out.WriteLine(line);
 
     protected override void Awake()
@@ -60,6 +63,8 @@ public sealed class Reporter : Behaviour
                 Host.Services.Application.Quit();
             else if (command == "counters")
                 Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws}");
+            else
+                OtherCommand?.Invoke(command);
         }
     }
 }

@@ -88,6 +88,36 @@ public static class Scenes
         return root;
     }
 
+    /// <summary>
+    /// A drawn picture of 200 x 100 shown at under a third of its size until the command "grow"
+    /// shows it at one and a half times its size; "texture" reports what the window keeps of it.
+    /// </summary>
+    public static Node Pictures(Action<string> report)
+    {
+        var root = Root("Pictures");
+        Box(root, "Background", new RectF(0, 0, Host.CanvasWidth, Host.CanvasHeight)).AddBehaviour(new Image { Color = Background });
+        var recipe = new DrawRecipe(200, 100).Rect(new RectF(0, 0, 200, 100), GaugeColor).Circle(new Vector2(100, 50), 40, DotColor);
+        var picture = Sprite.FromRecipe("stripe", recipe);
+        var node = Box(root, "Picture", new RectF(40, 40, 60, 30));
+        node.AddBehaviour(new Image { Sprite = picture });
+        node.AddBehaviour(new PictureProbe { Picture = picture, Report = report });
+        return root;
+    }
+
+    private sealed class PictureProbe : Behaviour
+    {
+        public required Sprite Picture { get; init; }
+        public required Action<string> Report { get; init; }
+
+        protected override void Awake() => Reporter.OtherCommand = command =>
+        {
+            if (command == "grow")
+                Node.Size = new Vector2(300, 150);
+            else if (command == "texture")
+                Report(TextureReport.Of(Picture));
+        };
+    }
+
     private sealed class SlowBar : Behaviour
     {
         private Image? _bar;

@@ -18,7 +18,7 @@ internal sealed class RecipePainter(SpriteTextures sprites, TextSystem text)
             switch (step)
             {
                 case SpriteStep picture:
-                    sprites.Get(picture.Sprite);
+                    sprites.EnsureDetail(picture.Sprite, sprites.Get(picture.Sprite), picture.Rect.Width * scale, picture.Rect.Height * scale);
                     break;
                 case TextStep words:
                     text.For(words.Bold).Request(words.Text, words.FontSize * scale, 0);

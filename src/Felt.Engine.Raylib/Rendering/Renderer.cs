@@ -36,8 +36,9 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
             {
                 case DrawKind.Sprite when command.Sprite is { } sprite:
                     var texture = TextureFor(sprite, command.Rect, box.Scale);
+                    sprites.EnsureDetail(sprite, texture, command.Rect.Width * box.Scale, command.Rect.Height * box.Scale);
                     if (DrawnSmall(texture, command.Rect, box.Scale))
-                        sprites.EnsureMipmaps(texture);
+                        sprites.EnsureMipmaps(sprite, texture);
                     break;
                 case DrawKind.Text when command.Text is { Length: > 0 } words:
                     text.For(command.Bold).Request(words, command.FontSize * box.Scale, Frame);

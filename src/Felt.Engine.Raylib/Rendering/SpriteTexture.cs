@@ -19,17 +19,24 @@ internal sealed class SpriteTexture(Texture2D texture, RenderTexture2D? target, 
 
     public bool HasMipmaps => Texture.Mipmaps > 1;
 
+    /// <summary>
+    /// The texture holds the smaller copies of its picture only, from half its painted size down:
+    /// drawn at under half that size, the painted size itself is never sampled.
+    /// </summary>
+    public bool LacksTopLevel { get; private set; }
+
     public uint Id => (uint)Texture.Id;
 
     /// <summary>Texture coordinates of the whole picture, top left to bottom right.</summary>
     public (float U0, float V0, float U1, float V1) FullUv => FlipY ? (0, 1, 1, 0) : (0, 0, 1, 1);
 
     /// <summary>Swaps in a texture with the same picture (rows in the same order), releasing the old one.</summary>
-    public void Replace(Texture2D texture)
+    public void Replace(Texture2D texture, bool lacksTopLevel = false)
     {
         Unload();
         Texture = texture;
         Target = null;
+        LacksTopLevel = lacksTopLevel;
     }
 
     public void Unload()

@@ -158,18 +158,47 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
     /// Gives a painted texture smaller copies once it is drawn at well under its size (hole cards
     /// from board-size faces), where bilinear sampling alone would skip texels. The copies are
     /// made on the CPU: the GPU's own mipmap pass costs a long first use under software rendering.
+    /// A sprite's own painted texture then keeps only the copies from half its size down, a
+    /// quarter of the memory: drawn that small, trilinear sampling never reads the full size, and
+    /// the smaller copies are the same texels, so it looks the same (<see cref="EnsureDetail"/>
+    /// paints the full size again should it be drawn larger).
     /// </summary>
-    public void EnsureMipmaps(SpriteTexture texture)
+    public void EnsureMipmaps(Sprite sprite, SpriteTexture texture)
     {
         if (texture.IsEmpty || texture.HasMipmaps)
             return;
         var image = Raylib_cs.Raylib.LoadImageFromTexture(texture.Texture);
         Raylib_cs.Raylib.ImageMipmaps(&image);
-        var smaller = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        var dropTop = image.Mipmaps > 1 && sprite.Recipe is not null && ReferenceEquals(sprite.BackendHandle, texture);
+        var kept = dropTop ? BelowTopLevel(image) : image;
+        var smaller = Raylib_cs.Raylib.LoadTextureFromImage(kept);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(smaller, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(smaller, smaller.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Clamp(smaller);
-        texture.Replace(smaller);
+        texture.Replace(smaller, dropTop);
+    }
+
+    /// <summary>The levels of a mipmapped image from its second down, sharing its pixels.</summary>
+    private static Image BelowTopLevel(Image image) => new()
+    {
+        Data = (byte*)image.Data + Raylib_cs.Raylib.GetPixelDataSize(image.Width, image.Height, image.Format),
+        Width = Math.Max(1, image.Width / 2),
+        Height = Math.Max(1, image.Height / 2),
+        Mipmaps = image.Mipmaps - 1,
+        Format = image.Format,
+    };
+
+    /// <summary>
+    /// Paints a sprite's full size again when its texture lacks it and it is drawn larger than
+    /// what the texture holds (the window grew), so that it never shows magnified.
+    /// </summary>
+    public void EnsureDetail(Sprite sprite, SpriteTexture texture, float drawnWidth, float drawnHeight)
+    {
+        if (!texture.LacksTopLevel || (drawnWidth <= texture.Texture.Width && drawnHeight <= texture.Texture.Height))
+            return;
+        var full = Make(sprite);
+        if (!full.IsEmpty)
+            texture.Replace(full.Texture);
     }
 
     /// <summary>Repeating would blend the opposite edge into each border texel.</summary>

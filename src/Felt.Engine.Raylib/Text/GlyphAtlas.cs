@@ -36,7 +36,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Width = pixelSize <= 20 ? 512 : pixelSize <= 48 ? 1024 : 2048;
         _height = 64;
         _pixels = new byte[Width * _height * 2];
-        foreach (var codepoint in fullSet ? GlyphSets.Prebuilt : GlyphSets.Common)
+        foreach (var codepoint in fullSet ? GlyphSets.Prebuilt : pixelSize <= GlyphSets.CommonUpTo ? GlyphSets.Common : [])
             _pending.Add(codepoint);
     }
 
@@ -47,6 +47,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public int RasterSize { get; }
 
     public int Width { get; }
+
+    /// <summary>Rows of pixels in use so far; the atlas doubles them as glyphs come.</summary>
+    public int Height => _height;
 
     public long LastUsedFrame { get; set; }
 

@@ -7,6 +7,13 @@ internal static class GlyphSets
     public static readonly int[] Prebuilt = Build();
 
     /// <summary>
+    /// The largest size that starts with <see cref="Common"/>. Larger sizes (headings, and the
+    /// letters of pictures painted at twice their size) show a few characters each: they start
+    /// empty and hold only what is drawn, instead of megabytes of glyphs in memory and on the GPU.
+    /// </summary>
+    public const int CommonUpTo = 32;
+
+    /// <summary>
     /// What other sizes start with: plain Latin with its accents. The whole set at every size would
     /// cost a tenth of a second each time a screen first shows a new size, and megabytes of atlas
     /// at large sizes, for glyphs rarely drawn; the rest come when first asked for, before the

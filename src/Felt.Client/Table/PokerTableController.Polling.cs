@@ -91,6 +91,16 @@ public sealed partial class PokerTableController
         _lastAnswerAt = Host.Clock.Time;
     }
 
+    /// <summary>
+    /// An answer the shared poller fetched while this screen is hidden: it becomes the screen's last
+    /// state, for the tab markers, and a turn in it is announced; the screen redraws when shown again.
+    /// </summary>
+    internal void TakeHiddenState(TableState table)
+    {
+        _table = table;
+        AnnounceTurn(table);
+    }
+
     /// <summary>Redraws the screen from the answer in <see cref="results"/>.</summary>
     public void End() => Apply(results);
 

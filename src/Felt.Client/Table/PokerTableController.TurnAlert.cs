@@ -32,7 +32,7 @@ public sealed partial class PokerTableController
     private static readonly Color PlateEdge = Palette.PanelBorder;
 
     /// <summary>On every applied answer, shown or hidden: a turn that just came is announced.</summary>
-    internal void AnnounceTurn(TableState table)
+    private void AnnounceTurn(TableState table)
     {
         if (!table.IsMyTurn)
         {

@@ -106,10 +106,6 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public bool _animation;
     public bool _isPineaple;
     public Sprite[][] _allCards = [];
-    public List<Text> _spotsCreated = [];
-    public Dictionary<string, List<Node>> _chipsContainer = [];
-    public Dictionary<string, int> _chipsNominals = [];
-    public TablePlayerModel? _lastPlayerDealer;
     public Dictionary<string, Sprite> _downloadedSprite = [];
     public List<string> _loadingSprite = [];
     public float _cutButtonX;

@@ -57,7 +57,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         _table.Show(hand);
         var stacks = _table.Table._chipsContainer.Values.Where(chips => chips.Count > 0).ToList();
         Assert.Equal(5, stacks.Count);
-        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * PokerTableController.ChipsPerColumn));
+        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * TableChips.ChipsPerColumn));
         Assert.Equal(stacks.Sum(chips => chips.Count), _table.Table.ChipsParent.ChildCount - before);
         Assert.Equal("2147483647", _table.Table.TableBalance!.Content);
     }
@@ -84,7 +84,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         var ann = _table.Table.Players[0];
         Assert.Equal("10,10,10,10", Denominations(Stack(ann.Node.Name)));
         Assert.Equal(("40", true), (ann.PlayerBet!.Content, ann.PlayerBet.Node.Parent!.ActiveSelf));
-        Assert.Equal("10,10,100", Denominations(Stack(PokerTableController.PotStack)));
+        Assert.Equal("10,10,100", Denominations(Stack(TableChips.PotStack)));
         Assert.Equal(["300", "50"], _table.Table._spotsCreated.Select(t => t.Content));
         var first = _table.Table._spotsCreated[0].Node.Position;
         var pot = _table.Table.TableBalance!.Node.Position;
@@ -96,7 +96,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.Empty(Stack(ann.Node.Name));
         Assert.Equal(("0", false), (ann.PlayerBet!.Content, ann.PlayerBet.Node.Parent!.ActiveSelf));
         Assert.False(_table.Table._spotsCreated[1].Node.ActiveSelf);
-        Assert.Empty(Stack(PokerTableController.SidePotStack(1)));
+        Assert.Empty(Stack(TableChips.SidePotStack(1)));
     }
 
     [Fact]

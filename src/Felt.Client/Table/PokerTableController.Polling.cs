@@ -134,8 +134,7 @@ public sealed partial class PokerTableController
 
         if (table.Stage == Stage.PreFlop && RecolorCards)
         {
-            for (var i = 0; i < table.Cards.Length && i < TableCardsImage.Count; i++)
-                TableCardsImage[i].Color = Color.White;
+            Board.Whiten(table.Cards.Length);
             foreach (var seat in Players)
                 seat.WhitenCards();
             RecolorCards = false;
@@ -252,7 +251,7 @@ public sealed partial class PokerTableController
 
         _lastPLayer = current;
         _updateChips();
-        BoardStep(table);
+        Board.Deal(table);
         FinishLeavingAfterHand(table);
     }
 

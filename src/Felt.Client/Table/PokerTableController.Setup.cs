@@ -50,7 +50,7 @@ public sealed partial class PokerTableController
             return;
         }
 
-        _tableCardStartPos = TableCards.Select(card => card.Position).ToList();
+        Board.RememberHomes();
         for (var i = 0; i < Players.Count; i++)
         {
             Players[i].Place = i + 1;
@@ -159,10 +159,8 @@ public sealed partial class PokerTableController
     public void ChangeCard(Sprite[] spades, Sprite[] clubs, Sprite[] hearts, Sprite[] diamonds)
     {
         _allCards = [clubs, diamonds, hearts, spades];
-        if (_table is null)
-            return;
-        for (var i = 0; i < _table.Cards.Length && i < TableCardsImage.Count; i++)
-            TableCardsImage[i].Sprite = FaceOf(_table.Cards[i]) ?? Rubaha;
+        if (_table is not null)
+            Board.ShowFaces(_table);
     }
 
     public void ChangeCanSeatTable(bool can, TablePlayerModel? player)

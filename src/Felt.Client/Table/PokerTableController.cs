@@ -101,9 +101,6 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public string _lastRoundId = "";
     public float _minTimeToSound = 10000;
     public bool _onceLeftTime = true;
-    public List<System.Numerics.Vector2> _tableCardStartPos = [];
-    public int _tableCardsCount;
-    public bool _animation;
     public bool _isPineaple;
     public Sprite[][] _allCards = [];
     public Dictionary<string, Sprite> _downloadedSprite = [];

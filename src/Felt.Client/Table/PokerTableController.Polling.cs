@@ -132,12 +132,12 @@ public sealed partial class PokerTableController
         foreach (var seat in Players)
             seat.ResetForState();
 
-        if (table.Stage == Stage.PreFlop && RecolorCards)
+        if (table.Stage == Stage.PreFlop && Winners.RecolorCards)
         {
             Board.Whiten(table.Cards.Length);
             foreach (var seat in Players)
                 seat.WhitenCards();
-            RecolorCards = false;
+            Winners.RecolorCards = false;
         }
 
         if (table.Stage == Stage.PreFlop && _newDeal && table.IsGameActive)
@@ -191,11 +191,7 @@ public sealed partial class PokerTableController
             NumberText.Set(view.PlayerBalanceText, player.Stack, ShownBigBlind);
 
             if (table.LastAction.Type != ActionType.PlayerPrize)
-            {
-                winnerPanel?.SetActive(false);
-                if (winnerPotTransform is not null)
-                    SetChips(System.Numerics.Vector2.Zero, 0, WinnerNameText?.Content ?? "", winnerPotTransform);
-            }
+                Winners.Hide();
 
             if (player.Id == table.LastAction.PlayerId)
             {
@@ -233,7 +229,7 @@ public sealed partial class PokerTableController
         {
             _lastAction = table.LastAction;
             if (table.LastAction.Type != ActionType.PlayerPrize)
-                _winnersShown = false;
+                Winners.Reset();
         }
 
         _disableTimer = timerDisabled;

@@ -107,17 +107,12 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public List<string> _loadingSprite = [];
     public float _cutButtonX;
     public int gameActionHistoryLength;
-    public bool RecolorCards;
     public bool BlockQueryGetTableState;
     public bool _disableTimer;
     public float _maxTime;
     public TableAction? _lastAction;
     public TablePlayerModel? _lastPLayer;
     public bool _showedBlinds;
-
-    /// <summary>The winners presentation once started, until a new non-prize action resets it.</summary>
-    public TaskHandle? _winnersTask;
-    private bool _winnersShown;
 
     private ServerRequest _request = null!;
 

@@ -121,7 +121,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.True(_table.Table.winnerPanel!.ActiveSelf);
         Assert.Equal(("ann", "300", "Set"), (_table.Table.WinnerNameText!.Content, _table.Table.WinnerScoreText!.Content,
             _table.Table.WinnerHandTypeText!.Content));
-        Assert.Equal([Color.White, PokerTableController.Dimmed, PokerTableController.Dimmed],
+        Assert.Equal([Color.White, TableWinners.Dimmed, TableWinners.Dimmed],
             _table.Table.TableCardsImage.Take(3).Select(i => i.Color with { A = 255 }));
         Assert.Equal("100,100,100", Denominations(Stack("ann")));
 

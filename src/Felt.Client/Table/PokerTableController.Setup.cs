@@ -62,8 +62,7 @@ public sealed partial class PokerTableController
         }
 
         _allCards = [Сlubs, Diamonds, Hearts, Spades];
-        if (CutTable is not null && TableWindow.Length > 0)
-            _cutButtonX = CutTable.Position.X - TableWindow[0].Position.X;
+        Tabs.RememberCutPlace();
         SetBalance(StaticInfo.Balance);
         UpdateTabs();
         UpdateUserAvatar();

@@ -105,7 +105,6 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public Sprite[][] _allCards = [];
     public Dictionary<string, Sprite> _downloadedSprite = [];
     public List<string> _loadingSprite = [];
-    public float _cutButtonX;
     public int gameActionHistoryLength;
     public bool BlockQueryGetTableState;
     public bool _disableTimer;

@@ -15,7 +15,7 @@ namespace Felt.Client.Table;
 public sealed partial class PokerTableController
 {
     /// <summary>The screen's headers, with a completion that runs while the screen is hidden too.</summary>
-    private static readonly RequestProfile SurvivingProfile =
+    internal static readonly RequestProfile SurvivingProfile =
         RequestProfile.PokerTableController with { WaitsOnlyWhileShown = false, SurvivesHiding = true };
 
     private ServerRequest? _leaveRequest;

@@ -24,7 +24,6 @@ public sealed partial class PokerTableController
     /// <summary>The state poll of this table, from this screen or the shared poller alike.</summary>
     internal PollGate StateGate { get; } = new();
 
-    private readonly PollGate _chatGate = new();
     private long _newestStateApplied;
 
     /// <summary>When the newest answer was taken, or the screen was last shown, whichever is later.</summary>
@@ -343,10 +342,10 @@ public sealed partial class PokerTableController
         }
 
         gameActionHistoryLength = history.Length;
-        AddLogLines(lines);
+        ChatLogPanel.AddLogLines(lines);
         // The log shown gets only the lines it lacks; the lines it has show again for their full time.
         if (chatLogToggle is null || !chatLogToggle.IsOn)
-            ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
+            ChatLog.ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
     }
 
     private void StartTurnTimer(TableState table, TablePlayerModel? current, bool timerDisabled)

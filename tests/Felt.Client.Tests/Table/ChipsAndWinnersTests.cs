@@ -213,16 +213,16 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         var hand = Hand(P(1, "ann"), P(2, "bob"));
         hand.GameActionHistory = [.. Enumerable.Range(1, 250).Select(i => A("ann", ActionType.Bet, i))];
         _table.Show(hand);
-        Assert.Equal(PokerTableController.KeptLines, StaticInfo.LogMessages.Count);
+        Assert.Equal(ChatLogPanel.KeptLines, StaticInfo.LogMessages.Count);
         Assert.Equal("ann make a bet 51", StaticInfo.LogMessages[0]);
         var panel = _table.Table.chatPanel!;
-        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, panel.ChildCount);
         var kept = _table.Table.messageList[^1].textObject;
 
         hand.GameActionHistory = [.. hand.GameActionHistory, A("bob", ActionType.Call, 250), A("bob", ActionType.ReturnValue, 5)];
         _table.Show(hand);
 
-        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, panel.ChildCount);
         Assert.Equal(["ann make a bet 53", "bob calling ", "bob gets back 5"],
             new[] { _table.Table.messageList[0].text, _table.Table.messageList[^2].text, _table.Table.messageList[^1].text });
         Assert.Same(kept, _table.Table.messageList[^3].textObject);

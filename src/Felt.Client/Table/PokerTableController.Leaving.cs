@@ -7,7 +7,7 @@ using TableState = Assets.Scripts.ViewModels.Table;
 namespace Felt.Client.Table;
 
 /// <summary>
-/// Leaving the table and change-place mode. A leave is usually sent for a hidden screen (the
+/// Leaving the table. A leave is usually sent for a hidden screen (the
 /// lobby's poller leaves tables the server no longer lists), and the screen's own requests drop
 /// their answers while hidden; so leaving has a channel of its own whose completion runs whether
 /// the screen is shown or not, and the table always goes.
@@ -109,17 +109,5 @@ public sealed partial class PokerTableController
         var root = TableObj.GetValueOrDefault(TableKey);
         RemoveScene(TableKey);
         return root;
-    }
-
-    public void OpenChangePlace()
-    {
-        var own = SeatNum.GetValueOrDefault(TableKey, -1);
-        for (var i = 0; i < Players.Count; i++)
-        {
-            var isOwn = i + 1 == own;
-            Players[i].ChangePlaceClose?.SetActive(isOwn);
-            Players[i].ChangePlaceChange?.SetActive(!isOwn);
-            Players[i].ChangePlaceOpen?.SetActive(false);
-        }
     }
 }

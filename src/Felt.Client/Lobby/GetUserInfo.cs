@@ -34,7 +34,7 @@ public sealed class GetUserInfo : Behaviour
     /// <summary>Null: the table screen template of the run.</summary>
     public Template? TableTemplate;
 
-    public float _timeToUpdate;
+    private float _timeToUpdate;
     public UserInfo? CurrentInfo;
     public Sprite? DownloadedAvatar;
 

@@ -24,7 +24,7 @@ public sealed partial class LoadingTableInfo
     public string ChosenTournamentId = "";
 
     /// <summary>The registration request in flight, or none.</summary>
-    public RequestHandle? _registration;
+    private RequestHandle? _registration;
 
     public Node? WaitObj;
     public Node? TournamentLobby;

@@ -34,17 +34,17 @@ public sealed partial class LoadingTableInfo : Behaviour
     /// <summary>How to take a free seat; only the cash page seats by a double-click.</summary>
     public Node? SeatHint;
 
-    public string _tableKey = "";
-    public int _maxPlayers;
-    public float _timeToUpdate;
-    public TaskHandle? _loading;
-    public List<TableInfoPlayers> _asnwerList = [];
-    public List<Node>? _createdObjects;
-    public List<PlayerChooseModel> _playerChoose = [];
-    public int _lastSortId;
-    public bool _inverted;
-    public Node? _playerScrollArea;
-    public float _playerYMaxPos;
+    private string _tableKey = "";
+    private int _maxPlayers;
+    private float _timeToUpdate;
+    private TaskHandle? _loading;
+    internal List<TableInfoPlayers> _asnwerList = [];
+    internal List<Node>? _createdObjects;
+    internal List<PlayerChooseModel> _playerChoose = [];
+    internal int _lastSortId;
+    internal bool _inverted;
+    private Node? _playerScrollArea;
+    private float _playerYMaxPos;
 
     /// <summary>The tournament lobby view is open (it takes over the page buttons).</summary>
     public bool TournamentLobbyOpen;

@@ -34,7 +34,7 @@ public sealed class TableModelTournament : Behaviour
     /// <summary>When a scheduled tournament starts, from the list; none for a sit-and-go.</summary>
     public DateTime? StartDate;
 
-    public TournamentLobbyViewModel? _viewModel;
+    internal TournamentLobbyViewModel? _viewModel;
 
     /// <summary>The player's table of this tournament has been shown.</summary>
     public bool HasTable;

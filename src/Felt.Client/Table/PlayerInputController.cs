@@ -80,7 +80,7 @@ public sealed partial class PlayerInputController : Behaviour
     public double callAmount;
 
     private readonly List<Button> _allButtons = [];
-    public bool _btnClicked;
+    internal bool _btnClicked;
 
     private ServerRequest _request = null!;
 

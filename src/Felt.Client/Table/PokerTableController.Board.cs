@@ -19,7 +19,7 @@ public sealed partial class PokerTableController
     internal List<Vector2> _tableCardStartPos => Board._tableCardStartPos;
 
     /// <summary>A new hand: every listed player's slots wait, then one card is dealt every 0.1 s, round by round.</summary>
-    public void _showCardAnim()
+    private void _showCardAnim()
     {
         if (_table is not { } table)
             return;
@@ -36,7 +36,7 @@ public sealed partial class PokerTableController
         _giveAllCards();
     }
 
-    public void _giveAllCards()
+    private void _giveAllCards()
     {
         if (_table is not { } table || Players.Count == 0)
             return;

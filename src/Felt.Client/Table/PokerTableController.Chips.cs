@@ -19,16 +19,16 @@ public sealed partial class PokerTableController
     public void SetChips(Vector2 position, int value, string key, Node? chipTransform) => Chips.SetChips(position, value, key, chipTransform);
 
     /// <inheritdoc cref="TableChips.ShowBetsAndPots"/>
-    public void _updateChips() => Chips.ShowBetsAndPots(_table);
+    private void _updateChips() => Chips.ShowBetsAndPots(_table);
 
     /// <inheritdoc cref="TableChips.ShowSidePotLabels"/>
-    public void _createSpots() => Chips.ShowSidePotLabels(_table);
+    private void _createSpots() => Chips.ShowSidePotLabels(_table);
 
     /// <inheritdoc cref="TableChips.ShowDealer"/>
-    public void _showDealer(TablePlayerModel player) => Chips.ShowDealer(player);
+    private void _showDealer(TablePlayerModel player) => Chips.ShowDealer(player);
 
     /// <summary>The blinds show as the bets of the players who posted them; nothing else is drawn.</summary>
-    public void _showBlinds()
+    private void _showBlinds()
     {
     }
 }

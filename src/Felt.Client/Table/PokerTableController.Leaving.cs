@@ -84,7 +84,7 @@ public sealed partial class PokerTableController
     public void AutoFoldExit() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableSceneAutoFold);
 
     /// <summary>The leave is answered, whatever the answer: the table goes from the session and its screen is destroyed.</summary>
-    public void _goChooseTableScene()
+    private void _goChooseTableScene()
     {
         var root = Forget();
         root?.Destroy();
@@ -94,7 +94,7 @@ public sealed partial class PokerTableController
     /// As <see cref="_goChooseTableScene"/>, and another table may come forward: only when the player
     /// was looking at this one or at none, never over a table the player is looking at.
     /// </summary>
-    public void _goChooseTableSceneAutoFold()
+    private void _goChooseTableSceneAutoFold()
     {
         var root = Forget();
         if (!TableObj.Values.Any(screen => screen.ActiveSelf))

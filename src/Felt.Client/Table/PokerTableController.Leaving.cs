@@ -18,6 +18,9 @@ public sealed partial class PokerTableController
     internal static readonly RequestProfile SurvivingProfile =
         RequestProfile.PokerTableController with { WaitsOnlyWhileShown = false, SurvivesHiding = true };
 
+    /// <summary>The lobby that opened this screen, which brings another table forward when this one is dropped.</summary>
+    internal TableController? Lobby { get; set; }
+
     private ServerRequest? _leaveRequest;
 
     private ServerRequest LeaveRequest => _leaveRequest ??= new ServerRequest(this, SurvivingProfile) { TableId = () => ServerTableId };
@@ -98,7 +101,7 @@ public sealed partial class PokerTableController
     {
         var root = Forget();
         if (!TableObj.Values.Any(screen => screen.ActiveSelf))
-            TableController.Instance?.OpenRandomTable();
+            Lobby?.OpenRandomTable();
         root?.Destroy();
     }
 

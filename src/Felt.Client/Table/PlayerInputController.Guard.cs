@@ -15,6 +15,9 @@ public sealed partial class PlayerInputController
 
     private readonly Dictionary<Button, (string Meaning, double ChangedAt)> _meanings = [];
 
+    /// <summary>The answer the buttons' meanings were last read from; they can change only with a new answer.</summary>
+    private object? _meaningsReadFrom;
+
     /// <summary>Whether the button is held by the guard now.</summary>
     public bool IsGuarded(Button button) =>
         _meanings.TryGetValue(button, out var seen) && Host.Clock.Time - seen.ChangedAt < GuardSeconds;
@@ -23,9 +26,14 @@ public sealed partial class PlayerInputController
     {
         if (newTurn)
             _meanings.Clear();
-        Watch(CheckBtnObj, CheckOrCallMeaning(table));
-        Watch(CallBtnObj, CheckOrCallMeaning(table));
-        Watch(RiseBtnObj, RaiseMeaning(table));
+        if (newTurn || table != _meaningsReadFrom)
+        {
+            _meaningsReadFrom = table;
+            Watch(CheckBtnObj, CheckOrCallMeaning(table));
+            Watch(CallBtnObj, CheckOrCallMeaning(table));
+            Watch(RiseBtnObj, RaiseMeaning(table));
+        }
+
         foreach (var (button, _) in _meanings)
         {
             if (IsGuarded(button))

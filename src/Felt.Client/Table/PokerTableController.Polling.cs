@@ -144,7 +144,11 @@ public sealed partial class PokerTableController
         _updateChips();
         Board.Deal(table);
         FinishLeavingAfterHand(table);
+        Redraws++;
     }
+
+    /// <summary>How many times the screen has been redrawn from an answer; the parts that follow the answer redraw with it.</summary>
+    internal long Redraws { get; private set; }
 
     private int _playersLeftOut;
 

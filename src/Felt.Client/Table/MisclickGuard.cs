@@ -61,7 +61,7 @@ public sealed class MisclickGuard(Func<double> now)
             if (action.Type == ActionType.Check)
                 return "check";
             if (action.Type == ActionType.Call)
-                return table.ActionPlayer is { } me && action.Value >= me.Stack ? "all-in" : "call " + PlayerInputController.Amount(action.Value);
+                return table.ActionPlayer is { } me && action.Value >= me.Stack ? "all-in" : "call " + BetAmountControls.Amount(action.Value);
         }
 
         return "";

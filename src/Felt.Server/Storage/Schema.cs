@@ -110,7 +110,7 @@ internal static class Schema
         """,
         """
         -- Each name's look-alike form, so a new name is checked against every other with one lookup.
-        -- Rows without one (older accounts, robots) get it the first time it is looked up.
+        -- Rows without one (older accounts) get it when the server starts.
         ALTER TABLE users ADD COLUMN name_skeleton TEXT;
         CREATE INDEX users_by_skeleton ON users (name_skeleton);
         """,

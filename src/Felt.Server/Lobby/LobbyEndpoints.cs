@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Security.Claims;
 using Assets.Scripts.PokerTableChoose;
 using Felt.Models;
@@ -27,19 +28,15 @@ internal static class LobbyEndpoints
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
+    private static async Task<Results<Utf8JsonResult, JsonHttpResult<TableAnswerModel[]>>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
-        Felt.Server.Tournaments.TournamentDirector tournaments)
+        Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
-        {
-            var own = tournaments.Find(tournamentId)?.UserTable(user) is { } table ? [table.Snapshot.LobbyRow()] : Array.Empty<TableAnswerModel>();
-            return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
-        }
+            return new Utf8JsonResult(await tournaments.UserTableRowsJson(user, tournamentId));
 
-        var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
-            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
+        var tournamentRows = JsonSerializer.Deserialize(await tournaments.UserTableRowsJson(user, null), FeltJsonContext.Default.TableAnswerModelArray) ?? [];
         var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }

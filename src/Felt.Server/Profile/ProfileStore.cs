@@ -100,9 +100,7 @@ internal sealed class ProfileStore(Database database)
         WHERE e.user_id = @user AND e.refunded = 0 AND t.ended_at IS NOT NULL ORDER BY t.ended_at
         """, user);
 
-    public static bool IsTournament(HandRecord hand) =>
-        hand.TableId.StartsWith("t-", StringComparison.Ordinal) && hand.TableId.Length > 35 && hand.TableId[34] == '-'
-        && Guid.TryParseExact(hand.TableId[2..34], "N", out _);
+    public static bool IsTournament(HandRecord hand) => Tournaments.TournamentTableId.IsOne(hand.TableId);
 
     private IReadOnlyList<ResultPoint> Points(string sql, Guid user)
     {

@@ -27,6 +27,9 @@ internal interface ITournamentDeskGrain : IGrainWithStringKey
 
     Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId);
 
+    /// <summary>Every open tournament table's lobby row with who sits there, for the silos to pick each user's rows from.</summary>
+    Task<LobbyAnswer[]> SeatedTables();
+
     Task<bool> HasTable(string tableId);
 
     Task<TimedAnswer?> TableState(string tableId, Guid viewer);

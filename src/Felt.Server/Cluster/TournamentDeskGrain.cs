@@ -47,6 +47,8 @@ internal sealed partial class TournamentDeskGrain(
 
     public Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId) => _desk.UserTableRowsJson(userId, tournamentId);
 
+    public Task<LobbyAnswer[]> SeatedTables() => Task.FromResult(_desk.SeatedTables());
+
     public Task<bool> HasTable(string tableId) => _desk.HasTable(tableId);
 
     public Task<TimedAnswer?> TableState(string tableId, Guid viewer) => _desk.TableState(tableId, viewer);
@@ -58,31 +60,4 @@ internal sealed partial class TournamentDeskGrain(
 
     [LoggerMessage(Level = LogLevel.Information, Message = "The tournament director opened on this silo")]
     private static partial void LogOpened(ILogger logger);
-}
-
-/// <summary>The endpoints' way to the cluster's tournament director, wherever it runs.</summary>
-internal sealed class ClusterTournamentDesk(IGrainFactory grains) : ITournamentDesk
-{
-    private readonly ITournamentDeskGrain _grain = grains.GetGrain<ITournamentDeskGrain>(ITournamentDeskGrain.Key);
-
-    public Task<byte[]> ListJson() => _grain.ListJson();
-
-    public Task<byte[]?> LobbyRecordJson(Guid tournamentId, Guid viewer) => _grain.LobbyRecordJson(tournamentId, viewer);
-
-    public Task<TableReply?> Register(Guid tournamentId, Guid userId, string userName) => _grain.Register(tournamentId, userId, userName);
-
-    public Task<TableReply?> Unregister(Guid tournamentId, Guid userId, string userName) => _grain.Unregister(tournamentId, userId, userName);
-
-    public Task<byte[]?> StandingJson(Guid? tournamentId, string? tableId, Guid viewer) => _grain.StandingJson(tournamentId, tableId, viewer);
-
-    public Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId) => _grain.UserTableRowsJson(userId, tournamentId);
-
-    public Task<bool> HasTable(string tableId) => _grain.HasTable(tableId);
-
-    public Task<TimedAnswer?> TableState(string tableId, Guid viewer) => _grain.TableState(tableId, viewer);
-
-    public Task<TimedAnswer?> TablePlayers(string tableId) => _grain.TablePlayers(tableId);
-
-    public Task<TableReply?> TableCall(string tableId, TableCall call, Guid userId, string userName) =>
-        _grain.TableCall(tableId, call, userId, userName);
 }

@@ -42,10 +42,26 @@ internal sealed class LocalTournamentDesk(TournamentDirector director, TableRegi
 
     public Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId)
     {
-        TableAnswerModel[] rows = tournamentId is not null
-            ? director.Find(tournamentId)?.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : []
-            : [.. director.UserTables(userId).Select(t => t.Snapshot).Where(s => s.PlayerOf(userId) is not null).Select(s => s.LobbyRow())];
+        if (tournamentId is null)
+            return Task.FromResult(RowsOf(SeatedTables(), userId));
+        TableAnswerModel[] rows = director.Find(tournamentId)?.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : [];
         return Task.FromResult(JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray));
+    }
+
+    /// <summary>Every open tournament table's lobby row (a one-row array), with the players seated there as the table itself shows them.</summary>
+    public LobbyAnswer[] SeatedTables() =>
+    [
+        .. director.SeatedTables().Select(t => (Snapshot: t.Table.Snapshot, t.Seated)).Select(t => new LobbyAnswer(
+            JsonSerializer.SerializeToUtf8Bytes(new[] { t.Snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray),
+            [.. t.Seated.Where(user => t.Snapshot.PlayerOf(user) is not null)])),
+    ];
+
+    /// <summary>The rows of the tables where <paramref name="userId"/> sits, as a JSON array.</summary>
+    public static byte[] RowsOf(IEnumerable<LobbyAnswer> tables, Guid userId)
+    {
+        TableAnswerModel[] rows = [.. tables.Where(t => t.Seated.Contains(userId))
+            .SelectMany(t => JsonSerializer.Deserialize(t.Row, FeltJsonContext.Default.TableAnswerModelArray) ?? [])];
+        return JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 
     public Task<bool> HasTable(string tableId) => Task.FromResult(Table(tableId) is not null);

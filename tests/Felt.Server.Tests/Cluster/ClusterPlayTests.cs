@@ -35,6 +35,9 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
             Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
 
         var table = await TournamentTableAsync(ann, second, tournament);
+        // Its chat is the cluster's too, though the table runs beside the director.
+        await PostAsync(ann, third, table, "good luck");
+        Assert.Equal("good luck", Assert.Single(JsonHelper.getJsonArray<RessivedMessage>(await ann.ReadAsync(first, Api.Chat, table))).Text);
         await ann.PlayUntilHandsAsync(third, cluster, table, hands: 1);
         var holder = await cluster.SiloSayingAsync(DirectorOpened, TimeSpan.FromSeconds(5));
         var survivor = cluster.Silos.First(s => s != holder);

@@ -39,6 +39,11 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
         await PostAsync(ann, third, table, "good luck");
         Assert.Equal("good luck", Assert.Single(JsonHelper.getJsonArray<RessivedMessage>(await ann.ReadAsync(first, Api.Chat, table))).Text);
         await ann.PlayUntilHandsAsync(third, cluster, table, hands: 1);
+        // Any silo finds the player's tournament table and its standing; a table no tournament holds is not found.
+        Assert.Contains(table, await ann.ReadAsync(first, Api.UserTables), StringComparison.Ordinal);
+        Assert.Contains(tournament, await ann.ReadAsync(second, "/api/v1/tournaments/getStanding", table), StringComparison.Ordinal);
+        using (var unknown = await ann.SendAsync(third, HttpMethod.Get, Api.TableState, $"t-{Guid.NewGuid():N}-1"))
+            Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
         var holder = await cluster.SiloSayingAsync(DirectorOpened, TimeSpan.FromSeconds(5));
         var survivor = cluster.Silos.First(s => s != holder);
         await ann.WaitMidHandAsync(survivor, table);

@@ -17,6 +17,7 @@ namespace Felt.Server.Tests.Cluster;
 /// What players share beyond a cash table's grain: a tournament and its table, which go on when
 /// the silo holding them dies; each table's chat; and the robots, one seat each in the cluster.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class ClusterPlayTests(ITestOutputHelper output)
 {
     private const string SitAndGo = "Heads-up Sit & Go"; // two players of 1,000 chips; robots fill it a second after the first person

@@ -15,6 +15,7 @@ namespace Felt.Server.Tests.Cluster;
 /// Three silos on loopback sharing one PostgreSQL and a Redis membership table: any silo serves
 /// any table, and a table whose silo dies opens on another with its chips returned.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class ClusterTests(ITestOutputHelper output)
 {
     private const string HeadsUp = Api.HeadsUp;

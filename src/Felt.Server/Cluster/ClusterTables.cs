@@ -11,8 +11,8 @@ namespace Felt.Server.Cluster;
 
 /// <summary>
 /// The cash tables of a cluster, each a <see cref="ITableGrain"/> wherever it runs; the
-/// tournament tables beside the cluster's tournament director. The lobby list is asked of every table's grain
-/// and kept for a moment, since every lobby polls it every two seconds.
+/// tournament tables beside the cluster's tournament director. The lobby list is asked of every
+/// table's grain and kept for a moment, since every lobby polls it every two seconds.
 /// </summary>
 internal sealed class ClusterTables(
     IGrainFactory grains, ServerSettings settings, TableRegistry local, TableCalls calls, ITournamentDesk tournaments) : ITableDirectory

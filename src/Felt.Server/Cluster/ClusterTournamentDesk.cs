@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Assets.Scripts.PokerTableChoose;
+using Felt.Models;
 using Felt.Server.Tables;
 using Felt.Server.Tournaments;
 
@@ -25,9 +28,15 @@ internal sealed class ClusterTournamentDesk(IGrainFactory grains) : ITournamentD
 
     public Task<byte[]?> StandingJson(Guid? tournamentId, string? tableId, Guid viewer) => _grain.StandingJson(tournamentId, tableId, viewer);
 
-    public async Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId) => tournamentId is null
-        ? LocalTournamentDesk.RowsOf(await _seated.Get(_grain.SeatedTables).ConfigureAwait(false), userId)
-        : await _grain.UserTableRowsJson(userId, tournamentId).ConfigureAwait(false);
+    public async Task<TableAnswerModel[]> UserTableRows(Guid userId, string? tournamentId)
+    {
+        if (tournamentId is not null)
+            return Rows(await _grain.UserTableRowsJson(userId, tournamentId).ConfigureAwait(false));
+        var tables = await _seated.Get(_grain.SeatedTables).ConfigureAwait(false);
+        return [.. tables.Where(t => t.Seated.Contains(userId)).SelectMany(t => Rows(t.Row))];
+    }
+
+    private static TableAnswerModel[] Rows(byte[] json) => JsonSerializer.Deserialize(json, FeltJsonContext.Default.TableAnswerModelArray) ?? [];
 
     public Task<bool> HasTable(string tableId) => _grain.HasTable(tableId);
 

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Felt.Models;
 using Felt.Server.Hosting;
 using Felt.Server.Tables;
 using Felt.Server.Tournaments;
@@ -45,7 +47,8 @@ internal sealed partial class TournamentDeskGrain(
 
     public Task<byte[]?> StandingJson(Guid? tournamentId, string? tableId, Guid viewer) => _desk.StandingJson(tournamentId, tableId, viewer);
 
-    public Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId) => _desk.UserTableRowsJson(userId, tournamentId);
+    public async Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId) =>
+        JsonSerializer.SerializeToUtf8Bytes(await _desk.UserTableRows(userId, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
     public Task<LobbyAnswer[]> SeatedTables() => Task.FromResult(_desk.SeatedTables());
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Security.Claims;
 using Assets.Scripts.PokerTableChoose;
 using Felt.Models;
@@ -28,16 +27,15 @@ internal static class LobbyEndpoints
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static async Task<Results<Utf8JsonResult, JsonHttpResult<TableAnswerModel[]>>> UserTables(
+    private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
         Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
-            return new Utf8JsonResult(await tournaments.UserTableRowsJson(user, tournamentId));
+            return TypedResults.Json(await tournaments.UserTableRows(user, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
-        var tournamentRows = JsonSerializer.Deserialize(await tournaments.UserTableRowsJson(user, null), FeltJsonContext.Default.TableAnswerModelArray) ?? [];
-        var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
+        var rows = (await tables.SeatedCashTables(user)).Concat(await tournaments.UserTableRows(user, null)).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 

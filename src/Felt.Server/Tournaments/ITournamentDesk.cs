@@ -1,3 +1,4 @@
+using Assets.Scripts.PokerTableChoose;
 using Felt.Server.Cluster;
 using Felt.Server.Tables;
 
@@ -5,8 +6,8 @@ namespace Felt.Server.Tournaments;
 
 /// <summary>
 /// What the endpoints ask of the tournaments, wherever their director runs: this process's
-/// own, or the one a cluster keeps on one of its silos. Answers are JSON bytes, ready to send.
-/// A null answer means no such tournament or table.
+/// own, or the one a cluster keeps on one of its silos. Most answers are JSON bytes, ready to
+/// send. A null answer means no such tournament or table.
 /// </summary>
 internal interface ITournamentDesk
 {
@@ -22,7 +23,7 @@ internal interface ITournamentDesk
     Task<byte[]?> StandingJson(Guid? tournamentId, string? tableId, Guid viewer);
 
     /// <summary>Lobby rows of the tournament tables the user sits at: of every tournament, or of the one named.</summary>
-    Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId);
+    Task<TableAnswerModel[]> UserTableRows(Guid userId, string? tournamentId);
 
     Task<bool> HasTable(string tableId);
 

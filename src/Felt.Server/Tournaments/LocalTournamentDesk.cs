@@ -40,12 +40,13 @@ internal sealed class LocalTournamentDesk(TournamentDirector director, TableRegi
             : JsonSerializer.SerializeToUtf8Bytes(tournament.Standing(viewer), FeltJsonContext.Default.TournamentStanding));
     }
 
-    public Task<byte[]> UserTableRowsJson(Guid userId, string? tournamentId)
+    public Task<TableAnswerModel[]> UserTableRows(Guid userId, string? tournamentId)
     {
-        if (tournamentId is null)
-            return Task.FromResult(RowsOf(SeatedTables(), userId));
-        TableAnswerModel[] rows = director.Find(tournamentId)?.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : [];
-        return Task.FromResult(JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray));
+        if (tournamentId is not null)
+            return Task.FromResult<TableAnswerModel[]>(
+                director.Find(tournamentId)?.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : []);
+        return Task.FromResult<TableAnswerModel[]>(
+            [.. director.UserTables(userId).Select(t => t.Snapshot).Where(s => s.PlayerOf(userId) is not null).Select(s => s.LobbyRow())]);
     }
 
     /// <summary>Every open tournament table's lobby row (a one-row array), with the players seated there as the table itself shows them.</summary>
@@ -55,14 +56,6 @@ internal sealed class LocalTournamentDesk(TournamentDirector director, TableRegi
             JsonSerializer.SerializeToUtf8Bytes(new[] { t.Snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray),
             [.. t.Seated.Where(user => t.Snapshot.PlayerOf(user) is not null)])),
     ];
-
-    /// <summary>The rows of the tables where <paramref name="userId"/> sits, as a JSON array.</summary>
-    public static byte[] RowsOf(IEnumerable<LobbyAnswer> tables, Guid userId)
-    {
-        TableAnswerModel[] rows = [.. tables.Where(t => t.Seated.Contains(userId))
-            .SelectMany(t => JsonSerializer.Deserialize(t.Row, FeltJsonContext.Default.TableAnswerModelArray) ?? [])];
-        return JsonSerializer.SerializeToUtf8Bytes(rows, FeltJsonContext.Default.TableAnswerModelArray);
-    }
 
     public Task<bool> HasTable(string tableId) => Task.FromResult(Table(tableId) is not null);
 

@@ -73,6 +73,17 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
             return _tournaments.FirstOrDefault(t => t.Id == guid);
     }
 
+    /// <summary>The tournament tables the user sits at, of every tournament.</summary>
+    public IEnumerable<TableRuntime> UserTables(Guid userId)
+    {
+        List<Tournament> running;
+        lock (_gate)
+            running = [.. _tournaments.Where(t => !t.IsOver)];
+        foreach (var tournament in running)
+            if (tournament.UserTable(userId) is { } table)
+                yield return table;
+    }
+
     /// <summary>The open tables of every running tournament, with who sits there.</summary>
     public IEnumerable<(TableRuntime Table, Guid[] Seated)> SeatedTables()
     {

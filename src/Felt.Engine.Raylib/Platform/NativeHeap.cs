@@ -10,8 +10,11 @@ namespace Felt.Engine.Raylib.Platform;
 /// </summary>
 internal sealed partial class NativeHeap
 {
-    /// <summary>Trimming walks the heap's free blocks: a few milliseconds, worth doing this seldom.</summary>
-    internal const double TrimEverySeconds = 10;
+    /// <summary>
+    /// A trim walks the heap's free blocks, about a millisecond here; painting a new hand's cards
+    /// leaves some 10 MB freed but resident, which this gives back soon after.
+    /// </summary>
+    internal const double TrimEverySeconds = 2;
 
     private static bool _unavailable = !OperatingSystem.IsLinux();
     private double _trimmedAt = double.NegativeInfinity;

@@ -34,14 +34,23 @@ internal static class LobbyEndpoints
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
         {
-            var own = tournaments.Find(tournamentId)?.UserTable(user) is { } table ? [table.Snapshot.LobbyRow()] : Array.Empty<TableAnswerModel>();
+            var tournament = tournaments.Find(tournamentId);
+            var own = tournament?.UserTable(user) is { } table ? [TournamentRow(table.Snapshot, tournament.Id)] : Array.Empty<TableAnswerModel>();
             return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
         }
 
-        var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
-            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
+        var tournamentRows = tournaments.UserTablesByTournament(user)
+            .Where(own => own.Table.Snapshot.PlayerOf(user) is not null).Select(own => TournamentRow(own.Table.Snapshot, own.TournamentId));
         var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
+    }
+
+    /// <summary>A tournament table's row names its tournament, so the client can ask for the tournament's standing.</summary>
+    private static TableAnswerModel TournamentRow(Felt.Server.Tables.TableSnapshot snapshot, Guid tournamentId)
+    {
+        var row = snapshot.LobbyRow();
+        row.TournamentId = tournamentId.ToString("D");
+        return row;
     }
 
     private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> PlayersAndTurnTime(

@@ -66,14 +66,17 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
     }
 
     /// <summary>The tournament tables the user sits at, of every tournament.</summary>
-    public IEnumerable<TableRuntime> UserTables(Guid userId)
+    public IEnumerable<TableRuntime> UserTables(Guid userId) => UserTablesByTournament(userId).Select(own => own.Table);
+
+    /// <summary>The tournament tables the user sits at, each with the id of its tournament.</summary>
+    public IEnumerable<(Guid TournamentId, TableRuntime Table)> UserTablesByTournament(Guid userId)
     {
         List<Tournament> running;
         lock (_gate)
             running = [.. _tournaments.Where(t => !t.IsOver)];
         foreach (var tournament in running)
             if (tournament.UserTable(userId) is { } table)
-                yield return table;
+                yield return (tournament.Id, table);
     }
 
     /// <summary>Moves every tournament on by the clock and opens the next ones.</summary>

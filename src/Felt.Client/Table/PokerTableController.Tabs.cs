@@ -18,8 +18,8 @@ public sealed partial class PokerTableController
     public Text?[] TableWindowTexts = [];
     public Node?[] TableWindowCurrent = [];
 
-    /// <summary>The keys of the open tables; position i is tab i on every table screen.</summary>
-    public static List<int> OpenTables() => [.. StaticInfo.TableId.Keys];
+    /// <summary>The key of the table in each tab (<see cref="TabSlots.Empty"/> for an empty one); position i is tab i on every table screen.</summary>
+    public static List<int> OpenTables() => TabSlots.Current();
 
     private void UpdateTabs() => UpdateAvaibleWindow();
 
@@ -36,7 +36,7 @@ public sealed partial class PokerTableController
                 break;
             }
 
-            TableWindow[i].SetActive(true);
+            TableWindow[i].SetActive(open[i] != TabSlots.Empty);
             CaptionTab(i, open[i]);
             if (i == open.Count - 1)
             {
@@ -52,8 +52,10 @@ public sealed partial class PokerTableController
         if (firstHidden < 0)
             return;
         CutTable.SetActive(true);
-        var before = TableWindow[Math.Max(firstHidden - 1, 0)].Position;
-        CutTable.Position = new System.Numerics.Vector2(before.X + _cutButtonX, CutTable.Position.Y);
+        // Right after the tab before the first empty one, or in the first place when that is empty.
+        var step = TableWindow.Length > 1 ? TableWindow[1].Position.X - TableWindow[0].Position.X : 0;
+        var before = TableWindow[firstHidden].Position.X - step;
+        CutTable.Position = new System.Numerics.Vector2(before + _cutButtonX, CutTable.Position.Y);
     }
 
     /// <summary>Has the shared poller fetch the state of every hidden table that has a tab.</summary>
@@ -86,7 +88,7 @@ public sealed partial class PokerTableController
     {
         var open = OpenTables();
         // A click on this table's own tab, or on a tab whose table has gone meanwhile, changes nothing.
-        if (num < 0 || num >= open.Count || open[num] == TableKey)
+        if (num < 0 || num >= open.Count || open[num] == TableKey || open[num] == TabSlots.Empty)
             return;
         BButton();
         if (StaticInfo.TableObj.TryGetValue(open[num], out var root))
@@ -97,7 +99,7 @@ public sealed partial class PokerTableController
     /// <summary>Shows the next (or previous) open table instead of this one, wrapping round at the ends.</summary>
     public void SwitchScene(bool right)
     {
-        var open = OpenTables();
+        var open = TabSlots.Tables();
         var position = open.IndexOf(TableKey);
         if (position < 0 || open.Count < 2)
             return;
@@ -142,25 +144,6 @@ public sealed partial class PokerTableController
             TableWindowCurrent[position]?.SetActive(key == TableKey);
         if (position >= TableWindowTexts.Length || TableWindowTexts[position] is not { } caption)
             return;
-        var limit = StaticInfo.LimitGameType.TryGetValue(key, out var l) ? l switch
-        {
-            LimitType.Fixed => "FL",
-            LimitType.PotLimit => "PL",
-            _ => "NL",
-        } : "";
-        var game = StaticInfo.TableGameType.TryGetValue(key, out var g) ? g switch
-        {
-            GameType.Omaha => "O",
-            GameType.Pineapple => "PIN",
-            _ => "",
-        } : "";
-        var stakes = StaticInfo.TableStakes.GetValueOrDefault(key, "") is { Length: > 0 } blinds ? " " + blinds : "";
-        var seats = StaticInfo.TableCountType.TryGetValue(key, out var count) ? count switch
-        {
-            StaticInfo.PreferencePlayerCount.Two => " · 2",
-            StaticInfo.PreferencePlayerCount.Six => " · 6",
-            _ => " · 8",
-        } : "";
-        caption.Content = limit + game + stakes + seats;
+        caption.Content = TabCaption.Of(key);
     }
 }

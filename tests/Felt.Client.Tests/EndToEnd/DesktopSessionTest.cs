@@ -37,6 +37,9 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
     /// <summary>Server settings for the run, as the embedded server reads them from its environment.</summary>
     protected virtual IReadOnlyDictionary<string, string> ServerSettings { get; } = new Dictionary<string, string>();
 
+    /// <summary>Arguments the program starts with (developer aids such as `--DevUser`).</summary>
+    protected virtual IReadOnlyList<string> ClientArguments { get; } = [];
+
     /// <summary>The tools at hand, a clean screenshot folder, the private display and the program on it.</summary>
     protected void Start()
     {
@@ -143,7 +146,7 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     private void StartClient()
     {
-        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Felt.dll")])
+        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Felt.dll"), .. ClientArguments])
         {
             WorkingDirectory = Directory.CreateDirectory(Path.Combine(_root, "work")).FullName,
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -215,6 +218,21 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         response.EnsureSuccessStatusCode();
         using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         return body.RootElement.Clone();
+    }
+
+    /// <summary>A form POST as the user; the answer's status.</summary>
+    protected async Task<System.Net.HttpStatusCode> Post(string server, string token, string path, string? table = null,
+        params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, server + path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (table is not null)
+            request.Headers.Add("TableId", table);
+        using var response = await _http.SendAsync(request);
+        return response.StatusCode;
     }
 
     protected Task Until(string what, Func<bool> condition, TimeSpan? limit = null) =>
@@ -293,6 +311,13 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
     protected void DoubleClick(int x, int y) =>
         Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1",
             "sleep", "0.06", "mouseup", "1");
+
+    /// <summary>Presses and releases one key, as a person does.</summary>
+    protected void Key(string key)
+    {
+        Run("xdotool", "keydown", key, "sleep", "0.12", "keyup", key);
+        Thread.Sleep(150);
+    }
 
     protected void Type(string text)
     {

@@ -342,6 +342,25 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         return Math.Abs(image.Data[at] - colour.R) < 24 && Math.Abs(image.Data[at + 1] - colour.G) < 24 && Math.Abs(image.Data[at + 2] - colour.B) < 24;
     }
 
+    /// <summary>Whether any pixel of the rectangle (top left x, y) has nearly the colour given, from one screenshot.</summary>
+    protected bool AnyPixel(int x, int y, int width, int height, (byte R, byte G, byte B) colour)
+    {
+        var path = Path.Combine(_root, "probe.png");
+        Run("import", "-window", "root", path);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+        for (var row = y; row < y + height; row++)
+        {
+            for (var column = x; column < x + width; column++)
+            {
+                var at = (row * image.Width + column) * 3;
+                if (Math.Abs(image.Data[at] - colour.R) < 24 && Math.Abs(image.Data[at + 1] - colour.G) < 24 && Math.Abs(image.Data[at + 2] - colour.B) < 24)
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Run(string tool, params string[] args)
     {
         var info = new ProcessStartInfo(Find(tool)!, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };

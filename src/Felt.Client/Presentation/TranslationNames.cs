@@ -168,7 +168,7 @@ public enum TranslationNames
     ChangePlaceTip = 154,
     TopUpTip = 155,
     AddTimeSeconds = 156,
-    TournamentStartedTitle = 157,
+    FinishedNoPrize = 157,
 }
 
 public enum TranslationLanguage

@@ -156,7 +156,7 @@ internal static class TranslationTable
         [TranslationNames.ChangePlaceTip] = "Move to another seat",
         [TranslationNames.TopUpTip] = "Top up your chips",
         [TranslationNames.AddTimeSeconds] = "Add time +{0} s",
-        [TranslationNames.TournamentStartedTitle] = "Your tournament has started",
+        [TranslationNames.FinishedNoPrize] = "This place pays no prize",
     };
 
     public static readonly IReadOnlyDictionary<TranslationNames, string> Russian = new Dictionary<TranslationNames, string>
@@ -312,6 +312,6 @@ internal static class TranslationTable
         [TranslationNames.ChangePlaceTip] = "Пересесть на другое место",
         [TranslationNames.TopUpTip] = "Докупить фишки",
         [TranslationNames.AddTimeSeconds] = "Добавить время +{0} с",
-        [TranslationNames.TournamentStartedTitle] = "Ваш турнир начался",
+        [TranslationNames.FinishedNoPrize] = "Это место без приза",
     };
 }

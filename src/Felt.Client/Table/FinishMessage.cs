@@ -11,10 +11,10 @@ public static class FinishMessage
         string.Format(CultureInfo.InvariantCulture, Translation.Text(TranslationNames.FinishedPlace), Ordinal(standing.FinishPlace),
             standing.Entrants.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>"Prize: 195"; empty for a place that pays nothing.</summary>
+    /// <summary>"Prize: 195"; for a place that pays nothing, that it pays nothing.</summary>
     public static string Prize(TournamentStanding standing) => standing.Prize > 0
         ? string.Format(CultureInfo.InvariantCulture, Translation.Text(TranslationNames.FinishedPrize), TournamentLevelBar.Chips(standing.Prize))
-        : "";
+        : Translation.Text(TranslationNames.FinishedNoPrize);
 
     /// <summary>"1st", "2nd", "11th", "23rd" in English; the Russian text carries its own ending after the number.</summary>
     public static string Ordinal(int place)

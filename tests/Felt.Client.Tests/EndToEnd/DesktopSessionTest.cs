@@ -235,6 +235,16 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         return response.StatusCode;
     }
 
+    /// <summary>An empty-form POST about a tournament as the user; the answer's status.</summary>
+    protected async Task<System.Net.HttpStatusCode> PostTournament(string server, string token, string path, string tournament)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, server + path) { Content = new FormUrlEncodedContent([new("", "")]) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        request.Headers.Add("TournamentId", tournament);
+        using var response = await _http.SendAsync(request);
+        return response.StatusCode;
+    }
+
     protected Task Until(string what, Func<bool> condition, TimeSpan? limit = null) =>
         Until(what, () => Task.FromResult(condition()), limit);
 

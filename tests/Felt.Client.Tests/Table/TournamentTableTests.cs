@@ -82,7 +82,7 @@ public sealed class TournamentTableTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(TranslationLanguage.English, 2, 0, 2, "You finished 2nd of 2", "")]
+    [InlineData(TranslationLanguage.English, 2, 0, 2, "You finished 2nd of 2", "This place pays no prize")]
     [InlineData(TranslationLanguage.English, 1, 195, 3, "You finished 1st of 3", "Prize: 195")]
     [InlineData(TranslationLanguage.Russian, 2, 105, 6, "Вы заняли 2-е место из 6", "Приз: 105")]
     public void Out_of_the_tournament_the_table_tells_the_place_and_the_prize_and_then_returns_to_the_lobby(TranslationLanguage language,

@@ -18,16 +18,21 @@ internal static class TournamentBarBuilder
         var bar = root.AddBehaviour<TournamentLevelBar>();
         bar.PokerTable = table;
 
-        var panel = Ui.Panel(root, "Level bar", 8, 44, 430, 52);
+        var panel = Ui.Panel(root, "Level bar", 8, 44, 470, 52);
         panel.BlocksPointer = false;
-        Text Item(string name, float x, float y, float width, bool gold = false) =>
-            Ui.Label(panel, name, "", x, y, width, 22, 14, gold ? Palette.Gold : Palette.TextMain, bold: gold);
-        bar.LevelText = Item("Level", 12, 4, 86, gold: true);
-        bar.BlindsText = Item("Blinds", 100, 4, 190);
-        bar.NextLevelText = Item("Next level", 292, 4, 132);
+        Text Item(string name, float x, float y, float width, bool gold = false)
+        {
+            var item = Ui.Label(panel, name, "", x, y, width, 22, 14, gold ? Palette.Gold : Palette.TextMain, bold: gold);
+            item.MinFontSize = 10; // the Russian words shrink rather than run past the panel
+            return item;
+        }
+
+        bar.LevelText = Item("Level", 12, 4, 90, gold: true);
+        bar.BlindsText = Item("Blinds", 104, 4, 180);
+        bar.NextLevelText = Item("Next level", 286, 4, 176);
         bar.PlayersText = Item("Players", 12, 26, 120);
         bar.PlaceText = Item("Place", 134, 26, 100, gold: true);
-        bar.AverageText = Item("Average", 236, 26, 188);
+        bar.AverageText = Item("Average", 236, 26, 226);
         panel.SetActive(false);
         bar.Bar = panel;
 
@@ -39,6 +44,7 @@ internal static class TournamentBarBuilder
         bar.FinishText = Ui.Label(finish, "Place", "", 16, 18, 448, 40, 26, Palette.TextMain, bold: true, TextAlign.Center);
         bar.FinishText.MinFontSize = 16;
         bar.PrizeText = Ui.Label(finish, "Prize", "", 16, 66, 448, 34, 22, Palette.Gold, bold: true, TextAlign.Center);
+        bar.PrizeText.MinFontSize = 14;
         finish.SetActive(false);
         bar.FinishPanel = finish;
         return bar;

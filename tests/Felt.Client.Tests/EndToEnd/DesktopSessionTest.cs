@@ -26,7 +26,10 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     protected ITestOutputHelper Output => output;
 
-    protected string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots", shots);
+    protected string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots", shots + FolderSuffix);
+
+    /// <summary>Added to the screenshot folder's name, for the cases of a table of them.</summary>
+    protected virtual string FolderSuffix => "";
 
     protected Process Client => _client ?? throw new InvalidOperationException("The program has not been started.");
 
@@ -317,6 +320,9 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     protected Task ClickUntil(string what, int x, int y, Func<bool> done, bool twice = false) =>
         ClickUntil(what, x, y, () => Task.FromResult(done()), twice);
+
+    /// <summary>Moves the pointer without clicking.</summary>
+    protected void Move(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}");
 
     protected void DoubleClick(int x, int y) =>
         Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1",

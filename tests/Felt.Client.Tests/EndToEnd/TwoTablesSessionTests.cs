@@ -10,7 +10,7 @@ namespace Felt.Client.Tests.EndToEnd;
 /// lobby's tab brings the first back. When the player's turn comes at the hidden table while the
 /// shown one needs nothing, that table comes forward by itself and the player acts with the
 /// keyboard; then sits out with the check box and comes back with I'm back. Screenshots stay in
-/// the output folder under "screenshots/two-tables-session".
+/// the output folder under "screenshots/two-tables-session-en" and "-ru".
 /// </summary>
 [Trait("Speed", "Slow")]
 public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSessionTest(output, "two-tables-session")
@@ -18,6 +18,9 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
     private const string First = "holdem-hu-10-20", Second = "omaha-nl-hu-5-10", Password = "two-tables-42";
     private static readonly (byte R, byte G, byte B) TableCorner = (16, 25, 33);
     private readonly string _name = "two" + Guid.NewGuid().ToString("N")[..6];
+    private string _language = "en";
+
+    protected override string FolderSuffix => "-" + _language;
 
     protected override IReadOnlyDictionary<string, string> ServerSettings { get; } = new Dictionary<string, string>
     {
@@ -25,11 +28,15 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
     };
 
     protected override IReadOnlyList<string> ClientArguments =>
-        [$"--DevUser={_name}", $"--DevPassword={Password}", $"--DevTable={First}", "--DevSeat=0"];
+        [$"--DevUser={_name}", $"--DevPassword={Password}", $"--DevTable={First}", "--DevSeat=0", $"--DevLanguage={_language}"];
 
-    [WindowFact]
-    public async Task The_hidden_tables_turn_comes_forward_the_player_acts_by_keyboard_sits_out_and_comes_back()
+    /// <summary>The keys are the same letters in both languages.</summary>
+    [WindowTheory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public async Task The_hidden_tables_turn_comes_forward_the_player_acts_by_keyboard_sits_out_and_comes_back(string language)
     {
+        _language = language;
         Start();
         var server = await ServerUrl();
         // The program makes the account as it logs in; the test asks for a token of its own only after that.
@@ -39,15 +46,21 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
         Shot("first-table");
 
         // The same user sits down at the second table elsewhere: the program opens it by itself, hidden.
-        Assert.Equal(HttpStatusCode.OK, await Post(server, token, "/API/v1/table/reserveSeat/1", Second));
-        Assert.Equal(HttpStatusCode.OK, await Post(server, token, "/API/v1/table/joinTable", Second, ("Stack", "500"), ("SeatNumber", "1")));
+        // Whichever of its two seats the robot left free.
+        var seat = await Post(server, token, "/API/v1/table/reserveSeat/1", Second) == HttpStatusCode.OK ? "1" : "2";
+        if (seat == "2")
+            Assert.Equal(HttpStatusCode.OK, await Post(server, token, "/API/v1/table/reserveSeat/2", Second));
+        Assert.Equal(HttpStatusCode.OK, await Post(server, token, "/API/v1/table/joinTable", Second, ("Stack", "500"), ("SeatNumber", seat)));
         await Until("the program opens the second table hidden, and the lobby shows", () => Pixel(1160, 25, Red));
         Shot("lobby-tabs");
         await ClickUntil("the lobby's first tab brings the first table back", 640 + 37, 74 + 16, () => Pixel(1160, 25, TableCorner) && TabShown(0));
+        Hover(549, 610); // the own seat's "›", while a seat is free for it
+        Shot("change-place-tip");
 
         // Whatever the first table asks meanwhile is answered from the keyboard; a turn at the second, while
         // the first needs nothing, brings the second forward by itself (nothing here clicks its tab).
         var keysAtFirst = 0;
+        var flashShot = false;
         while (true)
         {
             var (first, second) = (await State(server, token, First), await State(server, token, Second));
@@ -55,6 +68,12 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
                 break;
             if (Mine(first) && TabShown(0))
             {
+                if (Mine(second) && !flashShot)
+                {
+                    flashShot = true;
+                    Shot("flashing-tab"); // the second table's turn waits behind the first's
+                }
+
                 await Act(server, token, First, "c", first);
                 keysAtFirst++;
                 continue;
@@ -83,6 +102,8 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
 
         await Task.Delay(800);
         Shot("sitting-out");
+        Hover(731, 611); // the own seat's "+", offered out of a hand
+        Shot("top-up-tip");
         await ClickUntil("I'm back brings the player back", 475, 682, async () =>
             Own(await State(server, token, Second)) is { } me && !SittingOut(me));
         Shot("back");
@@ -108,6 +129,13 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
 
             Assert.True(++tries < 5, $"the key {key} did not act at {table}");
         }
+    }
+
+    /// <summary>The pointer rests on a point long enough for a tip.</summary>
+    private void Hover(int x, int y)
+    {
+        Move(x, y);
+        Thread.Sleep(1200);
     }
 
     /// <summary>The shown table's tab is edged in gold.</summary>

@@ -71,7 +71,10 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
                 if (Mine(second) && !flashShot)
                 {
                     flashShot = true;
-                    Shot("flashing-tab"); // the second table's turn waits behind the first's
+                    // The second table's turn waits behind the first's: its tab's marker flashes, bright and dim.
+                    Shot("flashing-tab");
+                    Thread.Sleep(400);
+                    Shot("flashing-tab");
                 }
 
                 await Act(server, token, First, "c", first);

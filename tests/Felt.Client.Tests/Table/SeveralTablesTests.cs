@@ -52,6 +52,20 @@ public sealed class SeveralTablesTests : ProcessStateTest
         Assert.Equal(caption, Shown.TableWindowTexts[0]!.Content);
     }
 
+    [Theory]
+    [InlineData("Heads-up Sit & Go · 10/20", "Heads-up")]
+    [InlineData("Turbo Sit & Go #2 · 25/50", "Turbo #2")]
+    [InlineData("Hourly", "Hourly")]
+    public void A_tournament_tables_tab_reads_the_tournaments_short_name(string title, string caption)
+    {
+        StaticInfo.TableTournament[2] = "0f8fad5b-d9cb-469f-a165-70867728950e";
+        StaticInfo.TableTitle[2] = title;
+        StaticInfo.TableStakes[2] = "10/20";
+        Shown.UpdateAvaibleWindow();
+        Assert.Equal(caption, Shown.TableWindowTexts[2]!.Content);
+        Assert.Equal("NL · 6", Shown.TableWindowTexts[0]!.Content);
+    }
+
     [Fact]
     public void A_closed_table_leaves_its_tab_empty_so_the_other_tabs_keep_their_places_and_a_new_table_takes_it()
     {

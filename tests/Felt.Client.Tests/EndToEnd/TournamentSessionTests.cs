@@ -7,19 +7,22 @@ using Xunit.Abstractions;
 namespace Felt.Client.Tests.EndToEnd;
 
 /// <summary>
-/// Tournaments in Russian in the real window: a player registered for a sit-and-go that waits
+/// Tournaments in the real window, in Russian and in English: a player registered for a sit-and-go that waits
 /// for more players unregisters from its lobby view and has the buy-in and fee back; then, entered
 /// in a heads-up sit-and-go, sees its table come forward at the start with the level bar, plays
 /// every turn from the keyboard, and is told the place before the lobby returns. Screenshots stay
-/// in the output folder under "screenshots/tournament-russian-session".
+/// in the output folder under "screenshots/tournament-session-ru" and "-en".
 /// </summary>
 [Trait("Speed", "Slow")]
-public sealed class TournamentRussianSessionTests(ITestOutputHelper output) : DesktopSessionTest(output, "tournament-russian-session")
+public sealed class TournamentSessionTests(ITestOutputHelper output) : DesktopSessionTest(output, "tournament-session")
 {
     private const string Waiting = "Turbo Sit & Go", HeadsUp = "Heads-up Sit & Go", Password = "russian-42";
     private const int StartingBalance = 10_000;
     private static readonly (byte R, byte G, byte B) TableCorner = (16, 25, 33);
-    private readonly string _name = "ru" + Guid.NewGuid().ToString("N")[..6];
+    private readonly string _name = "tn" + Guid.NewGuid().ToString("N")[..6];
+    private string _language = "ru";
+
+    protected override string FolderSuffix => "-" + _language;
 
     /// <summary>The six-seat sit-and-go waits for people; the heads-up one starts at once with short stacks and quick levels.</summary>
     protected override IReadOnlyDictionary<string, string> ServerSettings { get; } = new Dictionary<string, string>
@@ -27,17 +30,20 @@ public sealed class TournamentRussianSessionTests(ITestOutputHelper output) : De
         ["Tournaments:0:RobotFillSeconds"] = "600",
         ["Tournaments:1:StartingChips"] = "200",
         ["Tournaments:1:RobotFillSeconds"] = "1",
-        ["Tournaments:1:Levels:0:SmallBlind"] = "10", ["Tournaments:1:Levels:0:BigBlind"] = "20", ["Tournaments:1:Levels:0:DurationSeconds"] = "15",
-        ["Tournaments:1:Levels:1:SmallBlind"] = "20", ["Tournaments:1:Levels:1:BigBlind"] = "40", ["Tournaments:1:Levels:1:DurationSeconds"] = "15",
-        ["Tournaments:1:Levels:2:SmallBlind"] = "40", ["Tournaments:1:Levels:2:BigBlind"] = "80", ["Tournaments:1:Levels:2:DurationSeconds"] = "15",
-        ["Tournaments:1:Levels:3:SmallBlind"] = "80", ["Tournaments:1:Levels:3:BigBlind"] = "160", ["Tournaments:1:Levels:3:DurationSeconds"] = "15",
+        ["Tournaments:1:Levels:0:SmallBlind"] = "10", ["Tournaments:1:Levels:0:BigBlind"] = "20", ["Tournaments:1:Levels:0:DurationSeconds"] = "8",
+        ["Tournaments:1:Levels:1:SmallBlind"] = "20", ["Tournaments:1:Levels:1:BigBlind"] = "40", ["Tournaments:1:Levels:1:DurationSeconds"] = "8",
+        ["Tournaments:1:Levels:2:SmallBlind"] = "40", ["Tournaments:1:Levels:2:BigBlind"] = "80", ["Tournaments:1:Levels:2:DurationSeconds"] = "8",
+        ["Tournaments:1:Levels:3:SmallBlind"] = "80", ["Tournaments:1:Levels:3:BigBlind"] = "160", ["Tournaments:1:Levels:3:DurationSeconds"] = "8",
     };
 
-    protected override IReadOnlyList<string> ClientArguments => [$"--DevUser={_name}", $"--DevPassword={Password}", "--DevLanguage=ru"];
+    protected override IReadOnlyList<string> ClientArguments => [$"--DevUser={_name}", $"--DevPassword={Password}", $"--DevLanguage={_language}"];
 
-    [WindowFact]
-    public async Task A_player_unregisters_from_the_lobby_view_then_plays_a_sit_and_go_and_is_told_the_place()
+    [WindowTheory]
+    [InlineData("ru")]
+    [InlineData("en")]
+    public async Task A_player_unregisters_from_the_lobby_view_then_plays_a_sit_and_go_and_is_told_the_place(string language)
     {
+        _language = language;
         Start();
         var server = await ServerUrl();
         await Until("the program logs in and shows the lobby", () => Pixel(1160, 25, Red));

@@ -29,28 +29,14 @@ internal static class LobbyEndpoints
     /// </summary>
     private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
-        Felt.Server.Tournaments.TournamentDirector tournaments)
+        Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
-        {
-            var tournament = tournaments.Find(tournamentId);
-            var own = tournament?.UserTable(user) is { } table ? [TournamentRow(table.Snapshot, tournament.Id)] : Array.Empty<TableAnswerModel>();
-            return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
-        }
+            return TypedResults.Json(await tournaments.UserTableRows(user, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
-        var tournamentRows = tournaments.UserTablesByTournament(user)
-            .Where(own => own.Table.Snapshot.PlayerOf(user) is not null).Select(own => TournamentRow(own.Table.Snapshot, own.TournamentId));
-        var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
+        var rows = (await tables.SeatedCashTables(user)).Concat(await tournaments.UserTableRows(user, null)).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
-    }
-
-    /// <summary>A tournament table's row names its tournament, so the client can ask for the tournament's standing.</summary>
-    private static TableAnswerModel TournamentRow(Felt.Server.Tables.TableSnapshot snapshot, Guid tournamentId)
-    {
-        var row = snapshot.LobbyRow();
-        row.TournamentId = tournamentId.ToString("D");
-        return row;
     }
 
     private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> PlayersAndTurnTime(

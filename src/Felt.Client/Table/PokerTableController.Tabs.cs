@@ -2,7 +2,6 @@ using System.Globalization;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Widgets;
-using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 

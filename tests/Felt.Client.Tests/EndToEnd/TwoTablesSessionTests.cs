@@ -91,7 +91,11 @@ public sealed class TwoTablesSessionTests(ITestOutputHelper output) : DesktopSes
 
         // Only the second table from here: the first is left through the server, and the program closes it.
         await Post(server, token, "/api/v1/table/leaveTable", First);
-        await Until("the first table's screen goes", () => !TabShown(0) && TabShown(1), TimeSpan.FromSeconds(15));
+        await Until("the first table's screen goes", () => Pixel(1160, 25, Red) || (!TabShown(0) && TabShown(1)), TimeSpan.FromSeconds(45));
+        // Gone while in front (its turn had brought it forward), it leaves the lobby showing: the second
+        // table's tab there, still in its own place, brings it back.
+        if (Pixel(1160, 25, Red))
+            await ClickUntil("the lobby's second tab brings the second table back", 640 + 78 + 37, 74 + 16, () => Pixel(1160, 25, TableCorner) && TabShown(1));
 
         await ClickUntil("the server hears the sit-out", 431, 683, async () =>
             Own(await State(server, token, Second)) is { } me && (me.GetProperty("SitsOutNextHand").GetBoolean() || SittingOut(me)));

@@ -34,7 +34,10 @@ public sealed class GetUserInfo : Behaviour
     /// <summary>Null: the table screen template of the run.</summary>
     public Template? TableTemplate;
 
-    public float _timeToUpdate;
+    /// <summary>The lobby this corner belongs to, handed over when the lobby screen is made; tables it reopens know it.</summary>
+    public TableController? Lobby;
+
+    private float _timeToUpdate;
     public UserInfo? CurrentInfo;
     public Sprite? DownloadedAvatar;
 
@@ -136,24 +139,26 @@ public sealed class GetUserInfo : Behaviour
         _tableLists.Applied(number);
         DebugLog.Write("+");
         LeaveDeparted(tables);
-        var created = 0;
+        var created = new List<int>();
         foreach (var table in tables)
         {
             if (TableOpener.FindKey(table.Id) is not null)
                 continue;
             var opened = OpenableTable.Of(table);
-            if (TableOpener.Create(Host, opened, TableTemplate) is not { } key)
+            if (TableOpener.Create(Host, opened, TableTemplate, Lobby) is not { } key)
                 continue;
-            created++;
+            created.Add(key);
             // The user already sits at this table: its empty seats offer no take-seat control.
             Screen(key)?.ChangeCanSeatTable(false);
         }
 
-        if (created > 0)
+        if (created.Count > 0)
         {
             DebugLog.Write("#$% " + StaticInfo.TableObj.Count.ToString(CultureInfo.InvariantCulture));
             foreach (var screen in StaticInfo.TableObj.Values)
                 screen.SetActive(false);
+            foreach (var key in created)
+                TournamentStartAlert.Opened(Host, key);
         }
 
         StaticInfo.AnswerTableId = [.. tables.Select(t => t.Id)];

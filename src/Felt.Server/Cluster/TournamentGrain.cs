@@ -80,7 +80,7 @@ internal sealed partial class TournamentGrain(
         Held is { } t ? TournamentAnswers.UserTableRows(t, userId) : [], FeltJsonContext.Default.TableAnswerModelArray));
 
     public Task<LobbyAnswer[]> SeatedTables() => Task.FromResult<LobbyAnswer[]>(
-        Held is { IsOver: false } t ? [.. TournamentAnswers.SeatedTables(t.SeatedTables())] : []);
+        Held is { IsOver: false } t ? [.. TournamentAnswers.SeatedTables(t)] : []);
 
     public Task<bool> HasTable(string tableId) => Task.FromResult(Table(tableId) is not null);
 

@@ -41,7 +41,8 @@ internal sealed class LocalTournamentDesk(TournamentDirector director, TableRegi
         if (tournamentId is not null)
             return Task.FromResult(director.Find(tournamentId) is { } tournament ? TournamentAnswers.UserTableRows(tournament, userId) : []);
         return Task.FromResult<TableAnswerModel[]>(
-            [.. director.UserTables(userId).Select(t => t.Snapshot).Where(s => s.PlayerOf(userId) is not null).Select(s => s.LobbyRow())]);
+            [.. director.UserTablesByTournament(userId).Where(own => own.Table.Snapshot.PlayerOf(userId) is not null)
+                .Select(own => TournamentAnswers.Row(own.Table.Snapshot, own.TournamentId))]);
     }
 
     public Task<bool> HasTable(string tableId) => Task.FromResult(Table(tableId) is not null);

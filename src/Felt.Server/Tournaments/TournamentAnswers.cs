@@ -27,14 +27,22 @@ internal static class TournamentAnswers
 
     /// <summary>The lobby row of the tournament's table the user sits at, if any.</summary>
     public static TableAnswerModel[] UserTableRows(Tournament tournament, Guid userId) =>
-        tournament.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : [];
+        tournament.UserTable(userId) is { } table ? [Row(table.Snapshot, tournament.Id)] : [];
+
+    /// <summary>A tournament table's row names its tournament, so the client can ask for the tournament's standing.</summary>
+    public static TableAnswerModel Row(TableSnapshot snapshot, Guid tournamentId)
+    {
+        var row = snapshot.LobbyRow();
+        row.TournamentId = tournamentId.ToString("D");
+        return row;
+    }
 
     public static bool HasTable(Tournament tournament, string tableId) => tournament.Tables.Any(t => t.Runtime.Config.Id == tableId);
 
     /// <summary>Each open table's lobby row (a one-row array), with the players seated there as the table itself shows them.</summary>
-    public static IEnumerable<LobbyAnswer> SeatedTables(IEnumerable<(TableRuntime Table, Guid[] Seated)> tables) =>
-        tables.Select(t => (Snapshot: t.Table.Snapshot, t.Seated)).Select(t => new LobbyAnswer(
-            JsonSerializer.SerializeToUtf8Bytes(new[] { t.Snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray),
+    public static IEnumerable<LobbyAnswer> SeatedTables(Tournament tournament) =>
+        tournament.SeatedTables().Select(t => (Snapshot: t.Table.Snapshot, t.Seated)).Select(t => new LobbyAnswer(
+            JsonSerializer.SerializeToUtf8Bytes(new[] { Row(t.Snapshot, tournament.Id) }, FeltJsonContext.Default.TableAnswerModelArray),
             [.. t.Seated.Where(user => t.Snapshot.PlayerOf(user) is not null)]));
 
     public static TimedAnswer TableState(TableRuntime table, Guid viewer)

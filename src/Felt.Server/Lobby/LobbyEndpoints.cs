@@ -27,7 +27,9 @@ internal static class LobbyEndpoints
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
+    private static readonly byte[] NoTables = "[]"u8.ToArray();
+
+    private static async Task<Results<Utf8JsonResult, JsonHttpResult<TableAnswerModel[]>>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
         Felt.Server.Tournaments.TournamentDirector tournaments)
     {
@@ -41,7 +43,8 @@ internal static class LobbyEndpoints
         var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
             .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
         var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
-        return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
+        // Most of the lobby's pollers sit nowhere: their answer is always the same two bytes.
+        return rows.Length == 0 ? new Utf8JsonResult(NoTables) : TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 
     private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> PlayersAndTurnTime(

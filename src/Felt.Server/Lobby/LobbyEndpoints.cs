@@ -23,26 +23,22 @@ internal static class LobbyEndpoints
         return app;
     }
 
+    private static readonly byte[] NoTables = "[]"u8.ToArray();
+
     /// <summary>
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static readonly byte[] NoTables = "[]"u8.ToArray();
 
     private static async Task<Results<Utf8JsonResult, JsonHttpResult<TableAnswerModel[]>>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
-        Felt.Server.Tournaments.TournamentDirector tournaments)
+        Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
-        {
-            var own = tournaments.Find(tournamentId)?.UserTable(user) is { } table ? [table.Snapshot.LobbyRow()] : Array.Empty<TableAnswerModel>();
-            return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
-        }
+            return TypedResults.Json(await tournaments.UserTableRows(user, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
-        var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
-            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
-        var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
+        var rows = (await tables.SeatedCashTables(user)).Concat(await tournaments.UserTableRows(user, null)).ToArray();
         // Most of the lobby's pollers sit nowhere: their answer is always the same two bytes.
         return rows.Length == 0 ? new Utf8JsonResult(NoTables) : TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }

@@ -153,6 +153,27 @@ public enum TranslationNames
     WaitingForBigBlind = 141,
     TurnForwardOption = 142,
     YourTurnTitle = 143,
+
+    // The table screen's own captions (tabs, buttons, placeholders) and the notice of an ended session.
+    ChatTab = 144,
+    LogTab = 145,
+    SendButton = 146,
+    MessagePlaceholder = 147,
+    LobbyButton = 148,
+    TableBalanceCaption = 149,
+    BuyInTitle = 150,
+    LeaveTableButton = 151,
+    PresetMin = 152,
+    PresetHalfPot = 153,
+    PresetPot = 154,
+    PresetMax = 155,
+    QuickBetOne = 156,
+    QuickBetTwo = 157,
+    QuickBetThree = 158,
+    SidePotCaption = 159,
+    ShowCards = 160,
+    HideCards = 161,
+    SessionEnded = 162,
 }
 
 public enum TranslationLanguage

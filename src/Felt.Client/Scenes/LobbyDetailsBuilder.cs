@@ -53,7 +53,7 @@ public static class LobbyDetailsBuilder
         wheel.Bar = scrollbar;
 
         details.PlayersLoadingObj = LobbyWidgets.Spinner(panel, "PlayersLoadingObj", art, (Width - 48) / 2, ViewTop + 160, 48);
-        details.SeatHint = captions.Add(Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14,
+        details.SeatHint = captions.Bind(Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14,
             Width - 32, 20, 14, Palette.TextDim, align: TextAlign.Center), TranslationNames.SeatByDoubleClick).Node;
 
         var open = Ui.Button(panel, "OpenTableButton", "", 16, Height - 64, 172, 46, ButtonStyle.Primary);

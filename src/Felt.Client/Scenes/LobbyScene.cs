@@ -47,7 +47,7 @@ public static class LobbyScene
         lobby.UserAvatar = Ui.Picture(header, "UserAvatar", art.DefaultAvatar, 16, 9, 36, 36);
         lobby.UserAvatar.PreserveAspect = true;
         lobby.UserNameText = Ui.Label(header, "UserNameText", "", 66, 0, 200, 54, 16, Palette.TextMain, bold: true);
-        captions.Add(Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true),
+        captions.Bind(Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true),
             TranslationNames.BalanceCaption);
         user.TextBalance = Ui.Label(header, "TextBalance", "", 352, 0, 130, 54, 18, Palette.Gold, bold: true);
 
@@ -76,7 +76,7 @@ public static class LobbyScene
     private static void BuildFilter(Node root, TableController lobby, TranslatedCaptions captions)
     {
         var row = Box.Child(root, "Filter", 16, 72, 600, 36);
-        captions.Add(Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true), TranslationNames.GameFilterCaption);
+        captions.Bind(Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true), TranslationNames.GameFilterCaption);
         var group = row.AddBehaviour<ToggleGroup>();
         (string Caption, TranslationNames Key, TableController.Filter Value)[] choices =
         [
@@ -89,7 +89,7 @@ public static class LobbyScene
         {
             var (caption, key, value) = choices[i];
             var toggle = Ui.Tab(row, value.ToString(), caption, 64 + i * 112, 2, 104, 32, group);
-            captions.Add(toggle.Node.Find("Text")!.RequireBehaviour<Text>(), key);
+            captions.Bind(toggle.Node.Find("Text")!.RequireBehaviour<Text>(), key);
             toggle.IsOn = value == TableController.Filter.All;
             toggle.ValueChanged += on =>
             {

@@ -54,12 +54,12 @@ public static class LoginScene
         error.Node.SetActive(false);
         auth.ErorrObj = error.Node;
         // In the failure line's place: the two are never shown together.
-        auth.SessionNotice = Ui.Label(panel, "SessionNotice", SessionEnd.EnglishNotice, 16, 308, PanelWidth - 32, 24, 14,
+        auth.SessionNotice = Ui.Label(panel, "SessionNotice", Translation.Caption(TranslationNames.SessionEnded), 16, 308, PanelWidth - 32, 24, 14,
             Palette.Gold, align: TextAlign.Center);
         auth.SessionNotice.Node.SetActive(false);
         auth.ErrorText = error;
         var captions = panel.AddBehaviour<TranslatedCaptions>();
-        captions.Add(hint, TranslationNames.NewAccountHint);
+        captions.Bind(hint, TranslationNames.NewAccountHint);
         auth.DevText = devText.Node;
 
         var busy = LobbyWidgets.Cover(panel, "LoadingScreen");

@@ -53,7 +53,7 @@ public static class TournamentLobbyBuilder
 
         var wait = Box.Child(page, "WaitObj", 32, Height - 84, 360, 48);
         LobbyWidgets.Spinner(wait, "Spinner", art, 0, 4, 40);
-        captions.Add(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true), TranslationNames.TableReady);
+        captions.Bind(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true), TranslationNames.TableReady);
         wait.SetActive(false);
         details.WaitObj = wait;
         return view;
@@ -69,8 +69,8 @@ public static class TournamentLobbyBuilder
     private static TournamentStructure BuildStructure(Node page, TranslatedCaptions captions)
     {
         var structure = page.AddBehaviour<TournamentStructure>();
-        captions.Add(Ui.Caption(page, "LevelsCaption", "Blind levels", 32, 28, 400), TranslationNames.BlindLevelsCaption);
-        captions.Add(Ui.Caption(page, "PayoutsCaption", "Payouts", 472, 28, 336), TranslationNames.PayoutsCaption);
+        captions.Bind(Ui.Caption(page, "LevelsCaption", "Blind levels", 32, 28, 400), TranslationNames.BlindLevelsCaption);
+        captions.Bind(Ui.Caption(page, "PayoutsCaption", "Payouts", 472, 28, 336), TranslationNames.PayoutsCaption);
         structure.Levels = Column(page, "Levels", 32, 400);
         structure.Payouts = Column(page, "Payouts", 472, 336);
         return structure;

@@ -20,7 +20,7 @@ public static class TournamentTimerBuilder
         var holder = Box.Fill(root, "TournamentTimer");
         var timer = holder.AddBehaviour<TournamentTimer>();
         var view = Ui.Panel(holder, "TimerView", (root.Size.X - Width) / 2, (root.Size.Y - Height) / 2, Width, Height);
-        captions.Add(Ui.Label(view, "Caption", "STARTS IN", 0, 18, Width, 24, 14, Palette.TextDim, bold: true, TextAlign.Center),
+        captions.Bind(Ui.Label(view, "Caption", "STARTS IN", 0, 18, Width, 24, 14, Palette.TextDim, bold: true, TextAlign.Center),
             TranslationNames.StartsIn, upper: true);
         timer.text = Ui.Label(view, "Text", "", 0, 50, Width, 72, 44, Palette.Gold, bold: true, TextAlign.Center);
         view.SetActive(false);

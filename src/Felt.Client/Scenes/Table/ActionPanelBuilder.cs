@@ -1,6 +1,5 @@
 using Felt.Client.Art;
 using Felt.Client.Presentation;
-using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Widgets;
@@ -48,11 +47,11 @@ internal static class ActionPanelBuilder
         input.BetPickerObj = picker;
 
         var presets = Box.Child(picker, "Presets", 8, 6, 212, 26);
-        SceneCaption[] captions = [SceneCaption.PresetMin, SceneCaption.PresetHalfPot, SceneCaption.PresetPot, SceneCaption.PresetMax];
+        TranslationNames[] captions = [TranslationNames.PresetMin, TranslationNames.PresetHalfPot, TranslationNames.PresetPot, TranslationNames.PresetMax];
         for (var i = 0; i < captions.Length; i++)
         {
             var preset = Small(presets, $"Preset {i}", "", i * 54, 0, 50, 26);
-            SceneCaptions.Of((panel)).Bind(preset, captions[i]);
+            TranslatedCaptions.Of(panel).Bind(preset, captions[i]);
             var num = i;
             preset.Clicked += () => input.HelpPanel(num);
             input.RiseChilds.Add(preset);
@@ -100,10 +99,10 @@ internal static class ActionPanelBuilder
         input.FastBetOne = Quick("FastBetOne", "", 0, 0);
         input.FastBetTwo = Quick("FastBetTwo", "", 1, 0);
         input.FastBetThree = Quick("FastBetThree", "", 2, 0);
-        var captions = SceneCaptions.Of((panel));
-        captions.Bind(input.FastBetOne, SceneCaption.QuickBetOne);
-        captions.Bind(input.FastBetTwo, SceneCaption.QuickBetTwo);
-        captions.Bind(input.FastBetThree, SceneCaption.QuickBetThree);
+        var captions = TranslatedCaptions.Of(panel);
+        captions.Bind(input.FastBetOne, TranslationNames.QuickBetOne);
+        captions.Bind(input.FastBetTwo, TranslationNames.QuickBetTwo);
+        captions.Bind(input.FastBetThree, TranslationNames.QuickBetThree);
         input.FastBetHalfPot = Quick("FastBetHalfPot", "1/2PT", 0, 1);
         input.FastBetPot = Quick("FastBetPot", "1PT", 1, 1);
         input.FastBetAllin = Quick("FastBetAllin", "All-In", 2, 1);

@@ -1,6 +1,5 @@
 using Felt.Client.Art;
 using Felt.Client.Presentation;
-using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Rendering;
@@ -16,17 +15,17 @@ internal static class ChatPanelBuilder
     public static void Build(Node root, PokerTableController controller)
     {
         var panel = Ui.Panel(root, "Chat", 10, 520, 390, 190);
-        var captions = SceneCaptions.Of(root);
+        var captions = TranslatedCaptions.Of(root);
         var mode = Box.Child(panel, "Mode", 0, 0, 0, 0).AddBehaviour<Toggle>();
         mode.Interactable = false;
         controller.chatLogToggle = mode;
 
         controller.chatOpenButton = ModeButton(panel, "Chat tab", "CHAT", 8, out controller.chatOpenMark, out controller.openChatButtonText);
         controller.chatOpenButton.Clicked += controller.OpenChatButtonClick;
-        captions.Bind(controller.chatOpenButton, SceneCaption.Chat);
+        captions.Bind(controller.chatOpenButton, TranslationNames.ChatTab);
         controller.logOpenButton = ModeButton(panel, "Log tab", "LOG", 84, out controller.logOpenMark, out controller.openLogButtonText);
         controller.logOpenButton.Clicked += controller.OpenLogButtonClick;
-        captions.Bind(controller.logOpenButton, SceneCaption.Log);
+        captions.Bind(controller.logOpenButton, TranslationNames.LogTab);
 
         controller.chatScrollView = Ui.ScrollList(panel, "Lines", 8, 40, 374, 100, out var content);
         controller.chatPanel = content;
@@ -45,10 +44,10 @@ internal static class ChatPanelBuilder
         box.CharacterLimit = MessageLimit;
         box.EndEdit += _ => controller.SendMessageChatInput();
         controller.chatBox = box;
-        captions.Bind(box, SceneCaption.MessagePlaceholder);
+        captions.Bind(box, TranslationNames.MessagePlaceholder);
         controller.chatOkButton = Ui.Button(panel, "Send", "Send", 314, 148, 68, 34, ButtonStyle.Primary);
         controller.chatOkButton.Clicked += controller.SendMessageToChatAndCleanInputField;
-        captions.Bind(controller.chatOkButton, SceneCaption.Send);
+        captions.Bind(controller.chatOkButton, TranslationNames.SendButton);
     }
 
     /// <summary>A mode button: its caption, and a box behind it shown while its mode is on.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Felt.Client.Art;
 using Felt.Client.Presentation;
-using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Rendering;
@@ -122,15 +121,15 @@ internal static class SeatBuilder
     /// <summary>Show cards and Hide cards under the plate, for the player's own hand after a fold.</summary>
     private static void BuildFoldedCardsControls(Node seat, TablePlayerModel view)
     {
-        var captions = SceneCaptions.Of((seat));
+        var captions = TranslatedCaptions.Of(seat);
         var show = Ui.Button(seat, "Show cards", "", 34, 112, 116, 22);
         show.Node.Find("Text")!.RequireBehaviour<Text>().FontSize = 12;
         show.Clicked += view.ShowCard;
-        captions.Bind(show, SceneCaption.ShowCards);
+        captions.Bind(show, TranslationNames.ShowCards);
         var hide = Ui.Button(seat, "Hide cards", "", 34, 112, 116, 22);
         hide.Node.Find("Text")!.RequireBehaviour<Text>().FontSize = 12;
         hide.Clicked += view.ShowRubaha;
-        captions.Bind(hide, SceneCaption.HideCards);
+        captions.Bind(hide, TranslationNames.HideCards);
         show.Node.SetActive(false);
         hide.Node.SetActive(false);
         (view.ShowCardsBtn, view.HideCardsBtn) = (show.Node, hide.Node);

@@ -115,7 +115,7 @@ public static class TableScene
                 ChipTemplates.Height);
             // The label says what it is: "Side" over its amount.
             var caption = Ui.Label(label, "Caption", "", 0, -15, 85, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
-            SceneCaptions.Of(label).Bind(caption, SceneCaption.SidePot);
+            TranslatedCaptions.Of(label).Bind(caption, TranslationNames.SidePotCaption);
             return label;
         });
     }
@@ -188,7 +188,7 @@ public static class TableScene
         Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28).Clicked += () => controller.SwitchScene(true);
         var lobby = Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
         lobby.Clicked += controller.BButton;
-        SceneCaptions.Of(root).Bind(lobby, SceneCaption.Lobby);
+        TranslatedCaptions.Of(root).Bind(lobby, TranslationNames.LobbyButton);
         var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), 944, 6, 28);
 
         var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
@@ -198,7 +198,7 @@ public static class TableScene
         controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 30, 30);
         controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
         var balanceCaption = Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
-        SceneCaptions.Of(root).Bind(balanceCaption, SceneCaption.Balance);
+        TranslatedCaptions.Of(root).Bind(balanceCaption, TranslationNames.TableBalanceCaption);
         controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
         var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
         return new TopRow(leave, options);

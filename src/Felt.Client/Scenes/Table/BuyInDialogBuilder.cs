@@ -13,9 +13,6 @@ namespace Felt.Client.Scenes.Table;
 /// </summary>
 internal static class BuyInDialogBuilder
 {
-    /// <summary>The docked offer's place: the chat and log panel's box.</summary>
-    public const float OfferX = 10, OfferY = 520, OfferWidth = 390, OfferHeight = 190;
-
     /// <summary>The panel's box on the screen, then its parts' boxes in it.</summary>
     private static readonly TopLeftBox[] Centred =
     [
@@ -30,7 +27,7 @@ internal static class BuyInDialogBuilder
 
     private static readonly TopLeftBox[] Docked =
     [
-        new(Left: OfferX, Top: OfferY, Width: OfferWidth, Height: OfferHeight), // panel
+        ChatPanelBuilder.PanelBox, // panel
         new(Left: 16, Top: 10, Width: 358, Height: 22), // title
         new(Left: 19, Top: 42, Width: 352, Height: 24), // slider
         new(Left: 16, Top: 68, Width: 120, Height: 18), // minimum

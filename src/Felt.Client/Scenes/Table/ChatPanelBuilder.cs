@@ -12,9 +12,12 @@ internal static class ChatPanelBuilder
 {
     public const int MessageLimit = 200;
 
+    /// <summary>The panel's box on the screen; the refill offer docks over it.</summary>
+    public static readonly TopLeftBox PanelBox = new(Left: 10, Top: 520, Width: 390, Height: 190);
+
     public static void Build(Node root, PokerTableController controller)
     {
-        var panel = Ui.Panel(root, "Chat", new(Left: 10, Top: 520, Width: 390, Height: 190));
+        var panel = Ui.Panel(root, "Chat", PanelBox);
         var captions = TranslatedCaptions.Of(root);
         var mode = Box.Child(panel, "Mode", new(Left: 0, Top: 0, Width: 0, Height: 0)).AddBehaviour<Toggle>();
         mode.Interactable = false;

@@ -58,7 +58,25 @@ public static class TournamentLobbyBuilder
             bold: true), TranslationNames.TableReady);
         wait.SetActive(false);
         details.WaitObj = wait;
+        BuildUnregister(page, details, captions);
         return view;
+    }
+
+    /// <summary>Unregister at the bottom right, offered before the start to a registered player, with the server's refusal above it.</summary>
+    private static void BuildUnregister(Node page, LoadingTableInfo details, TranslatedCaptions captions)
+    {
+        var unregister = page.AddBehaviour<TournamentUnregister>();
+        unregister.Details = details;
+        var button = Ui.Button(page, "Unregister", "UNREGISTER", new(Left: Width - 32 - 280, Top: Height - 84, Width: 280, Height: 44),
+            ButtonStyle.Danger);
+        var caption = captions.Bind(button.Node.Find("Text")!.RequireBehaviour<Text>(), TranslationNames.Unregister, upper: true);
+        caption.MinFontSize = 11;
+        button.Clicked += unregister.Unregister;
+        button.Node.SetActive(false);
+        unregister.Button = button;
+        unregister.Refusal = Ui.Label(page, "Unregister refusal", "", new(Left: Width - 32 - 560, Top: Height - 118, Width: 560, Height: 26),
+            size: 14,
+            Color.FromHex("#E06A66"), align: TextAlign.Right);
     }
 
     /// <summary>A line of the tournament's details at <paramref name="top"/>, which moves on to where the next one goes.</summary>

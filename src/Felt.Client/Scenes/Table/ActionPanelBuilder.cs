@@ -151,6 +151,7 @@ internal static class ActionPanelBuilder
     {
         input.AddTimeBtn = Small(panel, "Add time", "Add time", new(Left: 0, Top: -34, Width: 150, Height: 28));
         input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
+        Caption(input.AddTimeBtn).MinFontSize = 10; // "Добавить время +15 с" shrinks to fit
         input.AddTimeBtn.Node.SetActive(false);
         input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", new(Left: 156, Top: -34, Width: 116, Height: 28), ButtonStyle.Danger);
         Caption(input.FoldCard).FontSize = 14;

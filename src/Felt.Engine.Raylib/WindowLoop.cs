@@ -100,14 +100,16 @@ internal sealed class WindowLoop
             host.BuildDrawList(_frame);
             var screenshotDue = screenshotAt is { } at && now >= at
                 && (_options.ScreenshotWhen is not { } when || when() || now >= start + _options.ScreenshotLatestSeconds);
-            var changed = !drawnOnce || !PictureCompare.Same(_frame, _shown, Letterbox);
+            // One comparison with the shown frame: the pixels it changes, null before anything was shown.
+            var damage = drawnOnce ? _renderer.Damage(_shown, _frame, Letterbox) : (PixelRect?)null;
+            var changed = damage is not { IsEmpty: true };
             // Something that moves, or just changed, is followed at full rate until it rests.
             busy = host.Animating || changed || _renderer.Incomplete;
             if (!ShouldDraw(now, drawnOnce, screenshotDue, changed))
                 continue;
 
             var built = _clock.Elapsed.TotalSeconds;
-            var saved = DrawFrame(now, screenshotDue);
+            var saved = DrawFrame(now, screenshotDue, damage);
             Counters.Draws++;
             var drawn = _clock.Elapsed.TotalSeconds;
             _probe?.FrameDrawn?.Invoke(drawn - now);
@@ -145,11 +147,11 @@ internal sealed class WindowLoop
     }
 
     /// <summary>Draws what changed of the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
-    private bool DrawFrame(double now, bool screenshot)
+    private bool DrawFrame(double now, bool screenshot, PixelRect? damage)
     {
         var box = Letterbox;
         _renderer.Prepare(_frame, box);
-        _renderer.Update(_frame, _shown, box, whole: _shownWidth < 0);
+        _renderer.Update(_frame, _shownWidth < 0 ? null : damage, box);
         BeginDrawing();
         _renderer.Show();
         // EndDrawing would also save a picture on F12 and pace frames itself; the loop ends the frame by hand.

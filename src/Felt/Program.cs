@@ -15,10 +15,13 @@ public static class Program
     {
         var launch = LaunchArguments.Parse(args);
         var log = new AppLog();
-        var art = ArtLibrary.Build();
         if (!launch.Gallery)
-            return ProgramStart.Run(args, log, art);
+        {
+            // Described on another core while the settings load and the window opens.
+            return ProgramStart.Run(args, log, Task.Run(ArtLibrary.Build));
+        }
 
+        var art = ArtLibrary.Build();
         log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         log.Message(string.Create(CultureInfo.InvariantCulture,
             $"{art.All.Count} pictures described in {art.BuildTime.TotalMilliseconds:F1} ms"));

@@ -68,15 +68,18 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
         !texture.IsEmpty && !texture.HasMipmaps
         && (rect.Width * scale < texture.Texture.Width * 0.45f || rect.Height * scale < texture.Texture.Height * 0.45f);
 
+    /// <summary>The window pixels <paramref name="frame"/> changes against <paramref name="shown"/>; empty when it puts the same pixels there.</summary>
+    public PixelRect Damage(DrawList shown, DrawList frame, Letterbox box) => FrameDamage.Between(shown, frame, box, text);
+
     /// <summary>
-    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels that differ
-    /// from <paramref name="shown"/> (the frame it holds), unless <paramref name="whole"/>, the
+    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels of
+    /// <paramref name="damage"/> (from <see cref="Damage"/>), or all of them when it is null, the
     /// canvas is new, or glyphs were missing last time. Call after <see cref="Prepare"/>.
     /// </summary>
-    public void Update(DrawList frame, DrawList shown, Letterbox box, bool whole)
+    public void Update(DrawList frame, PixelRect? damage, Letterbox box)
     {
         var fresh = _canvas.Fit(box.WindowWidth, box.WindowHeight);
-        PixelRect? area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
+        var area = fresh || Incomplete ? null : damage;
         if (area is { IsEmpty: true })
             return;
         _canvas.Begin();

@@ -28,14 +28,18 @@ internal sealed class WindowLoop
     private const double InputHoldSeconds = 0.5;
     /// <summary>Frames longer than this are logged: a screen that opens slowly shows up in the log.</summary>
     private const double SlowFrameSeconds = 0.1;
+    /// <summary>How often the loop looks for pictures of hidden panels to make once all it found were made.</summary>
+    private const double PreparationRecheckSeconds = 2;
 
     private readonly WindowOptions _options;
     private readonly Renderer _renderer;
     private readonly WindowProbe? _probe;
     private readonly DrawList _frame = new();
     private readonly DrawList _shown = new();
+    private readonly DrawList _hidden = new();
     private readonly Stopwatch _clock;
     private double _lastDrawn = double.NegativeInfinity;
+    private double _nextPreparation;
     private int _shownWidth = -1, _shownHeight = -1;
     private bool _shownFocused;
 
@@ -106,7 +110,11 @@ internal sealed class WindowLoop
             // Something that moves, or just changed, is followed at full rate until it rests.
             busy = host.Animating || changed || _renderer.Incomplete;
             if (!ShouldDraw(now, drawnOnce, screenshotDue, changed))
+            {
+                if (!busy && drawnOnce)
+                    PrepareAhead(host, now);
                 continue;
+            }
 
             var built = _clock.Elapsed.TotalSeconds;
             var saved = DrawFrame(now, screenshotDue, damage);
@@ -131,6 +139,19 @@ internal sealed class WindowLoop
             if (screenshotDue)
                 return saved ? 0 : 1;
         }
+    }
+
+    /// <summary>
+    /// Makes one picture of a hidden panel in a tick that drew nothing, so the panel opens at once;
+    /// once all are ready the loop looks again only now and then.
+    /// </summary>
+    private void PrepareAhead(Host host, double now)
+    {
+        if (now < _nextPreparation)
+            return;
+        host.BuildHiddenPictureList(_hidden);
+        if (!_renderer.PrepareAhead(_hidden, Letterbox))
+            _nextPreparation = now + PreparationRecheckSeconds;
     }
 
     /// <summary>The window was resized or gained or lost focus since it was last drawn: it may need painting anew.</summary>

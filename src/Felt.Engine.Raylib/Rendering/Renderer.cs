@@ -49,15 +49,42 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
     }
 
     /// <summary>
+    /// Makes the texture of one picture of <paramref name="list"/> (from
+    /// <see cref="Host.BuildHiddenPictureList"/>) that a frame drawing it would have to make first;
+    /// false when every one is ready. One at a time, so that idle time is used in small steps.
+    /// </summary>
+    public bool PrepareAhead(DrawList list, Letterbox box)
+    {
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind != DrawKind.Sprite || command.Sprite is not { } sprite)
+                continue;
+            var reduction = ReductionFor(sprite, command.Rect, box.Scale);
+            if (sprites.Made(sprite, reduction) is { } made && !DrawnSmall(made, command.Rect, box.Scale))
+                continue;
+            var texture = TextureFor(sprite, command.Rect, box.Scale);
+            if (DrawnSmall(texture, command.Rect, box.Scale))
+                sprites.EnsureMipmaps(texture);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The texture a sprite is drawn from: drawn pictures shown at under a quarter of their size
     /// come from a copy painted at two to four times the size shown.
     /// </summary>
-    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale)
+    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale) =>
+        ReductionFor(sprite, rect, scale) is { } shift ? sprites.GetReduced(sprite, shift) : sprites.Get(sprite);
+
+    /// <summary>How many times the painted copy is halved for a drawn picture shown this small; null for the picture's own texture.</summary>
+    private static int? ReductionFor(Sprite sprite, RectF rect, float scale)
     {
         var fraction = MathF.Max(rect.Width * scale / Math.Max(1, sprite.Width), rect.Height * scale / Math.Max(1, sprite.Height));
         if (sprite.Recipe is null || !(fraction > 0 && fraction < 0.25f))
-            return sprites.Get(sprite);
-        return sprites.GetReduced(sprite, Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction))));
+            return null;
+        return Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction)));
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ internal static class OptionsPanelBuilder
         var layer = Box.Child(root, "Options panel", 0, 0, 1280, 720);
         var options = layer.AddChild("Controller").AddBehaviour<OptionController>();
         var dialog = Dialogs.Backdrop(layer);
+        // Its many small pictures are made while it is closed, so the gear opens it at once.
+        dialog.PrepareWhileHidden = true;
         opener.Clicked += () => Dialogs.Open(dialog);
 
         var panel = Ui.Panel(dialog, "Panel", 380, PanelY, 520, PanelHeight);

@@ -10,7 +10,7 @@ using static Raylib_cs.Raylib;
 namespace Felt.Engine.Raylib;
 
 /// <summary>
-/// The frame loop. Input is polled about 60 times a second; the host ticks at that rate only while
+/// The frame loop. Input is polled about 60 times a second (30 while at rest); the host ticks at that rate only while
 /// something happens (input, answers that arrived, an animation, a picture that changed on the last
 /// tick) and otherwise a few times a second, for behaviours that watch the clock. The window is
 /// drawn only when the tick's primitives put other pixels on screen than those shown, when its size
@@ -21,6 +21,12 @@ namespace Felt.Engine.Raylib;
 internal sealed class WindowLoop
 {
     internal const double PollSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// While nothing moves and no input came lately, input is polled half as often: the first
+    /// event after a rest is seen within two frames, and everything after it at full rate.
+    /// </summary>
+    internal const double RestingPollSeconds = 2 * PollSeconds;
     internal const double IdleTickSeconds = 0.1;
     private const double RedrawAtLeastEvery = 10.0;
     private const double MaxTickSeconds = 0.25;
@@ -82,9 +88,11 @@ internal sealed class WindowLoop
             }
 
             // After a long frame the loop carries on from now instead of polling to catch up.
-            nextPoll = now - nextPoll > MaxTickSeconds ? now + PollSeconds : nextPoll + PollSeconds;
+            var interval = busy || now < fullRateUntil ? PollSeconds : RestingPollSeconds;
+            nextPoll = now - nextPoll > MaxTickSeconds ? now + interval : nextPoll + interval;
 
             PollInputEvents();
+            Counters.Polls++;
             if (WindowShouldClose())
                 return 0;
             if (Input.Gather())
@@ -195,9 +203,11 @@ internal sealed class WindowLoop
     }
 }
 
-/// <summary>How often the loop ticked the host and drew the window so far; read on the loop's thread.</summary>
+/// <summary>How often the loop polled input, ticked the host and drew the window so far; read on the loop's thread.</summary>
 public sealed class LoopCounters
 {
+    public long Polls { get; internal set; }
+
     public long Ticks { get; internal set; }
 
     public long Draws { get; internal set; }

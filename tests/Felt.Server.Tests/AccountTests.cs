@@ -227,9 +227,10 @@ public sealed class AccountTests
         await using var server = await LiveServer.StartAsync();
         foreach (var taken in new[] { "ann_x", "mary", "owen" })
             await server.LoginAsync(taken);
-        // owen as an older server stored it, without its look-alike form.
+        // owen as an older server stored it, without its look-alike form: this start gives it one.
         using (var connection = server.Host.Services.GetRequiredService<Felt.Server.Storage.Database>().Open())
             Dapper.SqlMapper.Execute(connection, "UPDATE users SET name_skeleton = NULL WHERE name = 'owen'");
+        await server.RestartAsync();
 
         var answer = await Login(server, name, "secret-pass");
 

@@ -23,43 +23,60 @@ internal static class ChatEndpoints
         return app;
     }
 
-    private static Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> Read(
-        [FromHeader(Name = TableHeader.Name)] string? tableId, ChatRooms rooms)
+    private static async Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> Read(
+        [FromHeader(Name = TableHeader.Name)] string? tableId, IChatRooms rooms)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
-        if (rooms.Find(tableId) is not { } room)
+        if (await rooms.FindAsync(tableId) is not { } room)
             return Problems.NotFound(TableHeader.Unknown);
-        return new Utf8JsonResult(room.Answer);
+        return new Utf8JsonResult(await room.ReadAsync());
     }
 
-    private static Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> Post(
+    private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> Post(
         [FromForm(Name = "Text")] string? text, [FromHeader(Name = TableHeader.Name)] string? tableId,
-        ClaimsPrincipal principal, ChatRooms rooms, ServerClock clock)
+        ClaimsPrincipal principal, IChatRooms rooms, ServerClock clock)
     {
         if (string.IsNullOrEmpty(tableId))
             return Problems.BadRequest(TableHeader.Missing);
-        if (rooms.Find(tableId) is not { } room)
+        if (await rooms.FindAsync(tableId) is not { } room)
             return Problems.NotFound(TableHeader.Unknown);
         if (text is not null && text.Length > MaxLength)
             return Problems.BadRequest($"a message is at most {MaxLength} characters");
         text = text is null ? null : ChatText.Clean(text);
         if (string.IsNullOrWhiteSpace(text))
             return Problems.BadRequest("the message is empty");
-        room.Post(UserRef.From(principal), text, clock.Now);
+        await room.PostAsync(UserRef.From(principal), text, clock.Now);
         return TypedResults.Ok();
     }
 }
 
-/// <summary>One chat room per configured table, and one for each tournament table while it runs.</summary>
-internal sealed class ChatRooms(TableRegistry tables, ServerSettings settings)
+/// <summary>The chat rooms of the tables, wherever the rooms are kept.</summary>
+internal interface IChatRooms
+{
+    /// <summary>The table's room; null when there is no such table.</summary>
+    ValueTask<IChatRoom?> FindAsync(string tableId);
+}
+
+internal interface IChatRoom
+{
+    /// <summary>The recent messages, oldest first, as JSON.</summary>
+    ValueTask<byte[]> ReadAsync();
+
+    ValueTask PostAsync(UserRef author, string text, DateTimeOffset at);
+}
+
+/// <summary>One chat room per configured table, and one for each tournament table while it runs, in this process.</summary>
+internal sealed class ChatRooms(TableRegistry tables, ServerSettings settings) : IChatRooms
 {
     private readonly Dictionary<string, ChatRoom> _rooms =
         settings.Tables.ToDictionary(t => t.Id, t => new ChatRoom(t.Id), StringComparer.Ordinal);
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, ChatRoom> _tournamentRooms = new(StringComparer.Ordinal);
 
-    public ChatRoom? Find(string id) =>
+    public ValueTask<IChatRoom?> FindAsync(string tableId) => ValueTask.FromResult<IChatRoom?>(Find(tableId));
+
+    private ChatRoom? Find(string id) =>
         _rooms.GetValueOrDefault(id)
         ?? (tables.Find(id) is { IsTournament: true } ? _tournamentRooms.GetOrAdd(id, static i => new ChatRoom(i)) : null);
 }

@@ -8,7 +8,7 @@ namespace Felt.Server.Chat;
 /// One table's recent chat, in memory: the last <see cref="Kept"/> messages, oldest first. The
 /// answer is serialized once per change, since every open chat polls it every two seconds.
 /// </summary>
-internal sealed class ChatRoom(string tableId)
+internal sealed class ChatRoom(string tableId) : IChatRoom
 {
     public const int Kept = 50;
 
@@ -17,6 +17,14 @@ internal sealed class ChatRoom(string tableId)
     private byte[] _answer = "[]"u8.ToArray();
 
     public byte[] Answer => Volatile.Read(ref _answer);
+
+    public ValueTask<byte[]> ReadAsync() => ValueTask.FromResult(Answer);
+
+    public ValueTask PostAsync(UserRef author, string text, DateTimeOffset at)
+    {
+        Post(author, text, at);
+        return ValueTask.CompletedTask;
+    }
 
     public void Post(UserRef author, string text, DateTimeOffset at)
     {

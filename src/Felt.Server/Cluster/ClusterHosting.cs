@@ -1,7 +1,9 @@
 using System.Net;
 using Felt.Server.Game;
 using Felt.Server.Hosting;
+using Felt.Server.Chat;
 using Felt.Server.Tables;
+using Felt.Server.Tournaments;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Orleans.Configuration;
 using StackExchange.Redis;
@@ -11,7 +13,8 @@ namespace Felt.Server.Cluster;
 /// <summary>
 /// Makes this server one silo of a cluster: Orleans with Redis membership, the cash tables as
 /// grains reached through <see cref="ClusterTables"/>, none of them run by this process's own
-/// registry. Tournaments are not spread over a cluster: they run only in a single server.
+/// registry; the tournament director as one grain with its tournaments' tables beside it, and
+/// each table's chat as a grain.
 /// </summary>
 internal static class ClusterHosting
 {
@@ -48,6 +51,11 @@ internal static class ClusterHosting
         services.RemoveAll<TableRegistry>();
         services.AddSingleton(sp => new TableRegistry(new ServerSettings(), sp.GetRequiredService<ServerClock>(),
             sp.GetRequiredService<AvatarLinks>(), sp.GetRequiredService<GameServices>()));
+        services.RemoveAll<ITournamentDesk>();
+        services.AddSingleton<ITournamentDesk, ClusterTournamentDesk>();
+        services.RemoveAll<IChatRooms>();
+        services.AddSingleton<IChatRooms, ClusterChat>();
+        services.AddExceptionHandler<TableGoneHandler>();
         services.AddHostedService<TableKeeper>();
     }
 }

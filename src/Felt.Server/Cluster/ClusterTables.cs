@@ -5,15 +5,17 @@ using Felt.Server.Accounts;
 using Felt.Server.Api;
 using Felt.Server.Hosting;
 using Felt.Server.Tables;
+using Felt.Server.Tournaments;
 
 namespace Felt.Server.Cluster;
 
 /// <summary>
 /// The cash tables of a cluster, each a <see cref="ITableGrain"/> wherever it runs; the
-/// tournament tables of this silo beside them. The lobby list is asked of every table's grain
-/// and kept for a moment, since every lobby polls it every two seconds.
+/// tournament tables beside the cluster's tournament director. The lobby list is asked of every
+/// table's grain and kept for a moment, since every lobby polls it every two seconds.
 /// </summary>
-internal sealed class ClusterTables(IGrainFactory grains, ServerSettings settings, TableRegistry local, TableCalls calls) : ITableDirectory
+internal sealed class ClusterTables(
+    IGrainFactory grains, ServerSettings settings, TableRegistry local, TableCalls calls, ITournamentDesk tournaments) : ITableDirectory
 {
     private static readonly TimeSpan ListKept = TimeSpan.FromMilliseconds(500);
 
@@ -30,7 +32,10 @@ internal sealed class ClusterTables(IGrainFactory grains, ServerSettings setting
             return null;
         if (_cash.TryGetValue(id, out var host))
             return host;
-        return local.Find(id) is { } runtime ? new RuntimeHost(runtime, calls) : null;
+        // The silo holding the tournament director holds its tables; the others ask the director.
+        if (local.Find(id) is { } runtime)
+            return new RuntimeHost(runtime, calls);
+        return TournamentTableId.IsOne(id) ? new TournamentTableHost(tournaments, id) : null;
     }
 
     public async ValueTask<byte[]> CashTablesJson() => (await ListAsync().ConfigureAwait(false)).Json;
@@ -79,5 +84,21 @@ internal sealed class ClusterTables(IGrainFactory grains, ServerSettings setting
         public Task<TableReply> Call(TableCall call, UserRef user) => grain.Call(call, user.Id, user.Name);
 
         private static TimedJson Timed(TimedAnswer answer) => TimedJson.FromParts(answer.Body, answer.At, answer.Deadline);
+    }
+
+    /// <summary>A tournament table held beside the director on another silo; one the director does not know is gone.</summary>
+    private sealed class TournamentTableHost(ITournamentDesk desk, string id) : ITableHost
+    {
+        public bool IsTournament => true;
+
+        public async ValueTask<TimedJson> StateFor(Guid viewer) => Timed(await desk.TableState(id, viewer).ConfigureAwait(false));
+
+        public async ValueTask<TimedJson> PlayersAndTurnTime() => Timed(await desk.TablePlayers(id).ConfigureAwait(false));
+
+        public async Task<TableReply> Call(TableCall call, UserRef user) =>
+            await desk.TableCall(id, call, user.Id, user.Name).ConfigureAwait(false) ?? throw new TableGoneException(id);
+
+        private TimedJson Timed(TimedAnswer? answer) =>
+            answer is null ? throw new TableGoneException(id) : TimedJson.FromParts(answer.Body, answer.At, answer.Deadline);
     }
 }

@@ -3,8 +3,8 @@ using Felt.Server.Hosting;
 namespace Felt.Server.Cluster;
 
 /// <summary>
-/// Keeps every cash table open somewhere in the cluster: each silo wakes them all now and then,
-/// so a table whose silo died opens on another even while nobody polls it. The first round waits
+/// Keeps every cash table and the tournament director open somewhere in the cluster: each silo
+/// wakes them all now and then, so one whose silo died opens on another even while nobody polls it. The first round waits
 /// a moment, so that silos started together have joined and the tables spread over all of them.
 /// </summary>
 internal sealed partial class TableKeeper(ClusterTables tables, IGrainFactory grains, ServerSettings settings, ILogger<TableKeeper> log) : BackgroundService
@@ -17,6 +17,15 @@ internal sealed partial class TableKeeper(ClusterTables tables, IGrainFactory gr
         using var ticks = new PeriodicTimer(Period);
         do
         {
+            try
+            {
+                await grains.GetGrain<ITournamentDeskGrain>(ITournamentDeskGrain.Key).Wake().WaitAsync(Period, stoppingToken).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is not OperationCanceledException || !stoppingToken.IsCancellationRequested)
+            {
+                LogNotWoken(log, ITournamentDeskGrain.Key, e.Message);
+            }
+
             foreach (var id in tables.CashTableIds)
             {
                 try

@@ -41,10 +41,11 @@ internal static class FeltServices
         services.AddSingleton<LobbyList>();
         services.AddSingleton<TableCalls>();
         services.AddSingleton<ITableDirectory, LocalTables>();
-        services.AddSingleton<ChatRooms>();
+        services.AddSingleton<IChatRooms, ChatRooms>();
         services.AddSingleton<TournamentStore>();
         services.AddSingleton<TournamentServices>();
         services.AddSingleton<TournamentDirector>();
+        services.AddSingleton<ITournamentDesk, LocalTournamentDesk>();
 
         // The core only: AddAuthentication would also bring Data Protection, which bearer
         // tokens do not use and which would write a key ring into the user's home.

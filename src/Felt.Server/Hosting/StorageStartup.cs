@@ -12,6 +12,8 @@ internal static partial class StorageStartup
         var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Felt.Server.Storage");
         var database = services.GetRequiredService<Database>();
         Schema.Migrate(database);
+        // Once here rather than on every name check: accounts from before look-alike forms were kept.
+        services.GetRequiredService<UserStore>().FillLookAlikes();
         var ledger = services.GetRequiredService<Ledger>();
         // In a cluster the other silos' tables play on: each table's grain returns its own stacks as it opens.
         var clustered = services.GetRequiredService<ServerSettings>().Cluster.Enabled;

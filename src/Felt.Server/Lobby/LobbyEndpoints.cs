@@ -29,18 +29,13 @@ internal static class LobbyEndpoints
     /// </summary>
     private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
-        Felt.Server.Tournaments.TournamentDirector tournaments)
+        Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
         var user = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
-        {
-            var own = tournaments.Find(tournamentId)?.UserTable(user) is { } table ? [table.Snapshot.LobbyRow()] : Array.Empty<TableAnswerModel>();
-            return TypedResults.Json(own, FeltJsonContext.Default.TableAnswerModelArray);
-        }
+            return TypedResults.Json(await tournaments.UserTableRows(user, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
-        var tournamentRows = tournaments.UserTables(user).Select(t => t.Snapshot)
-            .Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow());
-        var rows = (await tables.SeatedCashTables(user)).Concat(tournamentRows).ToArray();
+        var rows = (await tables.SeatedCashTables(user)).Concat(await tournaments.UserTableRows(user, null)).ToArray();
         return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 

@@ -22,12 +22,12 @@ internal sealed class ProfileStore(Database database)
     // Tournament tables are named after their tournament: "t-" + the id without dashes + "-" + the table's number.
     private const string IsTournamentTable = "(h.table_id LIKE 't-%' AND EXISTS (SELECT 1 FROM tournaments t WHERE h.table_id LIKE 't-' || replace(t.id, '-', '') || '-%'))";
 
-    private const string Filtered =
-        """
+    private readonly string _filtered =
+        $"""
         FROM hands h JOIN hand_players p ON p.hand_id = h.id AND p.user_id = @user
         WHERE (@table IS NULL OR h.table_id = @table)
-          AND (@game IS NULL OR json_extract(h.record, '$.Game') = @game)
-          AND (@limit IS NULL OR json_extract(h.record, '$.Limit') = @limit)
+          AND (@game IS NULL OR {database.Dialect.JsonText("h.record", "Game")} = @game)
+          AND (@limit IS NULL OR {database.Dialect.JsonText("h.record", "Limit")} = @limit)
           AND (@from IS NULL OR h.started_at >= @from)
           AND (@to IS NULL OR h.started_at < @to)
         """;
@@ -44,9 +44,9 @@ internal sealed class ProfileStore(Database database)
     {
         using var connection = database.Open();
         var arguments = Arguments(user, filter, size, (page - 1L) * size);
-        var total = connection.ExecuteScalar<long>("SELECT COUNT(*) " + Filtered, arguments);
+        var total = connection.ExecuteScalar<long>("SELECT COUNT(*) " + _filtered, arguments);
         var rows = connection.Query<(long Id, string Record, long Net)>(
-            "SELECT h.id, h.record, p.net " + Filtered + " ORDER BY h.id DESC LIMIT @size OFFSET @offset", arguments);
+            "SELECT h.id, h.record, p.net " + _filtered + " ORDER BY h.id DESC LIMIT @size OFFSET @offset", arguments);
         return ([.. rows.Select(Read)], total);
     }
 
@@ -55,7 +55,7 @@ internal sealed class ProfileStore(Database database)
     {
         using var connection = database.Open();
         var rows = connection.Query<(long Id, string Record, long Net)>(
-            "SELECT h.id, h.record, p.net " + Filtered + " ORDER BY h.id DESC LIMIT @size OFFSET 0", Arguments(user, filter, max, 0));
+            "SELECT h.id, h.record, p.net " + _filtered + " ORDER BY h.id DESC LIMIT @size OFFSET 0", Arguments(user, filter, max, 0));
         return [.. rows.Reverse().Select(Read)];
     }
 
@@ -74,8 +74,8 @@ internal sealed class ProfileStore(Database database)
     {
         using var connection = database.Open();
         return [.. connection.Query<(string, string)>(
-            """
-            SELECT h.table_id, json_extract(h.record, '$.TableName') FROM hands h
+            $"""
+            SELECT h.table_id, {database.Dialect.JsonText("h.record", "TableName")} FROM hands h
             JOIN hand_players p ON p.hand_id = h.id AND p.user_id = @user
             WHERE h.id IN (SELECT MAX(h2.id) FROM hands h2 JOIN hand_players p2 ON p2.hand_id = h2.id AND p2.user_id = @user GROUP BY h2.table_id)
             ORDER BY 2
@@ -100,9 +100,7 @@ internal sealed class ProfileStore(Database database)
         WHERE e.user_id = @user AND e.refunded = 0 AND t.ended_at IS NOT NULL ORDER BY t.ended_at
         """, user);
 
-    public static bool IsTournament(HandRecord hand) =>
-        hand.TableId.StartsWith("t-", StringComparison.Ordinal) && hand.TableId.Length > 35 && hand.TableId[34] == '-'
-        && Guid.TryParseExact(hand.TableId[2..34], "N", out _);
+    public static bool IsTournament(HandRecord hand) => Tournaments.TournamentTableId.IsOne(hand.TableId);
 
     private IReadOnlyList<ResultPoint> Points(string sql, Guid user)
     {

@@ -25,8 +25,11 @@ internal sealed class RobotAccounts(Database database, ServerClock clock)
             var id = Guid.NewGuid();
             // An empty hash matches no password, so nobody can log in as a robot.
             connection.Execute(
-                "INSERT INTO users (id, name, name_key, password_hash, balance, created_at, is_robot) VALUES (@id, @name, @key, '', 0, @now, 1)",
-                new { id = id.ToString(), name, key, now = clock.NowMilliseconds }, transaction);
+                """
+                INSERT INTO users (id, name, name_key, name_skeleton, password_hash, balance, created_at, is_robot)
+                VALUES (@id, @name, @key, @skeleton, '', 0, @now, 1)
+                """,
+                new { id = id.ToString(), name, key, skeleton = LookAlikes.Skeleton(name), now = clock.NowMilliseconds }, transaction);
             return id;
         });
     }

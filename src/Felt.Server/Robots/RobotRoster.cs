@@ -8,7 +8,8 @@ namespace Felt.Server.Robots;
 /// Which robots sit where. Each table keeps its configured number of robots while that leaves a
 /// seat free for the next person (a person and a robot still make a game at a table of two);
 /// robots leave between hands as people arrive, and a robot short of chips buys more.
-/// Robots are shared by all tables, one seat each at most. Once the server is stopping no robot
+/// Robots are shared by all tables, one seat each at most: the database refuses a second
+/// seat, so servers of a cluster never seat one robot twice. Once the server is stopping no robot
 /// sits down or buys more: each seat costs a few writes to storage, and a server that stops soon
 /// after its start would otherwise seat every table's robots first.
 /// </summary>
@@ -53,18 +54,21 @@ internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger,
         foreach (var slot in robots)
             TopUp(table, slot);
         var random = table.Game.Random;
+        // Robots another server seated meanwhile: this server's roster does not know them.
+        var elsewhere = new HashSet<string>(StringComparer.Ordinal);
         while (robots.Count < target)
         {
             var free = table.Seats.Where(s => s.Player is null && s.Reservation is null).ToList();
-            if (free.Count == 0 || Take(random) is not { } robot)
+            if (free.Count == 0 || Take(random, elsewhere) is not { } robot)
                 break;
             var slot = free[random.Next(free.Count)];
             var amount = config.MinBuyIn + random.Next(config.MaxBuyIn - config.MinBuyIn + 1);
             accounts.Fund(robot.Id, amount);
-            if (!ledger.BuyIn(robot.Id, config.Id, slot.Number, amount))
+            if (!ledger.SeatRobot(robot.Id, config.Id, slot.Number, amount))
             {
                 Release(robot.Id);
-                break;
+                elsewhere.Add(robot.Name);
+                continue;
             }
             table.Chips.Sit(slot.Number, amount);
             slot.Player = new SeatedPlayer(robot.Id, robot.Name, isRobot: true);
@@ -99,7 +103,7 @@ internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger,
 
     private bool Stopping => lifetime.ApplicationStopping.IsCancellationRequested;
 
-    private (Guid Id, string Name)? Take(Random random)
+    private (Guid Id, string Name)? Take(Random random, HashSet<string> skipped)
     {
         lock (_gate)
         {
@@ -110,7 +114,7 @@ internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger,
             for (var i = 0; i < RobotNames.All.Length; i++)
             {
                 var name = RobotNames.All[(start + i) % RobotNames.All.Length];
-                if (_heldByPeople.Contains(name) || _seated.ContainsValue(name))
+                if (_heldByPeople.Contains(name) || _seated.ContainsValue(name) || skipped.Contains(name))
                     continue;
                 if (!_accounts.TryGetValue(name, out var id))
                 {

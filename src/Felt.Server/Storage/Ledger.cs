@@ -42,14 +42,29 @@ internal sealed record SeatedStack(string TableId, long Seat, string UserId, lon
 internal sealed class Ledger(Database database, ServerClock clock)
 {
     /// <summary>Moves <paramref name="amount"/> from the balance to a new seat. False when the balance is short.</summary>
-    public bool BuyIn(Guid userId, string tableId, int seat, int amount) =>
+    public bool BuyIn(Guid userId, string tableId, int seat, int amount) => BuyIn(userId, tableId, seat, amount, robot: false);
+
+    /// <summary>A robot's buy-in. False too when the robot sits at another table already, of this server or another.</summary>
+    public bool SeatRobot(Guid robotId, string tableId, int seat, int amount)
+    {
+        try
+        {
+            return BuyIn(robotId, tableId, seat, amount, robot: true);
+        }
+        catch (DbException e) when (database.Dialect.IsUniqueViolation(e))
+        {
+            return false;
+        }
+    }
+
+    private bool BuyIn(Guid userId, string tableId, int seat, int amount, bool robot) =>
         database.InTransaction((connection, transaction) =>
         {
             if (!Debit(connection, transaction, userId, amount))
                 return false;
             connection.Execute(
-                "INSERT INTO table_stacks (table_id, seat, user_id, stack) VALUES (@tableId, @seat, @userId, @amount)",
-                new { tableId, seat, userId = userId.ToString(), amount }, transaction);
+                "INSERT INTO table_stacks (table_id, seat, user_id, stack, is_robot) VALUES (@tableId, @seat, @userId, @amount, @robot)",
+                new { tableId, seat, userId = userId.ToString(), amount, robot = robot ? 1 : 0 }, transaction);
             Record(connection, transaction, clock.NowMilliseconds, LedgerKind.BuyIn, userId, tableId, -amount, amount);
             return true;
         });

@@ -110,9 +110,17 @@ internal static class Schema
         """,
         """
         -- Each name's look-alike form, so a new name is checked against every other with one lookup.
-        -- Rows without one (older accounts, robots) get it the first time it is looked up.
+        -- Rows without one (older accounts) get it when the server starts.
         ALTER TABLE users ADD COLUMN name_skeleton TEXT;
         CREATE INDEX users_by_skeleton ON users (name_skeleton);
+        """,
+        """
+        -- A robot sits at one table at most, whichever server seats it.
+        ALTER TABLE table_stacks ADD COLUMN is_robot INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX table_stacks_one_per_robot ON table_stacks (user_id) WHERE is_robot = 1;
+        -- Where a running tournament stands after each hand, so that another server can take it on.
+        ALTER TABLE tournament_entries ADD COLUMN chips INTEGER;
+        ALTER TABLE tournament_entries ADD COLUMN table_index INTEGER;
         """,
     ];
 

@@ -22,16 +22,22 @@ internal sealed class UserStore(Database database, ServerClock clock)
     public bool LooksTaken(string skeleton)
     {
         using var connection = database.Open();
-        var missing = connection.Query<(string Id, string Name)>("SELECT id, name FROM users WHERE name_skeleton IS NULL").ToList();
-        if (missing.Count > 0)
-        {
-            using var transaction = database.Dialect.BeginWrite(connection);
-            foreach (var (id, name) in missing)
-                connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
-                    new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
-            transaction.Commit();
-        }
         return connection.ExecuteScalar<long>("SELECT EXISTS (SELECT 1 FROM users WHERE name_skeleton = @skeleton)", new { skeleton }) == 1;
+    }
+
+    /// <summary>Gives the accounts an older server stored without a look-alike form theirs; run once at start. Returns how many.</summary>
+    public int FillLookAlikes()
+    {
+        using var connection = database.Open();
+        var missing = connection.Query<(string Id, string Name)>("SELECT id, name FROM users WHERE name_skeleton IS NULL").ToList();
+        if (missing.Count == 0)
+            return 0;
+        using var transaction = database.Dialect.BeginWrite(connection);
+        foreach (var (id, name) in missing)
+            connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
+                new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
+        transaction.Commit();
+        return missing.Count;
     }
 
     /// <summary>

@@ -25,4 +25,9 @@ internal sealed class Entrant(Guid userId, string name, bool isRobot, long seque
     public bool Seated { get; set; }
 
     public bool IsPlaying => Place is null;
+
+    /// <summary>The standing last written down, where the tournament keeps one.</summary>
+    public EntrantStanding? Saved { get; set; }
+
+    public EntrantStanding Standing => new(UserId, Chips, Place, IsPlaying ? Table?.Index : null);
 }

@@ -40,19 +40,62 @@ internal sealed partial class Tournament
         SetState(Settings.Type == TournamentType.Scheduled && Settings.LateRegistrationLevels > 0
             ? TournamentState.LateRegistration
             : TournamentState.Started, now.ToUnixTimeMilliseconds());
-        // Each table's loop seats its players on its first look, under this lock once it is free.
+        OpenRuntimes();
+        SaveStandings();
+    }
+
+    /// <summary>
+    /// Takes on a tournament another server ran, from where it stood after the last hand each of
+    /// its tables began: a hand cut short is void, its chips back with those who held them.
+    /// </summary>
+    private void Resume(DateTimeOffset startedAt, IReadOnlyList<StoredEntry> entries)
+    {
+        StartedAt = startedAt;
+        var count = Math.Max(1, entries.Max(e => e.TableIndex ?? -1) + 1);
+        for (var i = 0; i < count; i++)
+            _tables.Add(new TournamentTable(this, i));
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (entrant, stored) = (_entrants[i], entries[i]);
+            entrant.Chips = stored.Chips ?? Settings.StartingChips;
+            entrant.Place = stored.Place;
+            if (entrant.IsPlaying)
+                entrant.Table = _tables[stored.TableIndex ?? 0];
+            entrant.Saved = entrant.Standing;
+        }
+        foreach (var table in _tables)
+            table.Closed = Assigned(table) == 0;
+        OpenRuntimes();
+    }
+
+    /// <summary>Each table's loop seats its players on its first look, under this lock once it is free.</summary>
+    private void OpenRuntimes()
+    {
         foreach (var table in _tables)
         {
-            table.Runtime = new TableRuntime(TableConfigFor(table.Index, count), _services.Clock, _services.Avatars, _services.Game, table);
+            table.Runtime = new TableRuntime(TableConfigFor(table.Index, _tables.Count), _services.Clock, _services.Avatars, _services.Game, table);
             _services.Tables.AddTournamentTable(table.Runtime);
         }
+    }
+
+    /// <summary>Where the tournament is kept up for another server to take on, writes down every entrant whose standing changed.</summary>
+    private void SaveStandings()
+    {
+        if (!_services.Resumable)
+            return;
+        var changed = _entrants.Where(e => e.Saved != e.Standing).ToList();
+        if (changed.Count == 0)
+            return;
+        _services.Store.SaveStandings(Id, [.. changed.Select(e => e.Standing)]);
+        foreach (var entrant in changed)
+            entrant.Saved = entrant.Standing;
     }
 
     private TableConfig TableConfigFor(int index, int count)
     {
         var level = Settings.Levels[0];
         var name = count == 1 ? Settings.Name : $"{Settings.Name} #{index + 1}";
-        return new TableConfig($"t-{Id:N}-{index + 1}", name, Settings.GameType, Settings.LimitType, Settings.TableSize,
+        return new TableConfig(TournamentTableId.Of(Id, index), name, Settings.GameType, Settings.LimitType, Settings.TableSize,
             level.SmallBlind, level.BigBlind, level.Ante, Rake: 0, MaxRakeValue: 0, AnteStyle: level.AnteStyle);
     }
 
@@ -62,6 +105,7 @@ internal sealed partial class Tournament
         var table = LateSeatFor()!;
         entrant.Chips = Settings.StartingChips;
         entrant.Table = table;
+        SaveStandings();
         table.Wake();
     }
 
@@ -93,6 +137,7 @@ internal sealed partial class Tournament
 
             Balance(at, table);
             SeatArrivals(at, table);
+            SaveStandings();
             var level = Level(Now);
             table.Chips.ChangeRules(table.Config.Rules with
             {

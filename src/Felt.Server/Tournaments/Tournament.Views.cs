@@ -92,6 +92,14 @@ internal sealed partial class Tournament
             return UserTableLocked(userId);
     }
 
+    /// <summary>Each open table with the players seated there.</summary>
+    public IReadOnlyList<(TableRuntime Table, Guid[] Seated)> SeatedTables()
+    {
+        lock (_gate)
+            return [.. _entrants.Where(e => e is { IsPlaying: true, Seated: true, Table.Closed: false })
+                .GroupBy(e => e.Table!).Select(g => (g.Key.Runtime, g.Select(e => e.UserId).ToArray()))];
+    }
+
     private TableRuntime? UserTableLocked(Guid userId) =>
         _entrants.FirstOrDefault(e => e.UserId == userId) is { IsPlaying: true, Seated: true, Table: { Closed: false } table }
             ? table.Runtime

@@ -34,10 +34,13 @@ internal sealed partial class Tournament
         StartDate = stored.StartAt is { } s ? DateTimeOffset.FromUnixTimeMilliseconds(s) : null;
         // Seeded deals make the draw for seats and robots repeatable too, for tests and replays.
         _random = services.Game.Pace.DealingSeed is { } seed ? new Random((int)((seed ^ StableHash(settings.Key)) & 0x7FFF_FFFF)) : new Random();
-        foreach (var e in entries)
+        var storedEntries = entries.ToList();
+        foreach (var e in storedEntries)
             _entrants.Add(new Entrant(e.UserId, e.Name, e.IsRobot, e.Sequence));
         _nextSequence = _entrants.Count == 0 ? 0 : _entrants.Max(e => e.Sequence) + 1;
         FirstPersonAt = _entrants.Any(e => !e.IsRobot) ? services.Clock.Now : null;
+        if (IsPlaying && stored.StartedAt is { } startedAt)
+            Resume(DateTimeOffset.FromUnixTimeMilliseconds(startedAt), storedEntries);
     }
 
     public TournamentSettings Settings { get; }

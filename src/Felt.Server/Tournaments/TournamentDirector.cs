@@ -8,7 +8,8 @@ namespace Felt.Server.Tournaments;
 /// Runs the tournaments of the settings: keeps a sit-and-go open for registration at all
 /// times and announces each scheduled tournament's next start, moves every tournament along
 /// its states on a clock tick, and finds them for the lobby. At start a tournament that a stop
-/// interrupted is called off with every entry refunded, since its tables' chips were in memory.
+/// interrupted is called off with every entry refunded, since its tables' chips were in memory;
+/// in a cluster, where it keeps its standing in the database, it goes on instead.
 /// </summary>
 internal sealed partial class TournamentDirector(ServerSettings settings, TournamentServices services, ILogger<TournamentDirector> log)
     : IAsyncDisposable
@@ -27,8 +28,15 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
         var store = services.Store;
         foreach (var interrupted in store.InStates(TournamentState.LateRegistration, TournamentState.Started))
         {
+            if (services.Resumable && _templates.TryGetValue(interrupted.Template, out var template))
+            {
+                // The silo that ran it is gone; its chips as of each table's last hand are stored.
+                _tournaments.Add(new Tournament(template, interrupted, services, store.Entries(interrupted.Id)));
+                LogResumed(log, interrupted.Id);
+                continue;
+            }
             store.CallOff(interrupted.Id);
-            LogCalledOff(log, interrupted.Id, "the server stopped while it was played");
+            LogCalledOff(log, interrupted.Id, services.Resumable ? "its settings are gone" : "the server stopped while it was played");
         }
 
         foreach (var open in store.InStates(TournamentState.Announced, TournamentState.Registration))
@@ -74,6 +82,15 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
         foreach (var tournament in running)
             if (tournament.UserTable(userId) is { } table)
                 yield return table;
+    }
+
+    /// <summary>The open tables of every running tournament, with who sits there.</summary>
+    public IEnumerable<(TableRuntime Table, Guid[] Seated)> SeatedTables()
+    {
+        List<Tournament> running;
+        lock (_gate)
+            running = [.. _tournaments.Where(t => !t.IsOver)];
+        return running.SelectMany(t => t.SeatedTables());
     }
 
     /// <summary>Moves every tournament on by the clock and opens the next ones.</summary>
@@ -169,6 +186,9 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Tournament {Id} is called off and its entries refunded: {Why}")]
     private static partial void LogCalledOff(ILogger logger, Guid id, string why);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Tournament {Id} goes on here from where it stood after its tables' last hands")]
+    private static partial void LogResumed(ILogger logger, Guid id);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Tournament {Id} failed on the clock's tick")]
     private static partial void LogTickFailed(ILogger logger, Exception e, Guid id);

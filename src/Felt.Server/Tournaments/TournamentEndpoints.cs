@@ -1,5 +1,4 @@
 using System.Security.Claims;
-using Felt.Models;
 using Felt.Server.Accounts;
 using Felt.Server.Api;
 using Felt.Server.Tables;
@@ -18,39 +17,39 @@ internal static class TournamentEndpoints
     public static IEndpointRouteBuilder MapTournaments(this IEndpointRouteBuilder app)
     {
         var polls = app.MapGroup("").RequireAuthorization().RequireRateLimiting(RateLimits.Poll);
-        polls.MapGet("/api/v1/tournaments/getTournaments", (TournamentDirector director) =>
-            TypedResults.Json(director.Listed.Select(t => t.ListRow()).ToArray(), FeltJsonContext.Default.TournamentViewModelArray));
+        polls.MapGet("/api/v1/tournaments/getTournaments", async (ITournamentDesk desk) => new Utf8JsonResult(await desk.ListJson()));
         polls.MapGet("/api/v1/tournaments/getTournament", LobbyRecord);
         app.MapGroup("").RequireAuthorization().RequireRateLimiting(RateLimits.Play).DisableAntiforgery()
             .MapPost("/API/v1/tournaments/joinTournament", Join);
         return app;
     }
 
-    private static Results<JsonHttpResult<TournamentLobbyViewModel>, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> LobbyRecord(
-        [FromHeader(Name = Header)] string? tournamentId, ClaimsPrincipal principal, TournamentDirector director)
+    private static async Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> LobbyRecord(
+        [FromHeader(Name = Header)] string? tournamentId, ClaimsPrincipal principal, ITournamentDesk desk)
     {
-        if (!Guid.TryParse(tournamentId, out _))
+        if (!Guid.TryParse(tournamentId, out var id))
             return Problems.BadRequest(Missing);
-        if (director.Find(tournamentId) is not { } tournament)
+        if (await desk.LobbyRecordJson(id, UserRef.From(principal).Id) is not { } record)
             return Problems.NotFound(Unknown);
-        return TypedResults.Json(tournament.LobbyRecord(UserRef.From(principal).Id), FeltJsonContext.Default.TournamentLobbyViewModel);
+        return new Utf8JsonResult(record);
     }
 
-    private static Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>> Join(
-        [FromHeader(Name = Header)] string? tournamentId, ClaimsPrincipal principal, TournamentDirector director)
+    private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Join(
+        [FromHeader(Name = Header)] string? tournamentId, ClaimsPrincipal principal, ITournamentDesk desk)
     {
-        if (!Guid.TryParse(tournamentId, out _))
+        if (!Guid.TryParse(tournamentId, out var id))
             return Problems.BadRequest(Missing);
-        if (director.Find(tournamentId) is not { } tournament)
-            return Problems.NotFound(Unknown);
-        var outcome = tournament.Register(UserRef.From(principal));
-        if (outcome.IsOk)
-            director.Tick(); // a sit-and-go that filled up has started: the next one opens now
-        return outcome.Refusal switch
-        {
-            Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(outcome.Reason),
-            _ => Problems.Conflict(outcome.Reason),
-        };
+        var user = UserRef.From(principal);
+        return Answer(await desk.Register(id, user.Id, user.Name));
     }
+
+    /// <summary>A registration's answer: no tournament, or the reply's refusal as 400 or 409.</summary>
+    public static Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>> Answer(TableReply? reply) =>
+        reply switch
+        {
+            null => Problems.NotFound(Unknown),
+            { Refusal: Refusal.None } => TypedResults.Ok(),
+            { Refusal: Refusal.BadRequest } => Problems.BadRequest(reply.Reason),
+            _ => Problems.Conflict(reply.Reason),
+        };
 }

@@ -1,11 +1,9 @@
 using System.Security.Claims;
-using Felt.Models;
 using Felt.Server.Accounts;
 using Felt.Server.Api;
 using Felt.Server.Tables;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Mvc;
-using Quellin.ViewModels.Tournament;
 
 namespace Felt.Server.Tournaments;
 
@@ -24,43 +22,35 @@ internal static class TournamentPlayEndpoints
         return app;
     }
 
-    private static Results<JsonHttpResult<TournamentStanding>, BadRequest<ProblemDetails>, NotFound<ProblemDetails>> Standing(
+    private static async Task<Results<Utf8JsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> Standing(
         [FromHeader(Name = TournamentEndpoints.Header)] string? tournamentId, [FromHeader(Name = TableHeader.Name)] string? tableId,
-        ClaimsPrincipal principal, TournamentDirector director)
+        ClaimsPrincipal principal, ITournamentDesk desk)
     {
-        Tournament? tournament;
+        byte[]? standing;
+        var viewer = UserRef.From(principal).Id;
         if (!string.IsNullOrEmpty(tournamentId))
         {
-            if (!Guid.TryParse(tournamentId, out _))
+            if (!Guid.TryParse(tournamentId, out var id))
                 return Problems.BadRequest(Missing);
-            tournament = director.Find(tournamentId);
+            standing = await desk.StandingJson(id, null, viewer);
         }
         else if (!string.IsNullOrEmpty(tableId))
         {
-            tournament = director.Listed.FirstOrDefault(t => t.Tables.Any(table => table.Runtime.Config.Id == tableId));
+            standing = await desk.StandingJson(null, tableId, viewer);
         }
         else
         {
             return Problems.BadRequest(Missing);
         }
-        if (tournament is null)
-            return Problems.NotFound(Unknown);
-        return TypedResults.Json(tournament.Standing(UserRef.From(principal).Id), FeltJsonContext.Default.TournamentStanding);
+        return standing is null ? Problems.NotFound(Unknown) : new Utf8JsonResult(standing);
     }
 
-    private static Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>> Unregister(
-        [FromHeader(Name = TournamentEndpoints.Header)] string? tournamentId, ClaimsPrincipal principal, TournamentDirector director)
+    private static async Task<Results<Ok, BadRequest<ProblemDetails>, NotFound<ProblemDetails>, Conflict<ProblemDetails>>> Unregister(
+        [FromHeader(Name = TournamentEndpoints.Header)] string? tournamentId, ClaimsPrincipal principal, ITournamentDesk desk)
     {
-        if (!Guid.TryParse(tournamentId, out _))
+        if (!Guid.TryParse(tournamentId, out var id))
             return Problems.BadRequest("the TournamentId header must name a tournament");
-        if (director.Find(tournamentId) is not { } tournament)
-            return Problems.NotFound(Unknown);
-        var outcome = tournament.Unregister(UserRef.From(principal));
-        return outcome.Refusal switch
-        {
-            Refusal.None => TypedResults.Ok(),
-            Refusal.BadRequest => Problems.BadRequest(outcome.Reason),
-            _ => Problems.Conflict(outcome.Reason),
-        };
+        var user = UserRef.From(principal);
+        return TournamentEndpoints.Answer(await desk.Unregister(id, user.Id, user.Name));
     }
 }

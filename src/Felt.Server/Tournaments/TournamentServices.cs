@@ -19,6 +19,12 @@ internal sealed class TournamentServices(
     public RobotAccounts Robots { get; } = robots;
     public HandStore Hands { get; } = hands;
     public bool RobotsEnabled { get; } = settings.Robots.Enabled;
+
+    /// <summary>
+    /// In a cluster a running tournament writes down where it stands after every hand, so that
+    /// another silo takes it on when its own is lost; alone, a stop calls it off instead.
+    /// </summary>
+    public bool Resumable { get; } = settings.Cluster.Enabled;
     public TournamentPace Pace { get; } = settings.TournamentPace;
     public ILogger<Tournament> Log { get; } = log;
 }

@@ -8,10 +8,16 @@ namespace Felt.Server.Tournaments;
 
 /// <summary>A tournament as stored: what it costs, when it runs, and the prize pool it holds.</summary>
 internal sealed record StoredTournament(
-    Guid Id, string Template, TournamentState State, long? RegistrationAt, long? StartAt, long CreatedAt, int BuyIn, int Fee);
+    Guid Id, string Template, TournamentState State, long? RegistrationAt, long? StartAt, long CreatedAt, int BuyIn, int Fee, long? StartedAt = null);
 
-/// <summary>One stored entry: who, in which order, and what they paid.</summary>
-internal sealed record StoredEntry(Guid UserId, string Name, bool IsRobot, long Sequence);
+/// <summary>
+/// One stored entry: who, in which order, and what they paid; once play started and where it is
+/// kept up, the chips, place and table as of the last hand its table began.
+/// </summary>
+internal sealed record StoredEntry(Guid UserId, string Name, bool IsRobot, long Sequence, int? Chips = null, int? Place = null, int? TableIndex = null);
+
+/// <summary>An entrant's standing as stored while a tournament is played.</summary>
+internal readonly record struct EntrantStanding(Guid UserId, int Chips, int? Place, int? TableIndex);
 
 /// <summary>
 /// Tournaments and their entries in the database, and the chips that move with them. Every
@@ -122,6 +128,18 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
             return 0;
         });
 
+    /// <summary>Writes down the entrants' chips, places and tables, all in one transaction so their chips add up.</summary>
+    public void SaveStandings(Guid tournamentId, IReadOnlyList<EntrantStanding> standings) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var id = tournamentId.ToString("D");
+            foreach (var s in standings)
+                connection.Execute(
+                    "UPDATE tournament_entries SET chips = @Chips, place = @Place, table_index = @TableIndex WHERE tournament_id = @id AND user_id = @user",
+                    new { id, user = s.UserId.ToString(), s.Chips, s.Place, s.TableIndex }, transaction);
+            return 0;
+        });
+
     public int Pool(Guid tournamentId)
     {
         using var connection = database.Open();
@@ -132,22 +150,24 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
     public IReadOnlyList<StoredTournament> InStates(params TournamentState[] states)
     {
         using var connection = database.Open();
-        return [.. connection.Query<(string Id, string Template, long State, long? RegistrationAt, long? StartAt, long CreatedAt, long BuyIn, long Fee)>(
+        return [.. connection.Query<(string Id, string Template, long State, long? RegistrationAt, long? StartAt, long CreatedAt, long BuyIn, long Fee, long? StartedAt)>(
                 // The list is written out from our own enum's numbers: engines differ on list parameters.
-                $"SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee FROM tournaments WHERE state IN ({StateList(states)}) ORDER BY created_at")
+                $"SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee, started_at FROM tournaments WHERE state IN ({StateList(states)}) ORDER BY created_at")
             .Select(r => new StoredTournament(Guid.Parse(r.Id), r.Template, (TournamentState)r.State, r.RegistrationAt, r.StartAt,
-                r.CreatedAt, (int)r.BuyIn, (int)r.Fee))];
+                r.CreatedAt, (int)r.BuyIn, (int)r.Fee, r.StartedAt))];
     }
 
     public IReadOnlyList<StoredEntry> Entries(Guid tournamentId)
     {
         using var connection = database.Open();
-        return [.. connection.Query<(string UserId, string Name, long IsRobot, long Sequence)>(
+        return [.. connection.Query<(string UserId, string Name, long IsRobot, long Sequence, long? Chips, long? Place, long? TableIndex)>(
                 """
-                SELECT e.user_id, u.name, u.is_robot, e.sequence FROM tournament_entries e JOIN users u ON u.id = e.user_id
+                SELECT e.user_id, u.name, u.is_robot, e.sequence, e.chips, e.place, e.table_index
+                FROM tournament_entries e JOIN users u ON u.id = e.user_id
                 WHERE e.tournament_id = @id AND e.refunded = 0 ORDER BY e.sequence
                 """, new { id = tournamentId.ToString("D") })
-            .Select(r => new StoredEntry(Guid.Parse(r.UserId), r.Name, r.IsRobot == 1, r.Sequence))];
+            .Select(r => new StoredEntry(Guid.Parse(r.UserId), r.Name, r.IsRobot == 1, r.Sequence,
+                (int?)r.Chips, (int?)r.Place, (int?)r.TableIndex))];
     }
 
     private static string StateList(TournamentState[] states) =>

@@ -30,3 +30,13 @@ internal sealed class TournamentTable(Tournament tournament, int index) : ITourn
     /// <summary>Has the table look at its seats soon, from its own loop.</summary>
     public void Wake() => Runtime.Post(static _ => { });
 }
+
+/// <summary>Tournament tables are named after their tournament: "t-", the id without dashes, "-" and the table's number.</summary>
+internal static class TournamentTableId
+{
+    public static string Of(Guid tournamentId, int index) => $"t-{tournamentId:N}-{index + 1}";
+
+    public static bool IsOne(string tableId) =>
+        tableId.StartsWith("t-", StringComparison.Ordinal) && tableId.Length > 35 && tableId[34] == '-'
+        && Guid.TryParseExact(tableId[2..34], "N", out _);
+}

@@ -78,6 +78,20 @@ internal sealed class SiloCluster : IAsyncDisposable
         }
     }
 
+    /// <summary>A running silo whose output says <paramref name="text"/> (the last of them in silo order).</summary>
+    public async Task<Silo> SiloSayingAsync(string text, TimeSpan within)
+    {
+        var until = DateTime.UtcNow + within;
+        while (true)
+        {
+            if (Silos.Where(s => s.IsRunning).LastOrDefault(s => s.Output.Contains(text, StringComparison.Ordinal)) is { } silo)
+                return silo;
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"No running silo said \"{text}\".");
+            await Task.Delay(100);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         foreach (var silo in Silos)
@@ -150,6 +164,8 @@ internal sealed class SiloCluster : IAsyncDisposable
                     "--Robots:ThinkMinMilliseconds", "20", "--Robots:ThinkMaxMilliseconds", "60", "--Robots:EquitySamples", "40",
                     "--Game:NextHandSeconds", "0.3", "--Game:WinnerSeconds", "0.3", "--Game:ShowingExtraSeconds", "0",
                     "--Game:RunOutStreetSeconds", "0.2",
+                    // The heads-up sit-and-go fills with a robot a second after its first person.
+                    "--Tournaments:1:RobotFillSeconds", "1",
                 })
                 start.ArgumentList.Add(argument);
             var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");

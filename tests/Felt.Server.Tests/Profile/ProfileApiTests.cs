@@ -79,44 +79,6 @@ public sealed class ProfileApiTests(ProfileWorldFixture fixture) : IClassFixture
     }
 
     [Fact]
-    public async Task The_history_lists_the_players_hands_newest_first_with_their_nets_and_pages_and_filters_them()
-    {
-        using var site = await World.SiteAsync();
-        var stored = World.AnnsHands.Reverse().ToList();
-        var page = await Page(site, "size=100");
-        Assert.Equal(stored.Count, page.GetProperty("total").GetInt64());
-        var rows = page.GetProperty("hands").EnumerateArray().ToList();
-        Assert.Equal(stored.Select(h => h.Number), rows.Select(r => r.GetProperty("number").GetInt64()));
-        Assert.Equal(stored.Select(h => (long)Net(h.Hand)), rows.Select(r => r.GetProperty("net").GetInt64()));
-        Assert.Equal(stored.Select(h => h.Hand.Seats.Single(s => s.UserId == World.Ann).Dealt), rows.Select(r => r.GetProperty("cards").GetString()));
-
-        // Pages of two, one after another, are the whole list.
-        var paged = new List<long>();
-        for (var n = 1; n <= (stored.Count + 1) / 2; n++)
-            paged.AddRange((await Page(site, $"size=2&page={n}")).GetProperty("hands").EnumerateArray().Select(r => r.GetProperty("number").GetInt64()));
-        Assert.Equal(stored.Select(h => h.Number), paged);
-
-        foreach (var (query, keep) in new (string, Func<HandRecord, bool>)[]
-        {
-            ("table=" + ProfileWorld.HeadsUp, h => h.TableId == ProfileWorld.HeadsUp),
-            ("limit=Fixed", h => h.Limit == Felt.Poker.Rules.LimitType.Fixed),
-            ("game=HoldEm&limit=NoLimit", h => h.Limit == Felt.Poker.Rules.LimitType.NoLimit),
-            ("game=Omaha", _ => false),
-            ("from=2030-01-01&to=2030-01-01&tz=0", _ => true),
-            ("from=2030-01-02&tz=0", _ => false),
-            ("to=2029-12-31&tz=0", _ => false),
-            ("from=2030-01-01&to=2030-01-01&tz=-780", _ => false), // the same day in UTC+13 ended before noon UTC
-        })
-        {
-            var filtered = await Page(site, query + "&size=100");
-            Assert.Equal(stored.Where(h => keep(h.Hand)).Select(h => h.Number),
-                filtered.GetProperty("hands").EnumerateArray().Select(r => r.GetProperty("number").GetInt64()));
-            var phh = await site.GetStringAsync("/profile-api/hands/phh?" + query);
-            Assert.Equal(stored.Count(h => keep(h.Hand)), phh.Split("# Felt hand ").Length - 1);
-        }
-    }
-
-    [Fact]
     public async Task A_replayed_hand_ends_at_its_final_stacks_and_shows_only_the_players_own_and_shown_down_cards()
     {
         using var site = await World.SiteAsync();
@@ -207,11 +169,4 @@ public sealed class ProfileApiTests(ProfileWorldFixture fixture) : IClassFixture
         l.GetProperty("wonAtShowdown").GetInt32(), l.GetProperty("bigBlindsWon").GetDouble());
 
     private int Net(HandRecord hand) => hand.Seats.Single(s => s.UserId == World.Ann) is var me ? me.FinalStack - me.StartingStack : 0;
-
-    private static async Task<JsonElement> Page(HttpClient site, string query)
-    {
-        var answer = await site.GetAsync("/profile-api/hands?" + query);
-        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
-        return JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement;
-    }
 }

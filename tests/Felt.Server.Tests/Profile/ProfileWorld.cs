@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using Quellin.Models.Enums.Game;
 using Felt.Server.History;
 using Felt.Server.Tests.Game;
+using Felt.Server.Tests.Storage;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests.Profile;
@@ -22,7 +23,13 @@ internal sealed class ProfileWorld : IAsyncDisposable
     /// <summary>bob's hole cards in the hand he folds: ann never sees them.</summary>
     public const string BobsMuck = "Qh Qs";
 
-    private ProfileWorld(LiveServer server) => Server = server;
+    private readonly IDisposable? _database;
+
+    private ProfileWorld(LiveServer server, IDisposable? database)
+    {
+        Server = server;
+        _database = database;
+    }
 
     public LiveServer Server { get; }
 
@@ -36,18 +43,23 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     public Guid Ann { get; private set; }
 
-    public static async Task<ProfileWorld> StartAsync(int robotHands = 3)
+    /// <param name="engine">Where the server keeps its data: <see cref="StorageEngines.Sqlite"/> or a fresh PostgreSQL database.</param>
+    public static async Task<ProfileWorld> StartAsync(int robotHands = 3, string engine = StorageEngines.Sqlite)
     {
+        IDisposable? database = null;
+        (string Key, string? Value)[] settings = GameServer.RobotsAt(RobotTable, 2);
+        if (engine == StorageEngines.Postgres)
+            settings = [.. settings, ("Storage:Postgres", StorageEngines.NewPostgresDatabase(out database))];
         // A browser and a cookie-keeping client speak to it: it listens on a loopback port.
-        var server = await GameServer.StartAsync(socket: true, logging: null, GameServer.RobotsAt(RobotTable, 2));
-        var world = new ProfileWorld(server);
+        var server = await GameServer.StartAsync(socket: true, logging: null, settings);
+        var world = new ProfileWorld(server, database);
         try
         {
             await world.PlayAsync(robotHands);
         }
         catch
         {
-            await server.DisposeAsync();
+            await world.DisposeAsync();
             throw;
         }
         return world;
@@ -122,5 +134,9 @@ internal sealed class ProfileWorld : IAsyncDisposable
         return site;
     }
 
-    public ValueTask DisposeAsync() => Server.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        _database?.Dispose();
+    }
 }

@@ -5,7 +5,7 @@ namespace Felt.Server.Storage.Dialects;
 /// <summary>
 /// Everything that differs between the database engines the stores run on. The stores write
 /// one SQL that both engines read; what cannot be written once (opening, locking, column
-/// types, the schema's version and constraint errors) lives behind this seam.
+/// types, reading JSON, the schema's version and constraint errors) lives behind this seam.
 /// </summary>
 internal interface IStorageDialect
 {
@@ -24,6 +24,9 @@ internal interface IStorageDialect
     DbTransaction BeginSnapshot(DbConnection connection);
 
     bool IsUniqueViolation(DbException exception);
+
+    /// <summary>SQL reading the text of a top-level field of the JSON held in <paramref name="column"/>; both names are ours, never a request's.</summary>
+    string JsonText(string column, string field);
 
     /// <summary>Runs the schema steps not yet applied, each once, and refuses a schema newer than <paramref name="steps"/>.</summary>
     void Migrate(IReadOnlyList<string> steps);

@@ -40,6 +40,9 @@ internal sealed partial class PostgresDialect : IStorageDialect, IDisposable
     public bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
+    // The records are stored as text, the same column as in SQLite.
+    public string JsonText(string column, string field) => $"({column}::jsonb ->> '{field}')";
+
     public void Migrate(IReadOnlyList<string> steps)
     {
         using var connection = Open();

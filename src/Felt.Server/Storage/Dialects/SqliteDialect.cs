@@ -49,6 +49,8 @@ internal sealed class SqliteDialect : IStorageDialect
     public bool IsUniqueViolation(DbException exception) =>
         exception is SqliteException { SqliteExtendedErrorCode: SqliteConstraintUnique };
 
+    public string JsonText(string column, string field) => $"json_extract({column}, '$.{field}')";
+
     public void Migrate(IReadOnlyList<string> steps)
     {
         using var connection = Open();

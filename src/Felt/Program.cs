@@ -15,13 +15,12 @@ public static class Program
     {
         var launch = LaunchArguments.Parse(args);
         var log = new AppLog();
-        if (!launch.Gallery)
-        {
-            // Described on another core while the settings load and the window opens.
-            return ProgramStart.Run(args, log, Task.Run(ArtLibrary.Build));
-        }
-
+        // Described here, not on another core while the window opens: busy managed threads during
+        // the window's opening made raylib's loading of the GL functions fail now and then (a crash).
         var art = ArtLibrary.Build();
+        if (!launch.Gallery)
+            return ProgramStart.Run(args, log, art);
+
         log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         log.Message(string.Create(CultureInfo.InvariantCulture,
             $"{art.All.Count} pictures described in {art.BuildTime.TotalMilliseconds:F1} ms"));

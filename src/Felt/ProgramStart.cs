@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Felt.Client.Art;
-using Felt.Client.Art.Sound;
 using Felt.Client.DevTools;
 using Felt.Client.Platform;
 using Felt.Client.Session;
@@ -21,9 +20,8 @@ public static class ProgramStart
     /// <summary>How long quitting waits for the embedded server to stop.</summary>
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
-    public static int Run(string[] args, AppLog log, Task<ArtLibrary> art)
+    public static int Run(string[] args, AppLog log, ArtLibrary art)
     {
-        var sounds = Task.Run(TableSounds.Build);
         var settings = ClientSettings.Load(args);
         StaticInfo.Settings = settings;
         StaticInfo.Reset();
@@ -68,7 +66,7 @@ public static class ProgramStart
                 quit.AddBehaviour<QuitOnSignal>().Signals = signals;
                 host.AddRoot(quit);
                 host.KeepAcrossScreens(quit);
-                ClientStartup.Open(host, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
+                ClientStartup.Open(host, art);
             });
         }
         finally

@@ -90,7 +90,7 @@ public sealed class DirectStart : Behaviour
         _opened = _openedCount == ids.Length;
         if (Seat > 0)
             StaticInfo.AutoSeat = Seat;
-        TableOpener.Open(Host, OpenableTable.Of(row));
+        TableOpener.Open(Host, OpenableTable.Of(row), lobby: TableController.Instance);
         DebugLog.Write("Opened table " + row.Id + " from the developer settings");
     }
 }

@@ -34,7 +34,10 @@ public sealed class GetUserInfo : Behaviour
     /// <summary>Null: the table screen template of the run.</summary>
     public Template? TableTemplate;
 
-    public float _timeToUpdate;
+    /// <summary>The lobby this corner belongs to, handed over when the lobby screen is made; tables it reopens know it.</summary>
+    public TableController? Lobby;
+
+    private float _timeToUpdate;
     public UserInfo? CurrentInfo;
     public Sprite? DownloadedAvatar;
 
@@ -142,7 +145,7 @@ public sealed class GetUserInfo : Behaviour
             if (TableOpener.FindKey(table.Id) is not null)
                 continue;
             var opened = OpenableTable.Of(table);
-            if (TableOpener.Create(Host, opened, TableTemplate) is not { } key)
+            if (TableOpener.Create(Host, opened, TableTemplate, Lobby) is not { } key)
                 continue;
             created++;
             // The user already sits at this table: its empty seats offer no take-seat control.

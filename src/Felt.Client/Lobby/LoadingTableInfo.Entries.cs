@@ -58,6 +58,6 @@ public sealed partial class LoadingTableInfo
         }
 
         _lastSortId = sortId;
-        TableController.Instance?.ShowSortMarks();
+        Lobby?.ShowSortMarks();
     }
 }

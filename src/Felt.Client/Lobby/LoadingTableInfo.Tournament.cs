@@ -24,7 +24,7 @@ public sealed partial class LoadingTableInfo
     public string ChosenTournamentId = "";
 
     /// <summary>The registration request in flight, or none.</summary>
-    public RequestHandle? _registration;
+    private RequestHandle? _registration;
 
     public Node? WaitObj;
     public Node? TournamentLobby;
@@ -36,8 +36,8 @@ public sealed partial class LoadingTableInfo
     {
         TournamentLobbyOpen = true;
         TournamentLobby?.SetActive(true);
-        TableController.Instance?.ChangeStateBtns(false);
-        TableController.Instance?.OtherType(true);
+        Lobby?.ChangeStateBtns(false);
+        Lobby?.OtherType(true);
         SetCaption(TranslationNames.Lobby);
     }
 
@@ -45,8 +45,8 @@ public sealed partial class LoadingTableInfo
     {
         TournamentLobbyOpen = false;
         TournamentLobby?.SetActive(false);
-        TableController.Instance?.ChangeStateBtns(true);
-        TableController.Instance?.OtherType(false);
+        Lobby?.ChangeStateBtns(true);
+        Lobby?.OtherType(false);
         SetCaption(TranslationNames.Details);
     }
 
@@ -128,7 +128,7 @@ public sealed partial class LoadingTableInfo
         if (!record.IsRegistered)
             RegisterToTournament();
         else if (record.StartsIn > 0 && record.StartsIn < StaticInfo.enterInSeconds)
-            TournamentTimer.instance?.Activate(row);
+            Timer?.Activate(row);
         else
             row.GoToTournamentTable();
     }

@@ -22,6 +22,12 @@ public sealed partial class LoadingTableInfo : Behaviour
     private PollGate _detailsGate = new();
     private OpenableTable? _shown;
 
+    /// <summary>The lobby this panel belongs to, handed over when the lobby screen is made.</summary>
+    public TableController? Lobby;
+
+    /// <summary>The countdown to a tournament's start, handed over when the lobby screen is made.</summary>
+    public TournamentTimer? Timer;
+
     public Button? OpenTableButton;
     public Text? OpenTableText;
     public Button? SeatButton;
@@ -34,17 +40,17 @@ public sealed partial class LoadingTableInfo : Behaviour
     /// <summary>How to take a free seat; only the cash page seats by a double-click.</summary>
     public Node? SeatHint;
 
-    public string _tableKey = "";
-    public int _maxPlayers;
-    public float _timeToUpdate;
-    public TaskHandle? _loading;
-    public List<TableInfoPlayers> _asnwerList = [];
-    public List<Node>? _createdObjects;
-    public List<PlayerChooseModel> _playerChoose = [];
-    public int _lastSortId;
-    public bool _inverted;
-    public Node? _playerScrollArea;
-    public float _playerYMaxPos;
+    private string _tableKey = "";
+    private int _maxPlayers;
+    private float _timeToUpdate;
+    private TaskHandle? _loading;
+    internal List<TableInfoPlayers> _asnwerList = [];
+    internal List<Node>? _createdObjects;
+    internal List<PlayerChooseModel> _playerChoose = [];
+    internal int _lastSortId;
+    internal bool _inverted;
+    private Node? _playerScrollArea;
+    private float _playerYMaxPos;
 
     /// <summary>The tournament lobby view is open (it takes over the page buttons).</summary>
     public bool TournamentLobbyOpen;
@@ -70,7 +76,7 @@ public sealed partial class LoadingTableInfo : Behaviour
         TableId = () => _tableKey, TournamentId = () => TournamentId,
     };
 
-    private static bool CashPage => TableController.Instance is not { SimpleTables: false };
+    private bool CashPage => Lobby is not { SimpleTables: false };
 
     protected override void Awake()
     {
@@ -149,7 +155,7 @@ public sealed partial class LoadingTableInfo : Behaviour
         }
 
         _timeToUpdate = RefreshSeconds;
-        if (TableController.Instance is { SimpleTables: true })
+        if (Lobby is { SimpleTables: true })
         {
             var tag = _tableKey;
             if (Request.Poll(_detailsGate, Endpoints.TableStatePlayersAndTurnTime.Url, () => Details(tag)) is not null)
@@ -164,7 +170,7 @@ public sealed partial class LoadingTableInfo : Behaviour
         if (!CashPage)
             OpenTournamentLobby();
         else if (_shown is { } table)
-            TableOpener.Open(Host, table);
+            TableOpener.Open(Host, table, lobby: Lobby);
     }
 
     public void SeatTable()
@@ -179,7 +185,7 @@ public sealed partial class LoadingTableInfo : Behaviour
             return;
         if (_playerChoose.FirstOrDefault(p => p.Choosen && p.Empty) is { } seat)
             StaticInfo.AutoSeat = seat.Num;
-        TableOpener.Open(Host, table);
+        TableOpener.Open(Host, table, lobby: Lobby);
     }
 
     public void ReSort(int sortId)

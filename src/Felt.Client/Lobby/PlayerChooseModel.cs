@@ -58,7 +58,7 @@ public sealed class PlayerChooseModel : Behaviour
     /// <summary>Bound to a double click on the entry.</summary>
     public void SeatByDoubleClick()
     {
-        if (Empty && TableController.Instance is { SimpleTables: true })
+        if (Empty && LoadingTableInfoController?.Lobby is { SimpleTables: true })
             LoadingTableInfoController?.SeatTable();
     }
 }

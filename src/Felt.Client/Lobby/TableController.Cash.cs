@@ -63,6 +63,7 @@ public sealed partial class TableController
     private void FillCashRow(Node row, TableAnswerModel record)
     {
         var model = row.RequireBehaviour<TableModel>();
+        model.Lobby = this;
         Set(model.NameText, record.Name);
         Set(model.BlindesText, Number(record.SmallBlind) + "/" + Number(record.BigBlind));
         Set(model.AnteText, Number(record.Ante));

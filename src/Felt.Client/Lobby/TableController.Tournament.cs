@@ -92,6 +92,7 @@ public sealed partial class TableController
     private void FillTournamentRow(Node row, TournamentViewModel record)
     {
         var model = row.RequireBehaviour<TableModelTournament>();
+        model.Lobby = this;
         if (model.TournamentId != record.Id)
         {
             // A reused row: what it learnt of the tournament it held before is not this one's.

@@ -62,14 +62,14 @@ public sealed partial class TableController : Behaviour
 
     public bool SimpleTables = true;
     public Filter filter = Filter.All;
-    public float _refreshTime;
-    public List<TableAnswerModel>? _asnwerList;
-    public List<TournamentViewModel>? _asnwerListTour;
-    public List<Node>? _createdObjects;
-    public int _lastSortId;
-    public bool _inverted;
-    public float _yMaxPos;
-    public Node? _scrollArea;
+    private float _refreshTime;
+    internal List<TableAnswerModel>? _asnwerList;
+    internal List<TournamentViewModel>? _asnwerListTour;
+    internal List<Node>? _createdObjects;
+    internal int _lastSortId;
+    internal bool _inverted;
+    internal float _yMaxPos;
+    internal Node? _scrollArea;
     public TableModel? CurrentTableMOdel;
 
     public string results => Request.results;

@@ -31,9 +31,12 @@ public sealed class TableModel : Behaviour
     public OpenableTable Table => new(TableId, TableGameType, TableLimitType, PlayersCount,
         OpenableTable.TitleOf(NameText?.Content ?? "", BlindesText?.Content ?? ""), BlindesText?.Content ?? "");
 
+    /// <summary>The lobby that fills this row, handed over as it fills it.</summary>
+    public TableController? Lobby;
+
     public void TableClick()
     {
-        if (TableController.Instance is not { } lobby)
+        if (Lobby is not { } lobby)
             return;
         if (lobby.CurrentTableMOdel is { } chosen)
         {
@@ -51,5 +54,5 @@ public sealed class TableModel : Behaviour
         lobby.PlayersLoadinig?.ShowTable(Table);
     }
 
-    public void GoToTable() => TableOpener.Open(Host, Table, TableTemplate);
+    public void GoToTable() => TableOpener.Open(Host, Table, TableTemplate, Lobby);
 }

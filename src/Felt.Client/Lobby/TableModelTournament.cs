@@ -34,7 +34,7 @@ public sealed class TableModelTournament : Behaviour
     /// <summary>When a scheduled tournament starts, from the list; none for a sit-and-go.</summary>
     public DateTime? StartDate;
 
-    public TournamentLobbyViewModel? _viewModel;
+    internal TournamentLobbyViewModel? _viewModel;
 
     /// <summary>The player's table of this tournament has been shown.</summary>
     public bool HasTable;
@@ -46,7 +46,10 @@ public sealed class TableModelTournament : Behaviour
         TournamentId = () => TournamentId,
     };
 
-    private static LoadingTableInfo? Panel => TableController.Instance?.PlayersLoadinig;
+    /// <summary>The lobby that fills this row, handed over as it fills it.</summary>
+    public TableController? Lobby;
+
+    private LoadingTableInfo? Panel => Lobby?.PlayersLoadinig;
 
     public void TournbamentClick()
     {
@@ -99,7 +102,7 @@ public sealed class TableModelTournament : Behaviour
         // A page switch destroys the rows: a destroyed row is no longer the chosen one.
         if (Panel is { } panel && panel.TableModelTournament == this)
             panel.TableModelTournament = null;
-        if (TournamentTimer.instance is { } timer && timer.tableModelTournament == this)
+        if (Panel?.Timer is { } timer && timer.tableModelTournament == this)
             timer.tableModelTournament = null;
     }
 

@@ -12,11 +12,14 @@ namespace Felt.Client.Lobby;
 /// </summary>
 public static class TableOpener
 {
-    /// <summary>Shows the open screen of the table or creates one; the key of the screen, or null when none could be made.</summary>
-    public static int? Open(Host host, OpenableTable table, Template? template = null)
+    /// <summary>
+    /// Shows the open screen of the table or creates one; the key of the screen, or null when none
+    /// could be made. A new screen is handed the lobby that opened it.
+    /// </summary>
+    public static int? Open(Host host, OpenableTable table, Template? template = null, TableController? lobby = null)
     {
         DebugLog.Write("CLicked Table Id " + table.Id);
-        var busy = TableController.Instance?.SitPlaceLoadingObject;
+        var busy = lobby?.SitPlaceLoadingObject;
         busy?.SetActive(true);
         busy?.SetActive(false);
         if (ShowOpen(table.Id) is { } open)
@@ -28,7 +31,7 @@ public static class TableOpener
         }
 
         DebugLog.Write("Choose old");
-        return Create(host, table, template);
+        return Create(host, table, template, lobby);
     }
 
     /// <summary>The key of the open screen of a table, after showing it; null when the table is not open.</summary>
@@ -53,8 +56,11 @@ public static class TableOpener
         return null;
     }
 
-    /// <summary>Registers the table under the next key and creates its screen; the screen's controller takes that key itself.</summary>
-    public static int? Create(Host host, OpenableTable table, Template? template)
+    /// <summary>
+    /// Registers the table under the next key and creates its screen; the screen's controller takes
+    /// that key itself and is handed the lobby, which brings another table forward when it is dropped.
+    /// </summary>
+    public static int? Create(Host host, OpenableTable table, Template? template, TableController? lobby = null)
     {
         template ??= TableScreens.Template;
         if (template is null)
@@ -72,6 +78,8 @@ public static class TableOpener
         if (StaticInfo.CountTypeFor(table.Places) is { } count)
             StaticInfo.TableCountType[key] = count;
         var screen = host.Instantiate(template);
+        if (screen.GetBehaviourInChildren<PokerTableController>(includeInactive: true) is { } controller)
+            controller.Lobby = lobby;
         SetDrawingOrder(screen, key + 1);
         StaticInfo.TableObj[key] = screen;
         return key;

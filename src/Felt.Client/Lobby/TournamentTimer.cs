@@ -24,6 +24,9 @@ public sealed class TournamentTimer : Behaviour
 
     static TournamentTimer() => ProcessState.Register(() => instance = null);
 
+    /// <summary>The lobby whose tournament list tells when a countdown is over, handed over when the lobby screen is made.</summary>
+    public TableController? Lobby;
+
     public Node? timerViewObject;
     public Text? text;
 
@@ -121,7 +124,7 @@ public sealed class TournamentTimer : Behaviour
     }
 
     private bool ShouldEnd() =>
-        _found || TableController.Instance is not { SimpleTables: false } lobby || IsOver(lobby, _tournamentId);
+        _found || Lobby is not { SimpleTables: false } lobby || IsOver(lobby, _tournamentId);
 
     /// <summary>The latest tournament list says the tournament is over or was called off.</summary>
     private static bool IsOver(TableController lobby, string tournamentId) =>

@@ -31,8 +31,12 @@ public static class LobbyScene
         BuildFilter(root, lobby, captions);
         LobbyListBuilder.Build(root, lobby, art);
         lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art, captions);
+        lobby.PlayersLoadinig.Lobby = lobby;
         TournamentLobbyBuilder.Build(root, lobby, lobby.PlayersLoadinig, art, captions);
-        TournamentTimerBuilder.Build(root, captions);
+        var timer = TournamentTimerBuilder.Build(root, captions);
+        timer.Lobby = lobby;
+        lobby.PlayersLoadinig.Timer = timer;
+        user.Lobby = lobby;
         return root;
     }
 

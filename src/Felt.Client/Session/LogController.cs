@@ -39,7 +39,7 @@ public sealed class LogController : Behaviour
 
     public HashSet<string> baseLog = [];
     public ListColl logColl = new();
-    public float _refreshTime;
+    private float _refreshTime;
 
     static LogController() => ProcessState.Register(() => Instance = null);
 

@@ -20,7 +20,7 @@ public sealed class ServerRequest(Behaviour owner, RequestProfile profile)
     public string results = "";
 
     /// <summary>Set by a failed request of a controller whose profile flags failures.</summary>
-    public bool _error;
+    internal bool _error;
 
     public string Results => results;
 

@@ -1,108 +1,49 @@
-using System.Globalization;
 using Assets.Scripts.ViewModels;
-using Felt.Client.Presentation;
-using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 
-/// <summary>
-/// The bet amount: slider, amount text and field, plus and minus, the four presets. The offered
-/// Raise or Bet of the newest answer gives the range and the grid; the panel only keeps the amount
-/// inside them. The amount itself is kept exactly: the slider's float only shows where it stands.
-/// </summary>
+/// <summary>The bet amount's forwards, for the bindings of the scene builder and the other parts of the panel.</summary>
 public sealed partial class PlayerInputController
 {
-    /// <summary>The Raise or Bet entry the amount controls were last set from.</summary>
-    private PlayerActionViewModel? _range;
+    private BetAmountControls? _amounts;
 
-    private double _amount;
+    /// <summary>The bet amount of this panel, made on first use from the layout the scene builder handed over.</summary>
+    internal BetAmountControls Amounts => _amounts ??= new BetAmountControls(
+        new BetAmountWidgets(RiseBetText, RiseSlider, RiseText, RiseText2, RiseMinText, RiseMaxText, FastBetPickerObj),
+        () => State, () => PlayerModel, () => PakerTable?.ShownBigBlind ?? 0);
 
-    /// <summary>The amount Raise sends, exactly as the panel shows it.</summary>
-    public double BetAmount => _amount;
+    private PlayerActionViewModel? _range => Amounts._range;
 
-    /// <summary>An amount as the server writes it: 150, 7.5.</summary>
-    public static string Amount(double value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <inheritdoc cref="BetAmountControls.BetAmount"/>
+    public double BetAmount => Amounts.BetAmount;
 
-    /// <summary>The multiple of the step at or below the value; a step of 0 or less is no grid.</summary>
-    public static double OnGrid(double value, double step) =>
-        step <= 0 || value % step == 0 ? value : step * Math.Floor(value / step);
+    /// <inheritdoc cref="BetAmountControls.Amount"/>
+    public static string Amount(double value) => BetAmountControls.Amount(value);
 
-    /// <summary>
-    /// From each answer of the player's turn that offers a Raise or Bet: caption, range and amount
-    /// come from that entry alone. The amount chosen so far stays only while the same turn offers
-    /// the same range; anything else starts again at the low end.
-    /// </summary>
-    private void SetUpAmountControls(PlayerActionViewModel action, bool newTurn)
-    {
-        var same = !newTurn && _range is { } before && before.Type == action.Type && before.Value == action.Value
-                   && before.MaxValue == action.MaxValue && before.Step == action.Step;
-        _range = new PlayerActionViewModel { Type = action.Type, Value = action.Value, MaxValue = action.MaxValue, Step = action.Step };
-        if (RiseBetText is not null)
-            RiseBetText.Content = Translation.Text(action.Type == ActionType.Raise ? TranslationNames.Raise : TranslationNames.Bet);
-        if (same)
-            return;
-        SetRange(action.Value, SliderShown ? action.MaxValue : action.Value);
-        SetAmount(action.Value, writeField: true);
-    }
+    /// <inheritdoc cref="BetAmountControls.OnGrid"/>
+    public static double OnGrid(double value, double step) => BetAmountControls.OnGrid(value, step);
 
-    /// <summary>Forgets the range, so the next offer sets the controls afresh.</summary>
-    private void ForgetRange() => _range = null;
+    private bool SliderShown => Amounts.SliderShown;
 
-    /// <summary>Runs when the slider moves: the value back inside the offered range and on its grid.</summary>
-    public void ChangeValue()
-    {
-        if (RiseSlider is not { } slider || _range is null)
-            return;
-        ShowAmountField();
-        // The slider standing where the exact amount is, as a float, has not moved from it.
-        if (slider.Value != (float)_amount)
-            SetAmount(Math.Round(slider.Value), writeField: true);
-    }
+    private void ShowAmountField() => Amounts.ShowAmountField();
 
-    /// <summary>While the amount is typed, the Raise/Bet caption and the slider follow it; the field keeps what was typed.</summary>
-    public void OnTypingAmount()
-    {
-        if (RiseText2 is { } field && TryReadAmount(field.Text, out var amount))
-            SetAmount(amount, writeField: false);
-    }
+    private void SetUpAmountControls(PlayerActionViewModel action, bool newTurn) => Amounts.SetUp(action, newTurn);
 
-    /// <summary>The big blind amounts are shown and typed in, or 0 for chips.</summary>
-    private double ShownBigBlind => PakerTable?.ShownBigBlind ?? 0;
+    private void ForgetRange() => Amounts.ForgetRange();
 
-    /// <summary>An amount as the panel shows it: chips, or big blinds ("42.5 BB") when the option is on.</summary>
-    public string Shown(double chips) => ShownBigBlind is > 0 and var bigBlind ? NumberText.BigBlinds(chips, bigBlind) : Amount(chips);
+    private void SetAmount(double value, bool writeField) => Amounts.SetAmount(value, writeField);
 
-    /// <summary>The amount field's text: chips, or big blinds with one decimal.</summary>
-    private string FieldText(double chips) =>
-        ShownBigBlind is > 0 and var bigBlind ? (chips / bigBlind).ToString("0.0", CultureInfo.InvariantCulture) : Amount(chips);
+    /// <inheritdoc cref="BetAmountControls.ChangeValue"/>
+    public void ChangeValue() => Amounts.ChangeValue();
 
-    /// <summary>Typed chips are a whole number; typed big blinds may have decimals and become the nearest chip.</summary>
-    private bool TryReadAmount(string text, out double chips)
-    {
-        chips = 0;
-        if (ShownBigBlind is > 0 and var bigBlind)
-        {
-            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var blinds) || !double.IsFinite(blinds))
-                return false;
-            chips = Math.Round(blinds * bigBlind);
-            return true;
-        }
+    /// <inheritdoc cref="BetAmountControls.OnTypingAmount"/>
+    public void OnTypingAmount() => Amounts.OnTypingAmount();
 
-        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole))
-            return false;
-        chips = whole;
-        return true;
-    }
+    /// <inheritdoc cref="BetAmountControls.Shown"/>
+    public string Shown(double chips) => Amounts.Shown(chips);
 
-    /// <summary>The typed amount, held inside the range; anything but a whole number counts as 0.</summary>
-    public void OnEditInputField()
-    {
-        if (RiseText2 is not { } field)
-            return;
-        if (!TryReadAmount(field.Text, out var amount))
-            amount = 0;
-        SetAmount(amount, writeField: true);
-    }
+    /// <inheritdoc cref="BetAmountControls.OnEditInputField"/>
+    public void OnEditInputField() => Amounts.OnEditInputField();
 
     /// <summary>Return in the amount field places the bet of the amount typed, held inside the range.</summary>
     public void SubmitTypedAmount()
@@ -112,83 +53,13 @@ public sealed partial class PlayerInputController
             RaiseButtonClick();
     }
 
-    public void Plus() => SetAmount(_amount + 1, writeField: true);
+    public void Plus() => Amounts.Plus();
 
-    public void Minus() => SetAmount(_amount - 1, writeField: true);
+    public void Minus() => Amounts.Minus();
 
-    /// <summary>
-    /// The presets: 0 the minimum, 1 half the pot, 2 the pot, 3 the maximum. A share of the pot is a
-    /// raise to the street's highest bet plus that share of the standard pot, as the quick bets are;
-    /// with a standard pot of 0, half the maximum and the maximum.
-    /// </summary>
-    public void HelpPanel(int num)
-    {
-        if (_range is not { } range || RiseSlider is null)
-            return;
-        var max = SliderShown ? range.MaxValue : range.Value;
-        var pot = StandardPot();
-        var highest = State?.Players.Select(p => (double)p.CurrentBet).DefaultIfEmpty(0).Max() ?? 0;
-        double amount = num switch
-        {
-            0 => range.Value,
-            1 => pot > 0 ? highest + Math.Floor(pot / 2) : Math.Floor(max / 2),
-            2 => pot > 0 ? highest + pot : max,
-            3 => max,
-            _ => double.NaN,
-        };
-        if (!double.IsNaN(amount))
-            SetAmount(amount, writeField: true);
-    }
+    /// <inheritdoc cref="BetAmountControls.HelpPanel"/>
+    public void HelpPanel(int num) => Amounts.HelpPanel(num);
 
-    /// <summary>Every chip in the middle and in front of the players, plus what the player has to call.</summary>
-    public double StandardPot()
-    {
-        if (State is not { } table)
-            return 0;
-        double pot = table.Pot;
-        foreach (var side in table.SidePots)
-            pot += side.Value;
-        foreach (var player in table.Players)
-            pot += player.CurrentBet;
-        foreach (var action in PlayerModel ?? [])
-        {
-            if (action.Type == ActionType.Call)
-                pot += action.Value;
-        }
-
-        return pot;
-    }
-
-    /// <summary>
-    /// The amount held inside the offered range: the maximum as it is, anything below it on the grid
-    /// and no lower than the minimum. The slider, the caption and (unless typing) the field show it.
-    /// </summary>
-    private void SetAmount(double value, bool writeField)
-    {
-        if (_range is not { } range)
-            return;
-        var max = SliderShown ? range.MaxValue : range.Value;
-        value = value >= max ? max : Math.Max(OnGrid(value, range.Step), range.Value);
-        _amount = value;
-        RiseSlider?.SetValueWithoutNotify((float)value);
-        if (RiseText is not null)
-            RiseText.Content = Shown(value);
-        if (writeField)
-            RiseText2?.SetTextWithoutNotify(FieldText(value));
-    }
-
-    /// <summary>Sets the slider's range in an order in which neither new end clamps against the old other.</summary>
-    private void SetRange(double min, double max)
-    {
-        if (RiseSlider is not { } slider)
-            return;
-        slider.Min = float.MinValue;
-        slider.Max = float.MaxValue;
-        slider.Min = (float)min;
-        slider.Max = (float)max;
-        if (RiseMinText is not null)
-            RiseMinText.Content = Shown(min);
-        if (RiseMaxText is not null)
-            RiseMaxText.Content = Shown(max);
-    }
+    /// <inheritdoc cref="BetAmountControls.StandardPot"/>
+    public double StandardPot() => Amounts.StandardPot();
 }

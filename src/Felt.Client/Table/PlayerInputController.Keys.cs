@@ -92,7 +92,7 @@ public sealed partial class PlayerInputController
         if (_range is not { } range || !Usable(RiseBtnObj))
             return;
         var step = range.Step > 0 ? range.Step : 1;
-        SetAmount(_amount + direction * step, writeField: true);
+        SetAmount(BetAmount + direction * step, writeField: true);
     }
 
     private bool PointerOverAmount(System.Numerics.Vector2 pointer) =>

@@ -80,7 +80,7 @@ public sealed partial class PlayerInputController : Behaviour
     public double callAmount;
 
     private readonly List<Button> _allButtons = [];
-    public bool _btnClicked;
+    internal bool _btnClicked;
 
     private ServerRequest _request = null!;
 
@@ -161,15 +161,6 @@ public sealed partial class PlayerInputController : Behaviour
         BetPickerObj?.SetActive(!BetPickerObj.ActiveSelf);
         ShowAmountField();
     }
-
-    /// <summary>
-    /// The amount field shows exactly when the quick-bet picker is hidden, and never at a fixed-limit
-    /// table, where the slider is hidden and the one amount cannot be changed.
-    /// </summary>
-    private void ShowAmountField() =>
-        RiseText2?.Node.SetActive(!(FastBetPickerObj?.ActiveSelf ?? false) && SliderShown);
-
-    private bool SliderShown => RiseSlider?.Node.ActiveSelf ?? false;
 
     /// <summary>Run one second after an action's answer: the indicator goes.</summary>
     public void BtnClickedReq() => _btnClicked = false;

@@ -88,7 +88,7 @@ public sealed class ParseImage
 public sealed partial class PokerTableController
 {
     /// <summary>Shows a player's avatar from the cache, or starts its download once.</summary>
-    public void _downloadAvatar(Player player)
+    internal void _downloadAvatar(Player player)
     {
         // The player's own seat shows the avatar the lobby shows, from the first answer on.
         if (StaticInfo.Avatar is { } own && player.SeatNumber == StaticInfo.SeatNum.GetValueOrDefault(TableKey, -1))

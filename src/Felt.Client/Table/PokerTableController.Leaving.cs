@@ -7,7 +7,7 @@ using TableState = Assets.Scripts.ViewModels.Table;
 namespace Felt.Client.Table;
 
 /// <summary>
-/// Leaving the table and change-place mode. A leave is usually sent for a hidden screen (the
+/// Leaving the table. A leave is usually sent for a hidden screen (the
 /// lobby's poller leaves tables the server no longer lists), and the screen's own requests drop
 /// their answers while hidden; so leaving has a channel of its own whose completion runs whether
 /// the screen is shown or not, and the table always goes.
@@ -15,8 +15,11 @@ namespace Felt.Client.Table;
 public sealed partial class PokerTableController
 {
     /// <summary>The screen's headers, with a completion that runs while the screen is hidden too.</summary>
-    private static readonly RequestProfile SurvivingProfile =
+    internal static readonly RequestProfile SurvivingProfile =
         RequestProfile.PokerTableController with { WaitsOnlyWhileShown = false, SurvivesHiding = true };
+
+    /// <summary>The lobby that opened this screen, which brings another table forward when this one is dropped.</summary>
+    internal TableController? Lobby { get; set; }
 
     private ServerRequest? _leaveRequest;
 
@@ -84,7 +87,7 @@ public sealed partial class PokerTableController
     public void AutoFoldExit() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableSceneAutoFold);
 
     /// <summary>The leave is answered, whatever the answer: the table goes from the session and its screen is destroyed.</summary>
-    public void _goChooseTableScene()
+    private void _goChooseTableScene()
     {
         var root = Forget();
         root?.Destroy();
@@ -94,11 +97,11 @@ public sealed partial class PokerTableController
     /// As <see cref="_goChooseTableScene"/>, and another table may come forward: only when the player
     /// was looking at this one or at none, never over a table the player is looking at.
     /// </summary>
-    public void _goChooseTableSceneAutoFold()
+    private void _goChooseTableSceneAutoFold()
     {
         var root = Forget();
         if (!TableObj.Values.Any(screen => screen.ActiveSelf))
-            TableController.Instance?.OpenRandomTable();
+            Lobby?.OpenRandomTable();
         root?.Destroy();
     }
 
@@ -109,17 +112,5 @@ public sealed partial class PokerTableController
         var root = TableObj.GetValueOrDefault(TableKey);
         RemoveScene(TableKey);
         return root;
-    }
-
-    public void OpenChangePlace()
-    {
-        var own = SeatNum.GetValueOrDefault(TableKey, -1);
-        for (var i = 0; i < Players.Count; i++)
-        {
-            var isOwn = i + 1 == own;
-            Players[i].ChangePlaceClose?.SetActive(isOwn);
-            Players[i].ChangePlaceChange?.SetActive(!isOwn);
-            Players[i].ChangePlaceOpen?.SetActive(false);
-        }
     }
 }

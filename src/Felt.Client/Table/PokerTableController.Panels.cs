@@ -1,307 +1,38 @@
-using System.Collections;
-using Assets.Scripts.PokerTableChoose;
-using Felt.Client.Art;
-using Felt.Client.Session;
 using Felt.Engine;
-using Felt.Engine.Input;
-using Felt.Engine.Rendering;
-using Felt.Engine.Widgets;
-using Quellin.ViewModels.Table;
 
 namespace Felt.Client.Table;
 
-/// <summary>One shown line of the chat and log panel and the widget that shows it.</summary>
-public sealed class Message(string text, Text? textObject)
-{
-    public string text = text;
-    public Text? textObject = textObject;
-}
-
-/// <summary>
-/// The chat and game log panel: the table's chat, fetched every 2 seconds while it is shown, or the
-/// session's game log. Chat requests have their own channel, so the last state answer stays in
-/// <see cref="results"/> for the seat rotation to redraw from.
-/// </summary>
+/// <summary>The chat and game log panel's forwards, for the bindings of the scene builder and the chat poll.</summary>
 public sealed partial class PokerTableController
 {
-    public const float ChatPollSeconds = 2, LineSeconds = 5;
-
-    /// <summary>The game log and the chat panel keep this many of their newest lines.</summary>
-    public const int KeptLines = 200;
-
     /// <summary>The marks behind the mode buttons; the active mode's is shown.</summary>
     public Node? chatOpenMark;
     public Node? logOpenMark;
 
-    public List<Message> messageList = [];
+    private ChatLogPanel? _chatLog;
 
-    /// <summary>A line's height when its text fits on one row.</summary>
-    private const float LineHeight = 18;
+    /// <summary>The chat and log panel of this screen, made on first use from the layout the scene builder handed over.</summary>
+    internal ChatLogPanel ChatLog => _chatLog ??= new ChatLogPanel(this, new ChatLogWidgets(chatLogToggle, chatScrollView, chatOpenButton,
+        logOpenButton, chatOkButton, chatPanel, textObject, chatBox, openChatButtonText, openLogButtonText, chatOpenMark, logOpenMark));
 
-    private int _linesShown;
-    private TaskHandle? _linesFade;
+    internal List<Message> messageList => ChatLog.messageList;
 
-    private ServerRequest _chatRequest = null!;
-    private ServerRequest _chatPost = null!;
+    private void SetUpChatPanel() => ChatLog.ToggleChatAndLogButtons(false);
 
-    private void SetUpChatPanel()
-    {
-        _chatRequest = new ServerRequest(this, RequestProfile.PokerTableController)
-        {
-            TableId = () => ServerTableId,
-            IsShown = () => IsShown,
-            ShowBusy = busy => loadingPanel?.SetActive(busy),
-        };
-        // A line typed just before switching tables still goes out whole.
-        _chatPost = new ServerRequest(this, SurvivingProfile) { TableId = () => ServerTableId };
-        ToggleChatAndLogButtons(false);
-    }
+    private void StartChatPoll() => InvokeRepeating(nameof(ShowChatMessage), 0, ChatLogPanel.ChatPollSeconds);
 
-    private void StartChatPoll() => InvokeRepeating(nameof(ShowChatMessage), 0, ChatPollSeconds);
+    public void OpenChatButtonClick() => ChatLog.OpenChatButtonClick();
 
-    public void ToggleChatAndLogButtons(bool isChatOpen)
-    {
-        chatLogToggle?.SetIsOnWithoutNotify(isChatOpen);
-        if (chatOpenButton is not null)
-            chatOpenButton.Interactable = !isChatOpen;
-        if (logOpenButton is not null)
-            logOpenButton.Interactable = isChatOpen;
-        chatBox?.Node.SetActive(isChatOpen);
-        chatOkButton?.Node.SetActive(isChatOpen);
-        if (openChatButtonText is not null)
-            openChatButtonText.Color = isChatOpen ? Color.White : Palette.TextDim;
-        if (openLogButtonText is not null)
-            openLogButtonText.Color = isChatOpen ? Palette.TextDim : Color.White;
-        chatOpenMark?.SetActive(isChatOpen);
-        logOpenMark?.SetActive(!isChatOpen);
-    }
+    public void OpenLogButtonClick() => ChatLog.OpenLogButtonClick();
 
-    private bool IsChatOpen => chatLogToggle?.IsOn ?? false;
+    /// <inheritdoc cref="ChatLogPanel.ShowChatMessage"/>
+    public void ShowChatMessage() => ChatLog.ShowChatMessage();
 
-    public void OpenChatButtonClick()
-    {
-        ClearChatLogContent();
-        ToggleChatAndLogButtons(true);
-        ShowChatMessage();
-    }
+    /// <inheritdoc cref="ChatLogPanel.SendMessageChatInput"/>
+    public void SendMessageChatInput() => ChatLog.SendMessageChatInput();
 
-    public void OpenLogButtonClick()
-    {
-        ClearChatLogContent();
-        ToggleChatAndLogButtons(false);
-        ShowLogInPanel();
-    }
+    public void SendMessageToChatAndCleanInputField() => ChatLog.SendMessageToChatAndCleanInputField();
 
-    /// <summary>The chat poll: only in chat mode, and an answer for a hidden screen is dropped.</summary>
-    public void ShowChatMessage()
-    {
-        if (!IsChatOpen)
-            return;
-        _chatRequest.Poll(_chatGate, Endpoints.Chat.Url, ChatAnswered);
-    }
-
-    private void ChatAnswered()
-    {
-        RessivedMessage[] messages;
-        try
-        {
-            messages = JsonHelper.getJsonArray<RessivedMessage>(_chatRequest.results);
-        }
-        catch (Exception exception)
-        {
-            DebugLog.Write("ERROR " + exception.Message);
-            return;
-        }
-
-        // An empty answer leaves the lines until their time is up.
-        if (messages.Length == 0 || !IsChatOpen)
-            return;
-        var newest = messages.Skip(Math.Max(0, messages.Length - KeptLines)).Select(m => ChatLine.Display(m.Text)).ToList();
-        ShowNewestLines(newest);
-    }
-
-    /// <summary>Clears the panel and shows the session's game log, newest last; names in it are shown as written.</summary>
-    private void ShowLogInPanel()
-    {
-        ClearChatLogContent();
-        UpdateAndShowMessageList(StaticInfo.LogMessages.Select(ChatLine.Neutralise));
-    }
-
-    /// <summary>Adds lines to the session's game log, which keeps the newest <see cref="KeptLines"/>.</summary>
-    private static void AddLogLines(List<string> lines)
-    {
-        var log = StaticInfo.LogMessages;
-        log.AddRange(lines);
-        if (log.Count > KeptLines)
-            log.RemoveRange(0, log.Count - KeptLines);
-    }
-
-    /// <summary>
-    /// Shows a list whose newest lines these are: the lines already shown that it repeats stay, only
-    /// the lines after them are added. A list that shares nothing with the lines shown is shown anew.
-    /// </summary>
-    private void ShowNewestLines(List<string> lines)
-    {
-        var shown = messageList.Select(m => m.text).ToList();
-        var overlap = Overlap(shown, lines);
-        if (overlap == 0 && shown.Count > 0)
-        {
-            ClearChatLogContent();
-            UpdateAndShowMessageList(lines);
-            return;
-        }
-
-        AppendLines(lines.Skip(overlap));
-    }
-
-    /// <summary>The longest run of lines that ends the shown lines and starts the new ones.</summary>
-    private static int Overlap(List<string> shown, List<string> lines)
-    {
-        for (var length = Math.Min(shown.Count, lines.Count); length > 0; length--)
-        {
-            var from = shown.Count - length;
-            var same = true;
-            for (var i = 0; i < length && same; i++)
-                same = shown[from + i] == lines[i];
-            if (same)
-                return length;
-        }
-
-        return 0;
-    }
-
-    /// <summary>
-    /// Adds lines after those shown, the oldest shown line's widget taken for a new one once
-    /// <see cref="KeptLines"/> are shown; every shown line shows again for its full time.
-    /// </summary>
-    private void AppendLines(IEnumerable<string> lines)
-    {
-        foreach (var line in lines)
-        {
-            if (messageList.Count >= KeptLines && chatPanel is not null && messageList[0].textObject is { } oldest)
-            {
-                messageList.RemoveAt(0);
-                oldest.Node.SetAsLastSibling();
-                oldest.Content = line;
-                oldest.Node.Size = oldest.Node.Size with { Y = Math.Max(LineHeight, oldest.PreferredHeight) };
-                messageList.Add(new Message(line, oldest));
-            }
-            else
-                SaveMessageToList(line);
-        }
-
-        foreach (var message in messageList)
-        {
-            if (message.textObject is { } text && text.Content != message.text)
-                text.Content = message.text;
-        }
-
-        ShowLines();
-    }
-
-    /// <summary>Hides the shown lines; their widgets are kept for the next lines.</summary>
-    public void ClearChatLogContent()
-    {
-        foreach (var message in messageList)
-            message.textObject?.Node.SetActive(false);
-        _linesShown = 0;
-        messageList = [];
-    }
-
-    public void UpdateAndShowMessageList(IEnumerable<string> message)
-    {
-        messageList = [];
-        _linesShown = 0;
-        foreach (var line in message.TakeLast(KeptLines))
-            SaveMessageToList(line);
-        ShowLines();
-    }
-
-    /// <summary>Lays the lines out, scrolls to the newest and starts their time again.</summary>
-    private void ShowLines()
-    {
-        if (chatPanel?.GetBehaviour<VerticalLayout>() is { } layout)
-            layout.UpdateLayoutNow();
-        if (chatScrollView is not null)
-        {
-            chatScrollView.VerticalNormalizedPosition = 0;
-            chatScrollView.ApplyLayout();
-        }
-
-        // The lines shown fade together; new lines start their time again.
-        StopTask(_linesFade);
-        _linesFade = Node.ActiveInHierarchy ? StartTask(EmptyLater(messageList)) : null;
-    }
-
-    /// <summary>A line shows until the next lines come or for 5 seconds, whichever comes first.</summary>
-    public void SaveMessageToList(string message)
-    {
-        if (chatPanel is null || textObject is null)
-            return;
-        var node = _linesShown < chatPanel.ChildCount ? chatPanel.GetChild(_linesShown) : textObject.Instantiate(chatPanel);
-        _linesShown++;
-        node.SetActive(true);
-        var text = node.RequireBehaviour<Text>();
-        text.Content = message;
-        node.Size = node.Size with { Y = Math.Max(LineHeight, text.PreferredHeight) };
-        messageList.Add(new Message(message, text));
-    }
-
-    private static IEnumerator EmptyLater(List<Message> lines)
-    {
-        yield return Wait.Seconds(LineSeconds);
-        foreach (var line in lines.ToList())
-        {
-            if (line.textObject is { } text)
-                text.Content = "";
-        }
-    }
-
-    /// <summary>Bound to the message box: Return sends.</summary>
-    public void SendMessageChatInput()
-    {
-        if (Host.Input.GetKeyDown(Key.Return) || Host.Input.GetKeyDown(Key.KeypadEnter))
-            SendMessageToChatAndCleanInputField();
-    }
-
-    public void SendMessageToChatAndCleanInputField()
-    {
-        if (chatBox is not { Text.Length: > 0 } box)
-            return;
-        box.Focus();
-        SendMessageToChat(box.Text);
-        box.Text = "";
-        box.Focus();
-    }
-
-    /// <summary>
-    /// Posts the message as one line with the time and name, and what does not fit as further plain
-    /// lines. Each piece goes when the one before it has been answered, so they arrive in order.
-    /// </summary>
-    public void SendMessageToChat(string message)
-    {
-        if (message.Length == 0)
-            return;
-        var pieces = ChatLine.Pieces(StaticInfo.Name, message);
-        var lines = new Queue<string>();
-        lines.Enqueue(ChatLine.Format(ChatLine.LocalNow, StaticInfo.Name, pieces[0]));
-        foreach (var piece in pieces.Skip(1).Where(p => p.Length > 0))
-            lines.Enqueue(piece);
-        PostLines(lines);
-    }
-
-    /// <summary>Posts one ready line; the name is part of the line already.</summary>
-    public void SendMessageRest(string name, string message) => PostLines(new Queue<string>([message]));
-
-    private void PostLines(Queue<string> lines)
-    {
-        if (!lines.TryDequeue(out var line))
-            return;
-        _chatPost.POST(Endpoints.PostMessage.Url, [new("Text", line)], () =>
-        {
-            ShowChatMessage();
-            DebugLog.Write("_end2 " + _chatPost.results);
-            PostLines(lines);
-        });
-    }
+    /// <inheritdoc cref="ChatLogPanel.SendMessageToChat"/>
+    public void SendMessageToChat(string message) => ChatLog.SendMessageToChat(message);
 }

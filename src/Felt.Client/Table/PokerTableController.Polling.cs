@@ -4,7 +4,6 @@ using Felt.Engine.Input;
 using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Game;
 using Assets.Scripts.ViewModels;
-using Quellin.Models.Enums.Player;
 using TableState = Assets.Scripts.ViewModels.Table;
 
 namespace Felt.Client.Table;
@@ -24,7 +23,6 @@ public sealed partial class PokerTableController
     /// <summary>The state poll of this table, from this screen or the shared poller alike.</summary>
     internal PollGate StateGate { get; } = new();
 
-    private readonly PollGate _chatGate = new();
     private long _newestStateApplied;
 
     /// <summary>When the newest answer was taken, or the screen was last shown, whichever is later.</summary>
@@ -91,6 +89,16 @@ public sealed partial class PokerTableController
         _lastAnswerAt = Host.Clock.Time;
     }
 
+    /// <summary>
+    /// An answer the shared poller fetched while this screen is hidden: it becomes the screen's last
+    /// state, for the tab markers, and a turn in it is announced; the screen redraws when shown again.
+    /// </summary>
+    internal void TakeHiddenState(TableState table)
+    {
+        _table = table;
+        AnnounceTurn(table);
+    }
+
     /// <summary>Redraws the screen from the answer in <see cref="results"/>.</summary>
     public void End() => Apply(results);
 
@@ -108,6 +116,7 @@ public sealed partial class PokerTableController
         }
     }
 
+    /// <summary>Redraws the whole screen from one answer, step by step, in the order the steps depend on each other.</summary>
     private void Reconcile(TableState table)
     {
         table.Players = Drawable(table);
@@ -115,136 +124,31 @@ public sealed partial class PokerTableController
         _table = table;
         LearnBigBlind(table);
         AnnounceTurn(table);
-        // A card chosen for a discard that never went belongs to that hand only.
-        if (previous is not null && previous.RoundId != table.RoundId)
-            Players.FirstOrDefault(seat => seat.PlayerInput is not null)?.PlayerInput?.ClearCardChoice();
+        ForgetCardChoiceOfEndedHand(table, previous);
         TellHistory(table, previous);
         foreach (var seat in Players)
             seat.ResetForState();
-
-        if (table.Stage == Stage.PreFlop && RecolorCards)
-        {
-            for (var i = 0; i < table.Cards.Length && i < TableCardsImage.Count; i++)
-                TableCardsImage[i].Color = Color.White;
-            foreach (var seat in Players)
-                seat.WhitenCards();
-            RecolorCards = false;
-        }
-
-        if (table.Stage == Stage.PreFlop && _newDeal && table.IsGameActive)
-        {
-            _newDeal = false;
-            SoundManager.Play(SoundType.DealCard);
-        }
-
-        if (table.TurnTimeLeft < _minTimeToSound && _onceLeftTime && table.IsMyTurn)
-        {
-            _onceLeftTime = false;
-            InvokeRepeating(nameof(TickTimeSound), _minTimeToSound / 10000f, 1f);
-        }
-
-        if (!table.IsMyTurn)
-        {
-            _onceLeftTime = true;
-            CancelInvoke(nameof(TickTimeSound));
-        }
-
+        WhitenCardsForNewHand(table);
+        SoundDeal(table);
+        SoundTurnTime(table);
         _createSpots();
         LearnOwnSeat(table);
-        var mySeat = StaticInfo.SeatNum.GetValueOrDefault(TableKey, -1);
-        TablePlayerModel? current = null;
-        TablePlayerModel? lastActionSeat = null;
-        var timerDisabled = false;
-        foreach (var player in table.Players)
-        {
-            if (SeatView(player.SeatNumber) is not { } view)
-                continue; // a seat the layout has no view for
-            view.ActivePlayer(true);
-            view.CanTakeSeat(false);
-            _downloadAvatar(player);
-            // The refill is for a player out of the hand; back in one, its button goes.
-            if (player.SeatNumber == mySeat)
-                view.RefillBtn?.Node.SetActive(player.Status != Status.InGame);
-
-            if (player.Id == table.CurrentTurnPlayerId)
-            {
-                current = view;
-                timerDisabled = player.IsAllInShowdown;
-                if (table.IsMyTurn)
-                {
-                    view.CanChooseCard = _isPineaple;
-                    view.ForgetFoldedCards();
-                }
-            }
-            else
-                view.TurnTimer(false);
-
-            NumberText.Set(view.PlayerBalanceText, player.Stack, ShownBigBlind);
-
-            if (table.LastAction.Type != ActionType.PlayerPrize)
-            {
-                winnerPanel?.SetActive(false);
-                if (winnerPotTransform is not null)
-                    SetChips(System.Numerics.Vector2.Zero, 0, WinnerNameText?.Content ?? "", winnerPotTransform);
-            }
-
-            if (player.Id == table.LastAction.PlayerId)
-            {
-                lastActionSeat = view;
-                ShowAction(view, table.LastAction.Type);
-                view.ForgetFoldedCards();
-            }
-            else if (view.NickName is { } nick && nick.Content != player.Name)
-            {
-                nick.Content = player.Name;
-                nick.Color = NameColor;
-            }
-
-            if (player.Id == table.ButtonPlayerId && table.IsGameActive)
-                _showDealer(view);
-
-            view.ShowHoleCards(player, this);
-        }
-
-        foreach (var seat in table.Seats)
-        {
-            if (SeatView(seat.Number) is not { } view || view.IsPlayerShown)
-                continue;
-            view.CanTakeSeat(CanSeatTable);
-            view.ShowReserved(seat.IsReserved || view.Seating);
-        }
-
-        Pot = table.Pot;
-        NumberText.Set(TableBalance, Pot, ShownBigBlind);
-
-        StartTurnTimer(table, current, timerDisabled);
-
-        if (lastActionSeat is not null
-            && (_lastAction is null || _lastAction.Type != table.LastAction.Type || _lastAction.PlayerId != table.LastAction.PlayerId))
-        {
-            _lastAction = table.LastAction;
-            if (table.LastAction.Type != ActionType.PlayerPrize)
-                _winnersShown = false;
-        }
-
-        _disableTimer = timerDisabled;
-        UpdateTimeSpanCounter(table.TurnTimeLeft, current, timerDisabled, false);
-        if (table.GameActionHistory.Length > 0 && table.GameActionHistory[^1].Type == ActionType.PlayerPrize && current is not null)
-            current.TurnTimer(false);
-
-        if (table.ButtonPlayerId.Length > 0 && table.RoundId != _lastRoundId)
-        {
-            _showedBlinds = true;
-            _lastRoundId = table.RoundId;
-            _showBlinds();
-            _showCardAnim();
-        }
-
-        _lastPLayer = current;
+        var turn = ShowPlayers(table);
+        ShowFreeSeats(table);
+        ShowPot(table);
+        StartTurnTimer(table, turn.Current, turn.TimerDisabled);
+        NoteLastAction(table, turn.LastActionSeat);
+        ShowTurnTime(table, turn);
+        StartNewHand(table);
+        _lastPLayer = turn.Current;
         _updateChips();
-        BoardStep(table);
+        Board.Deal(table);
         FinishLeavingAfterHand(table);
+        Redraws++;
     }
+
+    /// <summary>How many times the screen has been redrawn from an answer; the parts that follow the answer redraw with it.</summary>
+    internal long Redraws { get; private set; }
 
     private int _playersLeftOut;
 
@@ -338,10 +242,10 @@ public sealed partial class PokerTableController
         }
 
         gameActionHistoryLength = history.Length;
-        AddLogLines(lines);
+        ChatLogPanel.AddLogLines(lines);
         // The log shown gets only the lines it lacks; the lines it has show again for their full time.
         if (chatLogToggle is null || !chatLogToggle.IsOn)
-            ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
+            ChatLog.ShowNewestLines(StaticInfo.LogMessages.Select(ChatLine.Neutralise).ToList());
     }
 
     private void StartTurnTimer(TableState table, TablePlayerModel? current, bool timerDisabled)

@@ -50,7 +50,7 @@ public sealed partial class PokerTableController
             return;
         }
 
-        _tableCardStartPos = TableCards.Select(card => card.Position).ToList();
+        Board.RememberHomes();
         for (var i = 0; i < Players.Count; i++)
         {
             Players[i].Place = i + 1;
@@ -62,8 +62,7 @@ public sealed partial class PokerTableController
         }
 
         _allCards = [Сlubs, Diamonds, Hearts, Spades];
-        if (CutTable is not null && TableWindow.Length > 0)
-            _cutButtonX = CutTable.Position.X - TableWindow[0].Position.X;
+        Tabs.RememberCutPlace();
         SetBalance(StaticInfo.Balance);
         UpdateTabs();
         UpdateUserAvatar();
@@ -159,10 +158,8 @@ public sealed partial class PokerTableController
     public void ChangeCard(Sprite[] spades, Sprite[] clubs, Sprite[] hearts, Sprite[] diamonds)
     {
         _allCards = [clubs, diamonds, hearts, spades];
-        if (_table is null)
-            return;
-        for (var i = 0; i < _table.Cards.Length && i < TableCardsImage.Count; i++)
-            TableCardsImage[i].Sprite = FaceOf(_table.Cards[i]) ?? Rubaha;
+        if (_table is not null)
+            Board.ShowFaces(_table);
     }
 
     public void ChangeCanSeatTable(bool can, TablePlayerModel? player)

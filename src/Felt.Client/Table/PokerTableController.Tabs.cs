@@ -2,84 +2,36 @@ using System.Globalization;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Widgets;
-using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 
-/// <summary>
-/// The tab row: one tab per open table in the order of the session's table registry, a marker on
-/// the tab of every table where it is the player's turn, the new-table control after the last used
-/// tab, and switching between table screens. Hidden tables are fetched by the shared poller on the
-/// shown screen's tick, so their markers stay current.
-/// </summary>
+/// <summary>The tab row's forwards, and switching between table screens.</summary>
 public sealed partial class PokerTableController
 {
     /// <summary>The tabs' captions and the edge that marks the shown table's own tab.</summary>
     public Text?[] TableWindowTexts = [];
     public Node?[] TableWindowCurrent = [];
 
-    /// <summary>The keys of the open tables; position i is tab i on every table screen.</summary>
-    public static List<int> OpenTables() => [.. StaticInfo.TableId.Keys];
+    private TableTabs? _tabs;
+
+    /// <summary>The tab row of this screen, made on first use from the layout the scene builder handed over.</summary>
+    internal TableTabs Tabs => _tabs ??= new TableTabs(Host, TableKey, TableWindow, TableWindowAttentions, TableWindowTexts, TableWindowCurrent, CutTable);
+
+    internal float _cutButtonX => Tabs._cutButtonX;
+
+    /// <inheritdoc cref="TableTabs.OpenTables"/>
+    public static List<int> OpenTables() => TableTabs.OpenTables();
 
     private void UpdateTabs() => UpdateAvaibleWindow();
 
-    public void UpdateAvaibleWindow()
-    {
-        if (TableWindow.Length == 0)
-            return;
-        var open = OpenTables();
-        for (var i = 0; i < open.Count; i++)
-        {
-            if (i >= TableWindow.Length)
-            {
-                DebugLog.Write("return!");
-                break;
-            }
+    /// <inheritdoc cref="TableTabs.Show"/>
+    public void UpdateAvaibleWindow() => Tabs.Show();
 
-            TableWindow[i].SetActive(true);
-            CaptionTab(i, open[i]);
-            if (i == open.Count - 1)
-            {
-                for (var j = i + 1; j < TableWindow.Length; j++)
-                    TableWindow[j].SetActive(false);
-            }
-        }
+    /// <inheritdoc cref="TableTabs.PollHiddenTables"/>
+    public void UpdateInactivetablesState() => Tabs.PollHiddenTables();
 
-        if (CutTable is null)
-            return;
-        CutTable.SetActive(false);
-        var firstHidden = Array.FindIndex(TableWindow, tab => !tab.ActiveSelf);
-        if (firstHidden < 0)
-            return;
-        CutTable.SetActive(true);
-        var before = TableWindow[Math.Max(firstHidden - 1, 0)].Position;
-        CutTable.Position = new System.Numerics.Vector2(before.X + _cutButtonX, CutTable.Position.Y);
-    }
-
-    /// <summary>Has the shared poller fetch the state of every hidden table that has a tab.</summary>
-    public void UpdateInactivetablesState()
-    {
-        var open = OpenTables();
-        var poller = TableStateUpdater.Instance ?? TableStateUpdater.Create(Host);
-        for (var i = 0; i < TableWindow.Length && i < open.Count; i++)
-        {
-            if (!TableWindow[i].ActiveSelf || !StaticInfo.TableObj.TryGetValue(open[i], out var root) || root.ActiveSelf)
-                continue;
-            if (ControllerOf(open[i]) is { } controller)
-                poller.UpdateTableState(controller, open[i]);
-        }
-    }
-
-    /// <summary>Lights the marker of every tab whose table's last answer says it is the player's turn.</summary>
-    public void PingTables()
-    {
-        var open = OpenTables();
-        for (var i = 0; i < TableWindow.Length && i < TableWindowAttentions.Length && i < open.Count; i++)
-        {
-            if (TableWindow[i].ActiveSelf)
-                TableWindowAttentions[i].SetActive(ControllerOf(open[i])?._table is { IsMyTurn: true });
-        }
-    }
+    /// <inheritdoc cref="TableTabs.MarkTurns"/>
+    public void PingTables() => Tabs.MarkTurns();
 
     /// <summary>Shows the table of tab <paramref name="num"/> instead of this one.</summary>
     public void ChangeScreen(int num)
@@ -127,40 +79,5 @@ public sealed partial class PokerTableController
         _onceLeftTime = true;
     }
 
-    private static PokerTableController? ControllerOf(int key) =>
-        StaticInfo.TableObj.TryGetValue(key, out var root)
-            ? root.GetBehaviourInChildren<PokerTableController>(includeInactive: true)
-            : null;
-
-    /// <summary>
-    /// A tab reads the table's limit and game, its stakes and seats ("NL 1/2 · 6", "PLO 10/20 · 8";
-    /// Hold'em goes without a game letter); the shown table's tab is edged.
-    /// </summary>
-    private void CaptionTab(int position, int key)
-    {
-        if (position < TableWindowCurrent.Length)
-            TableWindowCurrent[position]?.SetActive(key == TableKey);
-        if (position >= TableWindowTexts.Length || TableWindowTexts[position] is not { } caption)
-            return;
-        var limit = StaticInfo.LimitGameType.TryGetValue(key, out var l) ? l switch
-        {
-            LimitType.Fixed => "FL",
-            LimitType.PotLimit => "PL",
-            _ => "NL",
-        } : "";
-        var game = StaticInfo.TableGameType.TryGetValue(key, out var g) ? g switch
-        {
-            GameType.Omaha => "O",
-            GameType.Pineapple => "PIN",
-            _ => "",
-        } : "";
-        var stakes = StaticInfo.TableStakes.GetValueOrDefault(key, "") is { Length: > 0 } blinds ? " " + blinds : "";
-        var seats = StaticInfo.TableCountType.TryGetValue(key, out var count) ? count switch
-        {
-            StaticInfo.PreferencePlayerCount.Two => " · 2",
-            StaticInfo.PreferencePlayerCount.Six => " · 6",
-            _ => " · 8",
-        } : "";
-        caption.Content = limit + game + stakes + seats;
-    }
+    private static PokerTableController? ControllerOf(int key) => TableTabs.ScreenOf(key);
 }

@@ -15,9 +15,6 @@ namespace Felt.Client.Table;
 /// </summary>
 public sealed partial class PokerTableController
 {
-    /// <summary>How long a flashing tab's marker stays on, and then off.</summary>
-    public const float FlashSeconds = 0.4f;
-
     public const string WindowTitle = "Felt";
 
     /// <summary>The title while the player's turn waits at some table and the window is not focused.</summary>
@@ -32,7 +29,7 @@ public sealed partial class PokerTableController
     private static readonly Color PlateEdge = Palette.PanelBorder;
 
     /// <summary>On every applied answer, shown or hidden: a turn that just came is announced.</summary>
-    internal void AnnounceTurn(TableState table)
+    private void AnnounceTurn(TableState table)
     {
         if (!table.IsMyTurn)
         {
@@ -59,7 +56,7 @@ public sealed partial class PokerTableController
         // The open tables' screens, found once for the frame's three looks at them.
         var open = OpenTables();
         var screens = open.ConvertAll(ControllerOf);
-        FlashTabs(open, screens);
+        Tabs.Flash(open, screens);
         ShowWindowTitle(screens);
         BringTurnForward(screens);
     }
@@ -74,17 +71,6 @@ public sealed partial class PokerTableController
             var alert = _table is { IsMyTurn: true } && seat == SeatView(own);
             plate.OutlineColor = alert ? Palette.Gold : PlateEdge;
             plate.OutlineWidth = alert ? 2.5f : 1;
-        }
-    }
-
-    /// <summary>A hidden table's lit marker flashes while its turn waits; the shown table's own marker stays steady.</summary>
-    private void FlashTabs(List<int> open, List<PokerTableController?> screens)
-    {
-        var lit = (int)(Host.Clock.Time / FlashSeconds) % 2 == 0;
-        for (var i = 0; i < TableWindowAttentions.Length && i < open.Count; i++)
-        {
-            var flashing = open[i] != TableKey && screens[i]?._table is { IsMyTurn: true };
-            TableWindowAttentions[i].Tint = flashing && !lit ? Color.White.WithAlpha(0.2f) : Color.White;
         }
     }
 

@@ -1,68 +1,20 @@
-using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Assets.Scripts.ViewModels;
 using Felt.Client.Presentation;
-using Felt.Engine;
-using Felt.Engine.Rendering;
 using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 
 public sealed partial class PokerTableController
 {
-    public const float WinnerSeconds = 3;
-    public static readonly Color Dimmed = new(128, 128, 128);
+    private TableWinners? _winners;
 
-    /// <summary>Starts the winners display once per prize, until a new non-prize action resets it.</summary>
-    public void ShowWinners()
-    {
-        if (_winnersShown)
-            return;
-        _winnersShown = true;
-        _winnersTask = StartTask(WinnersTask());
-    }
+    /// <summary>The winners display of this table, made on first use from the layout the scene builder handed over.</summary>
+    internal TableWinners Winners => _winners ??= new TableWinners(this, winnerPanel, WinnerNameText, WinnerScoreText, WinnerHandTypeText,
+        winnerPotTransform, Chips, TableCardsImage, () => _table, SeatView);
 
-    private IEnumerator WinnersTask()
-    {
-        winnerPanel?.SetActive(true);
-        var winners = _table?.WinnersList ?? [];
-        RecolorCards = true;
-        foreach (var winner in winners)
-        {
-            if (WinnerNameText is not null)
-                WinnerNameText.Content = winner.UserName;
-            if (WinnerScoreText is not null)
-                WinnerScoreText.Content = winner.PotSize.ToString(CultureInfo.InvariantCulture);
-            if (WinnerHandTypeText is not null)
-                WinnerHandTypeText.Content = HandName(winner.WinCardsHandType);
-            if (winnerPotTransform is not null)
-                SetChips(winnerPotTransform.Position, winner.PotSize, winner.UserName, winnerPotTransform);
-
-            var board = _table?.Cards ?? [];
-            for (var j = 0; j < board.Length && j < TableCardsImage.Count; j++)
-                TableCardsImage[j].Color = Holds(winner, board[j]) ? Color.White : Dimmed;
-
-            var player = _table?.Players.FirstOrDefault(p => p.Id == winner.Id);
-            var seat = player is null ? null : SeatView(player.SeatNumber);
-            if (player is not null && seat is not null)
-            {
-                for (var j = 0; j < player.Cards.Length && j < seat.PlayerLargeCardsImg.Count; j++)
-                    seat.PlayerLargeCardsImg[j].Color = Holds(winner, player.Cards[j]) ? Color.White : Dimmed;
-            }
-
-            yield return Wait.Seconds(WinnerSeconds);
-
-            SetChips(Vector2.Zero, 0, WinnerNameText?.Content ?? winner.UserName, null);
-            foreach (var image in TableCardsImage)
-                image.Color = Color.White;
-            seat?.WhitenCards();
-        }
-
-        winnerPanel?.SetActive(false);
-    }
-
-    private static bool Holds(Winner winner, Card card) => winner.Cards.Any(c => c.Rank == card.Rank && c.Suit == card.Suit);
+    /// <inheritdoc cref="TableWinners.Show"/>
+    public void ShowWinners() => Winners.Show();
 
     /// <summary>The localised hand name; empty for a number outside the hand types.</summary>
     public static string HandName(int handType) =>

@@ -93,38 +93,25 @@ public sealed partial class PokerTableController : Behaviour, IUserAvatarView
     public int TableKey;
     public bool CanSeatTable = true;
     public int Pot;
-    public bool _refillAllIn;
-    public TableState? _table;
-    public float _timeToUpdate = 0.5f;
-    public string _lastPLayerId = "";
-    public bool _newDeal = true;
-    public string _lastRoundId = "";
-    public float _minTimeToSound = 10000;
-    public bool _onceLeftTime = true;
-    public List<System.Numerics.Vector2> _tableCardStartPos = [];
-    public int _tableCardsCount;
-    public bool _animation;
-    public bool _isPineaple;
-    public Sprite[][] _allCards = [];
-    public List<Text> _spotsCreated = [];
-    public Dictionary<string, List<Node>> _chipsContainer = [];
-    public Dictionary<string, int> _chipsNominals = [];
-    public TablePlayerModel? _lastPlayerDealer;
-    public Dictionary<string, Sprite> _downloadedSprite = [];
-    public List<string> _loadingSprite = [];
-    public float _cutButtonX;
+    internal bool _refillAllIn;
+    internal TableState? _table;
+    private float _timeToUpdate = 0.5f;
+    private string _lastPLayerId = "";
+    private bool _newDeal = true;
+    private string _lastRoundId = "";
+    private float _minTimeToSound = 10000;
+    private bool _onceLeftTime = true;
+    private bool _isPineaple;
+    private Sprite[][] _allCards = [];
+    private Dictionary<string, Sprite> _downloadedSprite = [];
+    private List<string> _loadingSprite = [];
     public int gameActionHistoryLength;
-    public bool RecolorCards;
     public bool BlockQueryGetTableState;
-    public bool _disableTimer;
-    public float _maxTime;
-    public TableAction? _lastAction;
-    public TablePlayerModel? _lastPLayer;
-    public bool _showedBlinds;
-
-    /// <summary>The winners presentation once started, until a new non-prize action resets it.</summary>
-    public TaskHandle? _winnersTask;
-    private bool _winnersShown;
+    private bool _disableTimer;
+    internal float _maxTime;
+    private TableAction? _lastAction;
+    private TablePlayerModel? _lastPLayer;
+    internal bool _showedBlinds;
 
     private ServerRequest _request = null!;
 

@@ -37,7 +37,7 @@ public sealed class SeatTableController : Behaviour
 
     public int Min;
     public int Max = 1;
-    public bool _joinTable;
+    private bool _joinTable;
     public bool isSeatTable;
 
     /// <summary>Whether the dialog was ever opened with limits from the server (until then they are 0 and 1).</summary>

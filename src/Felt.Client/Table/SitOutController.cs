@@ -34,6 +34,9 @@ public sealed class SitOutController : Behaviour
 
     private static readonly Color Dimmed = Color.White.WithAlpha(0.5f);
 
+    /// <summary>What the controls were last drawn from; they are drawn again only when some of it changed.</summary>
+    private (object? Table, long Redraws, long Applied, int Seat, bool Leaving, long FreshFrom) _drawnFrom;
+
     protected override void Awake()
     {
         _request = new ServerRequest(this, RequestProfile.PlayerInputController with { SurvivesHiding = true })
@@ -53,6 +56,7 @@ public sealed class SitOutController : Behaviour
 
     private void OnTranslate()
     {
+        _drawnFrom = default;
         SetCaption(SitOutToggle, TranslationNames.SitOutNextHand);
         SetCaption(BackButton, TranslationNames.ImBack);
         SetCaption(WaitForBigBlindToggle, TranslationNames.WaitForBigBlindOption);
@@ -73,6 +77,12 @@ public sealed class SitOutController : Behaviour
     {
         if (PokerTable?._table is not { } table)
             return;
+        // An answer taken, the table redrawn, the own seat or a leave or an ask changed: the only times the controls can change.
+        var from = (table, PokerTable.Redraws, PokerTable.NewestStateApplied, StaticInfo.SeatNum.GetValueOrDefault(PokerTable.TableKey, -1),
+            PokerTable.LeavesAfterHand, _freshFrom);
+        if (from == _drawnFrom)
+            return;
+        _drawnFrom = from;
         Show(OwnRecord(table));
         foreach (var player in table.Players)
         {

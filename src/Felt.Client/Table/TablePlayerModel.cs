@@ -62,7 +62,7 @@ public sealed partial class TablePlayerModel : Behaviour
     public bool CanChooseCard;
     public bool showCards;
     public List<bool> LargeCardAnimHide = [];
-    public List<bool> _choosenCards = [];
+    internal List<bool> _choosenCards = [];
     private readonly List<Node> _playerCardsBeforeFold = [];
     private readonly List<Sprite> _imagesOfCardsBeforeFold = [];
     private ServerRequest _request = null!;

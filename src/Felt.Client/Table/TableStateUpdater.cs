@@ -59,8 +59,7 @@ public sealed class TableStateUpdater : Behaviour
     {
         try
         {
-            ptc._table = TableState.CreateFromJSON(results);
-            ptc.AnnounceTurn(ptc._table);
+            ptc.TakeHiddenState(TableState.CreateFromJSON(results));
             return true;
         }
         catch (Exception exception)

@@ -132,11 +132,11 @@ public sealed class ChatTests : ProcessStateTest
         _table.Host.Frame();
         Assert.Equal(["one", "two"], Table.messageList.Select(m => RichText.Strip(m.text)[^3..]));
 
-        _table.Host.Step(PokerTableController.ChatPollSeconds);
+        _table.Host.Step(ChatLogPanel.ChatPollSeconds);
         _table.Http.Single("getChat").Respond("[]");
         _table.Host.Frame();
         Assert.Equal(2, Table.messageList.Count);
-        _table.Host.Step(PokerTableController.LineSeconds - PokerTableController.ChatPollSeconds);
+        _table.Host.Step(ChatLogPanel.LineSeconds - ChatLogPanel.ChatPollSeconds);
         Assert.All(Table.messageList, m => Assert.Equal("", m.textObject!.Content));
     }
 
@@ -156,7 +156,7 @@ public sealed class ChatTests : ProcessStateTest
         late.Respond("[{\"Text\":\"chat\"}]");
         _table.Host.Frame();
         Assert.Equal(2, Table.messageList.Count);
-        _table.Host.Step(PokerTableController.ChatPollSeconds * 2);
+        _table.Host.Step(ChatLogPanel.ChatPollSeconds * 2);
         Assert.DoesNotContain(_table.Http.Pending, p => p.Url.Contains("getChat", StringComparison.Ordinal));
     }
 
@@ -169,15 +169,15 @@ public sealed class ChatTests : ProcessStateTest
         _table.Http.Single("getChat").Respond(Chat(0, 100_000));
         _table.Host.Frame();
         Assert.Equal(Enumerable.Range(99_800, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
-        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel!.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, Table.chatPanel!.ChildCount);
         var widgets = Table.messageList.Select(m => m.textObject).ToList();
 
-        _table.Host.Step(PokerTableController.ChatPollSeconds);
+        _table.Host.Step(ChatLogPanel.ChatPollSeconds);
         _table.Http.Single("getChat").Respond(Chat(0, 100_002));
         _table.Host.Frame();
 
         Assert.Equal(Enumerable.Range(99_802, 200).Select(i => "line " + i), Table.messageList.Select(m => m.text));
-        Assert.Equal(PokerTableController.KeptLines, Table.chatPanel.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, Table.chatPanel.ChildCount);
         Assert.Equal(widgets.Skip(2), Table.messageList.Take(198).Select(m => m.textObject));
     }
 }

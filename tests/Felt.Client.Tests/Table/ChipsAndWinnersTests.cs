@@ -57,7 +57,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         _table.Show(hand);
         var stacks = _table.Table._chipsContainer.Values.Where(chips => chips.Count > 0).ToList();
         Assert.Equal(5, stacks.Count);
-        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * PokerTableController.ChipsPerColumn));
+        Assert.All(stacks, chips => Assert.InRange(chips.Count, 1, 4 * TableChips.ChipsPerColumn));
         Assert.Equal(stacks.Sum(chips => chips.Count), _table.Table.ChipsParent.ChildCount - before);
         Assert.Equal("2147483647", _table.Table.TableBalance!.Content);
     }
@@ -84,7 +84,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         var ann = _table.Table.Players[0];
         Assert.Equal("10,10,10,10", Denominations(Stack(ann.Node.Name)));
         Assert.Equal(("40", true), (ann.PlayerBet!.Content, ann.PlayerBet.Node.Parent!.ActiveSelf));
-        Assert.Equal("10,10,100", Denominations(Stack(PokerTableController.PotStack)));
+        Assert.Equal("10,10,100", Denominations(Stack(TableChips.PotStack)));
         Assert.Equal(["300", "50"], _table.Table._spotsCreated.Select(t => t.Content));
         var first = _table.Table._spotsCreated[0].Node.Position;
         var pot = _table.Table.TableBalance!.Node.Position;
@@ -96,7 +96,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.Empty(Stack(ann.Node.Name));
         Assert.Equal(("0", false), (ann.PlayerBet!.Content, ann.PlayerBet.Node.Parent!.ActiveSelf));
         Assert.False(_table.Table._spotsCreated[1].Node.ActiveSelf);
-        Assert.Empty(Stack(PokerTableController.SidePotStack(1)));
+        Assert.Empty(Stack(TableChips.SidePotStack(1)));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         Assert.True(_table.Table.winnerPanel!.ActiveSelf);
         Assert.Equal(("ann", "300", "Set"), (_table.Table.WinnerNameText!.Content, _table.Table.WinnerScoreText!.Content,
             _table.Table.WinnerHandTypeText!.Content));
-        Assert.Equal([Color.White, PokerTableController.Dimmed, PokerTableController.Dimmed],
+        Assert.Equal([Color.White, TableWinners.Dimmed, TableWinners.Dimmed],
             _table.Table.TableCardsImage.Take(3).Select(i => i.Color with { A = 255 }));
         Assert.Equal("100,100,100", Denominations(Stack("ann")));
 
@@ -213,16 +213,16 @@ public sealed class ChipsAndWinnersTests : ProcessStateTest
         var hand = Hand(P(1, "ann"), P(2, "bob"));
         hand.GameActionHistory = [.. Enumerable.Range(1, 250).Select(i => A("ann", ActionType.Bet, i))];
         _table.Show(hand);
-        Assert.Equal(PokerTableController.KeptLines, StaticInfo.LogMessages.Count);
+        Assert.Equal(ChatLogPanel.KeptLines, StaticInfo.LogMessages.Count);
         Assert.Equal("ann make a bet 51", StaticInfo.LogMessages[0]);
         var panel = _table.Table.chatPanel!;
-        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, panel.ChildCount);
         var kept = _table.Table.messageList[^1].textObject;
 
         hand.GameActionHistory = [.. hand.GameActionHistory, A("bob", ActionType.Call, 250), A("bob", ActionType.ReturnValue, 5)];
         _table.Show(hand);
 
-        Assert.Equal(PokerTableController.KeptLines, panel.ChildCount);
+        Assert.Equal(ChatLogPanel.KeptLines, panel.ChildCount);
         Assert.Equal(["ann make a bet 53", "bob calling ", "bob gets back 5"],
             new[] { _table.Table.messageList[0].text, _table.Table.messageList[^2].text, _table.Table.messageList[^1].text });
         Assert.Same(kept, _table.Table.messageList[^3].textObject);

@@ -43,7 +43,7 @@ public sealed class MisclickGuardTests : ProcessStateTest
         // Fold kept its meaning: it is never held.
         Assert.True(Usable(input.FoldBtnObj));
 
-        _table.Host.Step(PlayerInputController.GuardSeconds - 0.2f);
+        _table.Host.Step(MisclickGuard.GuardSeconds - 0.2f);
         _table.Host.Click(changed.Node);
         Assert.Empty(_table.Actions());
 

@@ -102,6 +102,21 @@ public sealed class SitOutTests : ProcessStateTest
         Assert.Equal(255, _table.Table.SeatView(2)!.NickName!.Node.Parent!.Tint.A);
     }
 
+    [Fact]
+    public void Turning_the_seats_moves_the_dimming_with_the_player_who_sits_out()
+    {
+        ShowMe(SeatStatus.Playing, bob: SeatStatus.SittingOut);
+        var bobsView = _table.Table.SeatView(2)!;
+        _table.Table.ChangePlace(2);
+        _table.Host.Frame();
+
+        // The same answer drawn on turned seats: bob's seat number now has another view.
+        Assert.NotSame(bobsView, _table.Table.SeatView(2));
+        Assert.True(Shown(_table.Table.SeatView(2)!.SitOutText));
+        Assert.True(_table.Table.SeatView(2)!.NickName!.Node.Parent!.Tint.A < 255);
+        Assert.Equal(1, _table.Table.Players.Count(seat => Shown(seat.SitOutText)));
+    }
+
     [Theory]
     [InlineData(TranslationLanguage.English, SeatStatus.SittingOut, SitOutReason.MissedTurns, "You were sat out after three missed turns")]
     [InlineData(TranslationLanguage.Russian, SeatStatus.SittingOut, SitOutReason.MissedTurns, "Вы пропускаете игру после трёх пропущенных ходов")]

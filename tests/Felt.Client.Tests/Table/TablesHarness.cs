@@ -68,11 +68,13 @@ internal sealed class TablesHarness
     public int StateRequests(int key) => Http.Sent.Count(r =>
         r.Url.Contains("getTableState", StringComparison.Ordinal) && r.Headers.Any(h => h.Key == RequestProfile.TableId && h.Value == "T" + key));
 
-    /// <summary>A lobby that only answers for the random table it brings forward.</summary>
+    /// <summary>A lobby that only answers for the random table it brings forward, handed to the open screens as the lobby opens them.</summary>
     public TableController Lobby()
     {
         var lobby = Host.AddRoot(new Node("Lobby")).AddBehaviour<TableController>();
         lobby.Enabled = false;
+        foreach (var table in Tables)
+            table.Lobby = lobby;
         return lobby;
     }
 

@@ -87,7 +87,7 @@ public sealed class TurnAlertTests : ProcessStateTest
         var alphas = new HashSet<byte>();
         for (var i = 0; i < 8; i++)
         {
-            tables.Host.Step(PokerTableController.FlashSeconds / 2);
+            tables.Host.Step(TableTabs.FlashSeconds / 2);
             alphas.Add(marker.Tint.A);
         }
 

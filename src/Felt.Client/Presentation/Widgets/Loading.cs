@@ -9,8 +9,8 @@ public sealed class Loading : Behaviour
 {
     public Image? CurrentImage;
     public Sprite[] Animations = [];
-    public int _currentFrame = 1;
-    public float _updateTime;
+    private int _currentFrame = 1;
+    private float _updateTime;
 
     protected override void Update(float deltaTime) =>
         FrameAnimation.Step(CurrentImage, Animations, ref _currentFrame, ref _updateTime, deltaTime);

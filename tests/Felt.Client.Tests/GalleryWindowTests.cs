@@ -12,6 +12,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need a real window, skipped where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No display: run under xvfb-run";
+    }
+}
+
 /// <summary>
 /// The gallery in a real window of the program itself: run as a child process, as a window
 /// that fails natively must not take the whole test run down with it.

@@ -51,7 +51,7 @@ public sealed class WritingTests
         { typeof(Winner), ["Id", "UserName", "Cards", "PotSize", "WinCardsHandType"] },
         { typeof(PlayerActionViewModel), ["Type", "Value", "Step", "MaxValue"] },
         { typeof(TableAnswerModel), ["Id", "Name", "SmallBlind", "BigBlind", "Ante", "GameType", "LimitType", "PlayersCount",
-            "PlacesCount", "Rake", "MaxRakeValue"] },
+            "PlacesCount", "Rake", "MaxRakeValue", "TournamentId"] },
         { typeof(TournamentViewModel), ["Id", "State", "GameType", "LimitType", "Type", "Name", "Enrolled", "PlayersCount",
             "TableSize", "BuyIn", "BuyInTotal", "Fee", "StartDate", "RegistrationDate"] },
         { typeof(TournamentLobbyViewModel), ["Id", "Name", "BuyIn", "Fee", "BuyInTotal", "StartingChips", "SmallBlind", "BigBlind",

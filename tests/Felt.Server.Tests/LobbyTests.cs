@@ -42,7 +42,7 @@ public sealed class LobbyTests
         Assert.Equal(HttpStatusCode.OK, (await user.PostAsync(Api.ReserveSeat + "1", Api.NoLimit12)).StatusCode);
 
         var seated = Assert.Single(await user.UserTablesAsync()); // a reservation is not a seat
-        Assert.Equal((Api.Fixed24, 8, 1), (seated.Id, seated.PlacesCount, seated.PlayersCount));
+        Assert.Equal((Api.Fixed24, 8, 1, ""), (seated.Id, seated.PlacesCount, seated.PlayersCount, seated.TournamentId));
         var tournament = await user.GetAsync(Api.TournamentUserTables, headers: ("TournamentId", Guid.NewGuid().ToString()));
         Assert.Equal("[]", await tournament.Content.ReadAsStringAsync());
     }

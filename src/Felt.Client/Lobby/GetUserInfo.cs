@@ -139,7 +139,7 @@ public sealed class GetUserInfo : Behaviour
         _tableLists.Applied(number);
         DebugLog.Write("+");
         LeaveDeparted(tables);
-        var created = 0;
+        var created = new List<int>();
         foreach (var table in tables)
         {
             if (TableOpener.FindKey(table.Id) is not null)
@@ -147,16 +147,18 @@ public sealed class GetUserInfo : Behaviour
             var opened = OpenableTable.Of(table);
             if (TableOpener.Create(Host, opened, TableTemplate, Lobby) is not { } key)
                 continue;
-            created++;
+            created.Add(key);
             // The user already sits at this table: its empty seats offer no take-seat control.
             Screen(key)?.ChangeCanSeatTable(false);
         }
 
-        if (created > 0)
+        if (created.Count > 0)
         {
             DebugLog.Write("#$% " + StaticInfo.TableObj.Count.ToString(CultureInfo.InvariantCulture));
             foreach (var screen in StaticInfo.TableObj.Values)
                 screen.SetActive(false);
+            foreach (var key in created)
+                TournamentStartAlert.Opened(Host, key);
         }
 
         StaticInfo.AnswerTableId = [.. tables.Select(t => t.Id)];

@@ -75,6 +75,8 @@ public static class TableOpener
         StaticInfo.LimitGameType[key] = table.LimitType;
         StaticInfo.TableTitle[key] = table.Title;
         StaticInfo.TableStakes[key] = table.Stakes;
+        if (table.TournamentId.Length > 0)
+            StaticInfo.TableTournament[key] = table.TournamentId;
         if (StaticInfo.CountTypeFor(table.Places) is { } count)
             StaticInfo.TableCountType[key] = count;
         var screen = host.Instantiate(template);

@@ -153,6 +153,22 @@ public enum TranslationNames
     WaitingForBigBlind = 141,
     TurnForwardOption = 142,
     YourTurnTitle = 143,
+
+    // The tournament's level bar and finish, taking back a registration, the seat controls' tips.
+    LevelWord = 144,
+    BlindsWord = 145,
+    AnteWord = 146,
+    NextLevelWord = 147,
+    PlayersLeftWord = 148,
+    PlaceWord = 149,
+    AverageStackWord = 150,
+    FinishedPlace = 151,
+    FinishedPrize = 152,
+    Unregister = 153,
+    ChangePlaceTip = 154,
+    TopUpTip = 155,
+    AddTimeSeconds = 156,
+    FinishedNoPrize = 157,
 }
 
 public enum TranslationLanguage

@@ -29,6 +29,7 @@ public static class LobbyScene
 
         BuildHeader(root, lobby, user, art, captions);
         BuildFilter(root, lobby, captions);
+        LobbyTabsBuilder.Build(root);
         LobbyListBuilder.Build(root, lobby, art);
         lobby.PlayersLoadinig = LobbyDetailsBuilder.Build(root, lobby, art, captions);
         lobby.PlayersLoadinig.Lobby = lobby;

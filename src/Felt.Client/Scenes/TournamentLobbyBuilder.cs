@@ -56,7 +56,23 @@ public static class TournamentLobbyBuilder
         captions.Add(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true), TranslationNames.TableReady);
         wait.SetActive(false);
         details.WaitObj = wait;
+        BuildUnregister(page, details, captions);
         return view;
+    }
+
+    /// <summary>Unregister at the bottom right, offered before the start to a registered player, with the server's refusal above it.</summary>
+    private static void BuildUnregister(Node page, LoadingTableInfo details, TranslatedCaptions captions)
+    {
+        var unregister = page.AddBehaviour<TournamentUnregister>();
+        unregister.Details = details;
+        var button = Ui.Button(page, "Unregister", "UNREGISTER", Width - 32 - 280, Height - 84, 280, 44, ButtonStyle.Danger);
+        var caption = captions.Add(button.Node.Find("Text")!.RequireBehaviour<Text>(), TranslationNames.Unregister, upper: true);
+        caption.MinFontSize = 11;
+        button.Clicked += unregister.Unregister;
+        button.Node.SetActive(false);
+        unregister.Button = button;
+        unregister.Refusal = Ui.Label(page, "Unregister refusal", "", Width - 32 - 560, Height - 118, 560, 26, 14,
+            Color.FromHex("#E06A66"), align: TextAlign.Right);
     }
 
     private static Text Line(Node page, string name, ref float y, Color? color = null, bool bold = false)

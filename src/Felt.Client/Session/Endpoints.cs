@@ -29,6 +29,8 @@ public static class Endpoints
     public static readonly Endpoint Tournament = new("GET", "/api/v1/tournaments/getTournament");
     public static readonly Endpoint TournamentUserTables = new("GET", "/api/v1/table/getUserTables");
     public static readonly Endpoint JoinTournament = new("POST", "/API/v1/tournaments/joinTournament", EmptyForm: true);
+    public static readonly Endpoint TournamentStanding = new("GET", "/api/v1/tournaments/getStanding");
+    public static readonly Endpoint UnregisterTournament = new("POST", "/api/v1/tournaments/unregister", EmptyForm: true);
     public static readonly Endpoint TableStatePlayersAndTurnTime = new("GET", "/API/v1/table/getTableStatePlayersAndTurnTime");
     public static readonly Endpoint UserInfo = new("GET", "/API/v1/user/get");
     public static readonly Endpoint UserTables = new("GET", "/API/v1/table/getUserTables");

@@ -80,6 +80,17 @@ public sealed record RequestProfile
         Name = "TABLE_MODEL_TOURNAMENT", GetHeaders = [TournamentId, Authorization],
     };
 
+    /// <summary>A tournament table's standing: polled while the table shows, and asked once more as the player leaves it, shown or not.</summary>
+    public static readonly RequestProfile TournamentStanding = new()
+    {
+        Name = "TOURNAMENT_STANDING", GetHeaders = [Authorization, TournamentId], SurvivesHiding = true,
+    };
+
+    public static readonly RequestProfile TournamentUnregister = new()
+    {
+        Name = "TOURNAMENT_UNREGISTER", PostHeaders = [Authorization, TournamentId], OnFailure = FailureLogging.AnswerText,
+    };
+
     public static readonly RequestProfile PokerTableController = new()
     {
         Name = "POKER_TABLE_CONTROLLER", GetHeaders = [Authorization, TableId], PostHeaders = [Authorization, TableId],

@@ -64,6 +64,9 @@ public static class StaticInfo
     /// <summary>The blinds of each open table as the lobby listed them ("1/2"), for its tab.</summary>
     public static Dictionary<int, string> TableStakes = [];
 
+    /// <summary>The tournament of each open tournament table; cash tables have no entry.</summary>
+    public static Dictionary<int, string> TableTournament = [];
+
     /// <summary>Back to the values of a fresh run, with the addresses of the current settings.</summary>
     public static void Reset()
     {
@@ -89,6 +92,7 @@ public static class StaticInfo
         ShiftedSeatNum = [];
         TableTitle = [];
         TableStakes = [];
+        TableTournament = [];
     }
 
     /// <summary>The seat layout for a number of places; null for a count without a layout.</summary>
@@ -118,6 +122,7 @@ public static class StaticInfo
         TableObj.Remove(key);
         TableTitle.Remove(key);
         TableStakes.Remove(key);
+        TableTournament.Remove(key);
     }
 
     /// <summary>The text key that labels an action on a seat.</summary>

@@ -148,6 +148,7 @@ public sealed partial class PlayerInputController
                     break;
                 case ActionType.AddTime:
                     addTime = true;
+                    ExtraTimeCaption.Show(AddTimeBtn, action.Value);
                     break;
             }
         }

@@ -84,7 +84,15 @@ public sealed partial class PokerTableController
         !table.IsGameActive || table.RoundId != leaving.RoundId
         || !table.Players.Any(p => p.SeatNumber == leaving.Seat && p.Id == leaving.PlayerId);
 
-    public void AutoFoldExit() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableSceneAutoFold);
+    public void AutoFoldExit()
+    {
+        // A tournament table first tells a player who is out, or has won, how it ended for them.
+        if (Node.Parent?.GetBehaviour<TournamentLevelBar>()?.HoldExit(LeaveDroppedTable) == true)
+            return;
+        LeaveDroppedTable();
+    }
+
+    private void LeaveDroppedTable() => LeaveRequest.POST(Endpoints.LeaveTable.Url, ServerRequest.EmptyForm, _goChooseTableSceneAutoFold);
 
     /// <summary>The leave is answered, whatever the answer: the table goes from the session and its screen is destroyed.</summary>
     private void _goChooseTableScene()

@@ -38,7 +38,7 @@ public sealed partial class PokerTableController
     {
         var open = OpenTables();
         // A click on this table's own tab, or on a tab whose table has gone meanwhile, changes nothing.
-        if (num < 0 || num >= open.Count || open[num] == TableKey)
+        if (num < 0 || num >= open.Count || open[num] == TableKey || open[num] == TabSlots.Empty)
             return;
         BButton();
         if (StaticInfo.TableObj.TryGetValue(open[num], out var root))
@@ -49,7 +49,7 @@ public sealed partial class PokerTableController
     /// <summary>Shows the next (or previous) open table instead of this one, wrapping round at the ends.</summary>
     public void SwitchScene(bool right)
     {
-        var open = OpenTables();
+        var open = TabSlots.Tables();
         var position = open.IndexOf(TableKey);
         if (position < 0 || open.Count < 2)
             return;

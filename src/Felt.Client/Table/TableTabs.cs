@@ -2,14 +2,13 @@ using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
-using Quellin.Models.Enums.Game;
 
 namespace Felt.Client.Table;
 
 /// <summary>
-/// The tab row: one tab per open table in the order of the session's table registry, a marker on
-/// the tab of every table where it is the player's turn, the new-table control after the last used
-/// tab. Hidden tables are fetched by the shared poller on the shown screen's tick, so their markers
+/// The tab row: one tab per open table, each keeping its place while its table is open (see
+/// <see cref="TabSlots"/>), a marker on the tab of every table where it is the player's turn, the
+/// new-table control in the first empty place. Hidden tables are fetched by the shared poller on the shown screen's tick, so their markers
 /// stay current. It is handed the tabs' widgets and the key of its own screen's table.
 /// </summary>
 public sealed class TableTabs(Host host, int tableKey, Node[] tabs, Node[] attentions, Text?[] captions, Node?[] currentEdges, Node? cutTable)
@@ -20,8 +19,8 @@ public sealed class TableTabs(Host host, int tableKey, Node[] tabs, Node[] atten
     /// <summary>How far right of the tab before it the new-table control stands.</summary>
     internal float _cutButtonX;
 
-    /// <summary>The keys of the open tables; position i is tab i on every table screen.</summary>
-    public static List<int> OpenTables() => [.. StaticInfo.TableId.Keys];
+    /// <summary>The key of the table in each tab (<see cref="TabSlots.Empty"/> for an empty one); position i is tab i on every table screen.</summary>
+    public static List<int> OpenTables() => TabSlots.Current();
 
     /// <summary>The screen of an open table, shown or hidden, or null when it has gone.</summary>
     internal static PokerTableController? ScreenOf(int key) =>
@@ -50,7 +49,7 @@ public sealed class TableTabs(Host host, int tableKey, Node[] tabs, Node[] atten
                 break;
             }
 
-            tabs[i].SetActive(true);
+            tabs[i].SetActive(open[i] != TabSlots.Empty);
             CaptionTab(i, open[i]);
             if (i == open.Count - 1)
             {
@@ -66,8 +65,10 @@ public sealed class TableTabs(Host host, int tableKey, Node[] tabs, Node[] atten
         if (firstHidden < 0)
             return;
         cutTable.SetActive(true);
-        var before = tabs[Math.Max(firstHidden - 1, 0)].Position;
-        cutTable.Position = new System.Numerics.Vector2(before.X + _cutButtonX, cutTable.Position.Y);
+        // Right after the tab before the first empty one, or in the first place when that is empty.
+        var step = tabs.Length > 1 ? tabs[1].Position.X - tabs[0].Position.X : 0;
+        var before = tabs[firstHidden].Position.X - step;
+        cutTable.Position = new System.Numerics.Vector2(before + _cutButtonX, cutTable.Position.Y);
     }
 
     /// <summary>Has the shared poller fetch the state of every hidden table that has a tab.</summary>
@@ -106,35 +107,13 @@ public sealed class TableTabs(Host host, int tableKey, Node[] tabs, Node[] atten
         }
     }
 
-    /// <summary>
-    /// A tab reads the table's limit and game, its stakes and seats ("NL 1/2 · 6", "PLO 10/20 · 8";
-    /// Hold'em goes without a game letter); the shown table's tab is edged.
-    /// </summary>
+    /// <summary>A tab reads what <see cref="TabCaption"/> makes of its table; the shown table's tab is edged.</summary>
     private void CaptionTab(int position, int key)
     {
         if (position < currentEdges.Length)
             currentEdges[position]?.SetActive(key == tableKey);
         if (position >= captions.Length || captions[position] is not { } caption)
             return;
-        var limit = StaticInfo.LimitGameType.TryGetValue(key, out var l) ? l switch
-        {
-            LimitType.Fixed => "FL",
-            LimitType.PotLimit => "PL",
-            _ => "NL",
-        } : "";
-        var game = StaticInfo.TableGameType.TryGetValue(key, out var g) ? g switch
-        {
-            GameType.Omaha => "O",
-            GameType.Pineapple => "PIN",
-            _ => "",
-        } : "";
-        var stakes = StaticInfo.TableStakes.GetValueOrDefault(key, "") is { Length: > 0 } blinds ? " " + blinds : "";
-        var seats = StaticInfo.TableCountType.TryGetValue(key, out var count) ? count switch
-        {
-            StaticInfo.PreferencePlayerCount.Two => " · 2",
-            StaticInfo.PreferencePlayerCount.Six => " · 6",
-            _ => " · 8",
-        } : "";
-        caption.Content = limit + game + stakes + seats;
+        caption.Content = TabCaption.Of(key);
     }
 }

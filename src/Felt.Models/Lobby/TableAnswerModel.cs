@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Assets.Scripts.PokerTableChoose;
 
-/// <summary>One cash table of the lobby list, and one of the user's own open tables.</summary>
+/// <summary>One cash table of the lobby list, and one of the user's own open tables, tournament tables included.</summary>
 public sealed class TableAnswerModel : IJsonOnDeserialized
 {
     public string Id = "";
@@ -25,9 +25,13 @@ public sealed class TableAnswerModel : IJsonOnDeserialized
     public int Rake;
     public int MaxRakeValue;
 
+    /// <summary>The tournament a tournament table belongs to; empty for a cash table.</summary>
+    public string TournamentId = "";
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         Id ??= "";
         Name ??= "";
+        TournamentId ??= "";
     }
 }

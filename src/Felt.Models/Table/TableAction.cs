@@ -33,7 +33,7 @@ public sealed class PlayerActionViewModel
 {
     public ActionType Type;
 
-    /// <summary>Amount to call; minimum of a bet or raise; amount of a quick bet.</summary>
+    /// <summary>Amount to call; minimum of a bet or raise; amount of a quick bet; seconds of extra time left to take.</summary>
     /// <remarks>Amounts are doubles: a float would change any whole number above 2^24 on the way.</remarks>
     public double Value;
 

@@ -19,7 +19,8 @@ internal static class ActionOffer
     /// <summary>After it they are a third, two thirds and the whole pot.</summary>
     private static readonly (int Numerator, int Denominator)[] PotShares = [(1, 3), (2, 3), (1, 1)];
 
-    public static PlayerActionViewModel[] For(PokerHand hand, bool canAddTime)
+    /// <param name="extraSeconds">The extra time the player may still take this hand; 0 offers none.</param>
+    public static PlayerActionViewModel[] For(PokerHand hand, double extraSeconds)
     {
         var legal = hand.GetLegalActions();
         var offer = new List<PlayerActionViewModel>(10);
@@ -48,8 +49,8 @@ internal static class ActionOffer
                     AddQuickBets(hand, legal, offer);
             }
         }
-        if (canAddTime)
-            offer.Add(new PlayerActionViewModel { Type = ActionType.AddTime });
+        if (extraSeconds > 0)
+            offer.Add(new PlayerActionViewModel { Type = ActionType.AddTime, Value = extraSeconds });
         return [.. offer];
     }
 

@@ -56,7 +56,7 @@ internal sealed class HandView
             var player = game.PlayerAt(seat);
             toAct = player.UserId;
             if (!player.IsRobot)
-                offer = ActionOffer.For(hand, game.CanAddTime(seat));
+                offer = ActionOffer.For(hand, game.ExtraSecondsLeft(seat));
         }
         return new HandView
         {

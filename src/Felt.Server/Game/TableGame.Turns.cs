@@ -52,6 +52,9 @@ internal sealed partial class TableGame
     public bool CanAddTime(int seat) =>
         _services.Pace.ExtraTimeSeconds > 0 && !_extraTimeUsed.Contains(seat) && !PlayerAt(seat).IsRobot;
 
+    /// <summary>The seconds the seat's time bank still holds this hand: all of it, or none once used.</summary>
+    public double ExtraSecondsLeft(int seat) => CanAddTime(seat) ? _services.Pace.ExtraTimeSeconds : 0;
+
     /// <summary>Robots to act move at once, one after another, until a person is to act or the hand is over.</summary>
     public void BotsTurn()
     {

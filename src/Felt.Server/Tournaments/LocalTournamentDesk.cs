@@ -44,16 +44,25 @@ internal sealed class LocalTournamentDesk(TournamentDirector director, TableRegi
     {
         if (tournamentId is not null)
             return Task.FromResult<TableAnswerModel[]>(
-                director.Find(tournamentId)?.UserTable(userId) is { } table ? [table.Snapshot.LobbyRow()] : []);
+                director.Find(tournamentId) is { } tournament && tournament.UserTable(userId) is { } table ? [Row(table.Snapshot, tournament.Id)] : []);
         return Task.FromResult<TableAnswerModel[]>(
-            [.. director.UserTables(userId).Select(t => t.Snapshot).Where(s => s.PlayerOf(userId) is not null).Select(s => s.LobbyRow())]);
+            [.. director.UserTablesByTournament(userId).Where(own => own.Table.Snapshot.PlayerOf(userId) is not null)
+                .Select(own => Row(own.Table.Snapshot, own.TournamentId))]);
+    }
+
+    /// <summary>A tournament table's row names its tournament, so the client can ask for the tournament's standing.</summary>
+    private static TableAnswerModel Row(TableSnapshot snapshot, Guid tournamentId)
+    {
+        var row = snapshot.LobbyRow();
+        row.TournamentId = tournamentId.ToString("D");
+        return row;
     }
 
     /// <summary>Every open tournament table's lobby row (a one-row array), with the players seated there as the table itself shows them.</summary>
     public LobbyAnswer[] SeatedTables() =>
     [
-        .. director.SeatedTables().Select(t => (Snapshot: t.Table.Snapshot, t.Seated)).Select(t => new LobbyAnswer(
-            JsonSerializer.SerializeToUtf8Bytes(new[] { t.Snapshot.LobbyRow() }, FeltJsonContext.Default.TableAnswerModelArray),
+        .. director.SeatedTablesByTournament().Select(t => (Snapshot: t.Table.Snapshot, t.Seated, t.TournamentId)).Select(t => new LobbyAnswer(
+            JsonSerializer.SerializeToUtf8Bytes(new[] { Row(t.Snapshot, t.TournamentId) }, FeltJsonContext.Default.TableAnswerModelArray),
             [.. t.Seated.Where(user => t.Snapshot.PlayerOf(user) is not null)])),
     ];
 

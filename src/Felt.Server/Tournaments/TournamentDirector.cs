@@ -74,23 +74,29 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
     }
 
     /// <summary>The tournament tables the user sits at, of every tournament.</summary>
-    public IEnumerable<TableRuntime> UserTables(Guid userId)
+    public IEnumerable<TableRuntime> UserTables(Guid userId) => UserTablesByTournament(userId).Select(own => own.Table);
+
+    /// <summary>The tournament tables the user sits at, each with the id of its tournament.</summary>
+    public IEnumerable<(Guid TournamentId, TableRuntime Table)> UserTablesByTournament(Guid userId)
     {
         List<Tournament> running;
         lock (_gate)
             running = [.. _tournaments.Where(t => !t.IsOver)];
         foreach (var tournament in running)
             if (tournament.UserTable(userId) is { } table)
-                yield return table;
+                yield return (tournament.Id, table);
     }
 
     /// <summary>The open tables of every running tournament, with who sits there.</summary>
-    public IEnumerable<(TableRuntime Table, Guid[] Seated)> SeatedTables()
+    public IEnumerable<(TableRuntime Table, Guid[] Seated)> SeatedTables() => SeatedTablesByTournament().Select(t => (t.Table, t.Seated));
+
+    /// <summary>The open tables of every running tournament, each with its tournament's id and who sits there.</summary>
+    public IEnumerable<(Guid TournamentId, TableRuntime Table, Guid[] Seated)> SeatedTablesByTournament()
     {
         List<Tournament> running;
         lock (_gate)
             running = [.. _tournaments.Where(t => !t.IsOver)];
-        return running.SelectMany(t => t.SeatedTables());
+        return running.SelectMany(t => t.SeatedTables().Select(seated => (t.Id, seated.Table, seated.Seated)));
     }
 
     /// <summary>Moves every tournament on by the clock and opens the next ones.</summary>

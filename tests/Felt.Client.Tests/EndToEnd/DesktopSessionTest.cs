@@ -26,7 +26,10 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     protected ITestOutputHelper Output => output;
 
-    protected string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots", shots);
+    protected string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots", shots + FolderSuffix);
+
+    /// <summary>Added to the screenshot folder's name, for the cases of a table of them.</summary>
+    protected virtual string FolderSuffix => "";
 
     protected Process Client => _client ?? throw new InvalidOperationException("The program has not been started.");
 
@@ -36,6 +39,9 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     /// <summary>Server settings for the run, as the embedded server reads them from its environment.</summary>
     protected virtual IReadOnlyDictionary<string, string> ServerSettings { get; } = new Dictionary<string, string>();
+
+    /// <summary>Arguments the program starts with (developer aids such as `--DevUser`).</summary>
+    protected virtual IReadOnlyList<string> ClientArguments { get; } = [];
 
     /// <summary>The tools at hand, a clean screenshot folder, the private display and the program on it.</summary>
     protected void Start()
@@ -143,7 +149,7 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
 
     private void StartClient()
     {
-        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Felt.dll")])
+        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Felt.dll"), .. ClientArguments])
         {
             WorkingDirectory = Directory.CreateDirectory(Path.Combine(_root, "work")).FullName,
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
@@ -215,6 +221,31 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         response.EnsureSuccessStatusCode();
         using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         return body.RootElement.Clone();
+    }
+
+    /// <summary>A form POST as the user; the answer's status.</summary>
+    protected async Task<System.Net.HttpStatusCode> Post(string server, string token, string path, string? table = null,
+        params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, server + path)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (table is not null)
+            request.Headers.Add("TableId", table);
+        using var response = await _http.SendAsync(request);
+        return response.StatusCode;
+    }
+
+    /// <summary>An empty-form POST about a tournament as the user; the answer's status.</summary>
+    protected async Task<System.Net.HttpStatusCode> PostTournament(string server, string token, string path, string tournament)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, server + path) { Content = new FormUrlEncodedContent([new("", "")]) };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        request.Headers.Add("TournamentId", tournament);
+        using var response = await _http.SendAsync(request);
+        return response.StatusCode;
     }
 
     protected Task Until(string what, Func<bool> condition, TimeSpan? limit = null) =>
@@ -290,9 +321,19 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
     protected Task ClickUntil(string what, int x, int y, Func<bool> done, bool twice = false) =>
         ClickUntil(what, x, y, () => Task.FromResult(done()), twice);
 
+    /// <summary>Moves the pointer without clicking.</summary>
+    protected void Move(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}");
+
     protected void DoubleClick(int x, int y) =>
         Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1",
             "sleep", "0.06", "mouseup", "1");
+
+    /// <summary>Presses and releases one key, as a person does.</summary>
+    protected void Key(string key)
+    {
+        Run("xdotool", "keydown", key, "sleep", "0.12", "keyup", key);
+        Thread.Sleep(150);
+    }
 
     protected void Type(string text)
     {
@@ -315,6 +356,25 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
         var at = (y * image.Width + x) * 3;
         return Math.Abs(image.Data[at] - colour.R) < 24 && Math.Abs(image.Data[at + 1] - colour.G) < 24 && Math.Abs(image.Data[at + 2] - colour.B) < 24;
+    }
+
+    /// <summary>Whether any pixel of the rectangle (top left x, y) has nearly the colour given, from one screenshot.</summary>
+    protected bool AnyPixel(int x, int y, int width, int height, (byte R, byte G, byte B) colour)
+    {
+        var path = Path.Combine(_root, "probe.png");
+        Run("import", "-window", "root", path);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+        for (var row = y; row < y + height; row++)
+        {
+            for (var column = x; column < x + width; column++)
+            {
+                var at = (row * image.Width + column) * 3;
+                if (Math.Abs(image.Data[at] - colour.R) < 24 && Math.Abs(image.Data[at + 1] - colour.G) < 24 && Math.Abs(image.Data[at + 2] - colour.B) < 24)
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private void Run(string tool, params string[] args)

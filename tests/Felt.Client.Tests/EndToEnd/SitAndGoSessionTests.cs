@@ -58,12 +58,14 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
         await Task.Delay(1000);
         Shot("tournament-started");
 
-        // Seat (the same button, now reading SEAT) goes to the tournament table once the client has it.
+        // The start brings the tournament's table forward by itself, once the client has it.
         var table = await UntilValue("the server seats the user at the tournament table", async () =>
             (await Get(server, token, "/api/v1/table/getUserTables", tournament: id)).EnumerateArray().FirstOrDefault() is { ValueKind: JsonValueKind.Object } t
                 ? t.GetProperty("Id").GetString()
                 : null);
-        await ClickUntil("the tournament table shows", 1161, 663, () => Pixel(1160, 25, TableCorner));
+        await Until("the tournament table comes forward by itself", () => Pixel(1160, 25, TableCorner));
+        // Its level bar stands under the tabs: the gold level at its left.
+        await Until("the level bar shows", () => AnyPixel(20, 50, 80, 18, Gold), TimeSpan.FromSeconds(10));
         Shot("tournament-table");
 
         // Every turn of the user's is played with the panel's middle button: Check, or Call.
@@ -95,7 +97,9 @@ public sealed class SitAndGoSessionTests(ITestOutputHelper output) : DesktopSess
         Assert.Equal(me.Place == 1 ? 2 * BuyIn : 0, me.Payout);
         Assert.Equal(StartingBalance - BuyIn - Fee + me.Payout, (await Get(server, token, "/API/v1/user/get")).GetProperty("Balance").GetDecimal());
 
-        // Out of the tournament, the table screen closes and the lobby comes back.
+        // Out of the tournament, the table tells the place in its gold-edged finish, and then the lobby comes back.
+        await Until("the finish shows", () => AnyPixel(600, 166, 80, 10, Gold), TimeSpan.FromSeconds(20));
+        Shot("finish");
         await Until("the lobby shows again", () => Pixel(1160, 25, Red), TimeSpan.FromSeconds(20));
         Assert.Empty((await Get(server, token, "/API/v1/table/getUserTables")).EnumerateArray());
         Shot("lobby-after-the-end");

@@ -51,6 +51,8 @@ public sealed class EndpointsTests : ProcessStateTest
         { nameof(Endpoints.Tournament), "GET", "/api/v1/tournaments/getTournament", false },
         { nameof(Endpoints.TournamentUserTables), "GET", "/api/v1/table/getUserTables", false },
         { nameof(Endpoints.JoinTournament), "POST", "/API/v1/tournaments/joinTournament", true },
+        { nameof(Endpoints.TournamentStanding), "GET", "/api/v1/tournaments/getStanding", false },
+        { nameof(Endpoints.UnregisterTournament), "POST", "/api/v1/tournaments/unregister", true },
         { nameof(Endpoints.TableStatePlayersAndTurnTime), "GET", "/API/v1/table/getTableStatePlayersAndTurnTime", false },
         { nameof(Endpoints.UserInfo), "GET", "/API/v1/user/get", false },
         { nameof(Endpoints.UserTables), "GET", "/API/v1/table/getUserTables", false },
@@ -97,7 +99,7 @@ public sealed class EndpointsTests : ProcessStateTest
     {
         var known = Catalogue.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
 
-        Assert.Equal(32, known.Count);
+        Assert.Equal(34, known.Count);
         Assert.Equal(known.Order(StringComparer.Ordinal), CatalogueFields().Select(f => f.Name).Order(StringComparer.Ordinal));
     }
 
@@ -108,7 +110,7 @@ public sealed class EndpointsTests : ProcessStateTest
             .Where(f => f.FieldType == typeof(Endpoint))
             .Select(f => (Endpoint)f.GetValue(null)!)
             .ToList();
-        Assert.Equal(32, all.Count);
+        Assert.Equal(34, all.Count);
         Assert.Equal(all.Count, all.Select(e => e.Method + " " + e.Path).Distinct(StringComparer.Ordinal).Count());
         Assert.All(all, e => Assert.StartsWith("/", e.Path));
         Assert.All(all.Where(e => e.EmptyForm), e => Assert.Equal("POST", e.Method));

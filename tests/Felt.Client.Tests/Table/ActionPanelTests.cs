@@ -212,6 +212,18 @@ public sealed class ActionPanelTests : ProcessStateTest
         Assert.False(input.AddTimeBtn.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(TranslationLanguage.English, 15, "Add time +15 s")]
+    [InlineData(TranslationLanguage.English, 7.8, "Add time +7 s")]
+    [InlineData(TranslationLanguage.Russian, 30, "Добавить время +30 с")]
+    [InlineData(TranslationLanguage.English, 0, "Add time")]
+    public void Add_time_says_how_many_extra_seconds_are_left_to_take(TranslationLanguage language, double seconds, string caption)
+    {
+        Translation.SetTranslation(language);
+        var input = _table.ShowTurn(Turn(1000, Act(ActionType.Fold), Act(ActionType.AddTime, seconds)));
+        Assert.Equal(caption, input.AddTimeBtn!.Node.Find("Text")!.RequireBehaviour<Text>().Content);
+    }
+
     [Fact]
     public void A_discard_sends_the_chosen_card_and_clears_the_choice_for_the_next_one()
     {

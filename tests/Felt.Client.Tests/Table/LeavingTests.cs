@@ -36,7 +36,8 @@ public sealed class LeavingTests : ProcessStateTest
 
         tables.Roots[1].SetActive(true);
         tables.Host.Step(0.6f);
-        Assert.Equal([true, false], tables.Tables[1].TableWindow.Take(2).Select(t => t.ActiveSelf));
+        // The left table's tab goes; the other keeps its place.
+        Assert.Equal([false, true], tables.Tables[1].TableWindow.Take(2).Select(t => t.ActiveSelf));
     }
 
     [Fact]

@@ -52,6 +52,69 @@ public sealed class SeveralTablesTests : ProcessStateTest
         Assert.Equal(caption, Shown.TableWindowTexts[0]!.Content);
     }
 
+    [Theory]
+    [InlineData("Heads-up Sit & Go · 10/20", "Heads-up")]
+    [InlineData("Turbo Sit & Go #2 · 25/50", "Turbo #2")]
+    [InlineData("Hourly", "Hourly")]
+    public void A_tournament_tables_tab_reads_the_tournaments_short_name(string title, string caption)
+    {
+        StaticInfo.TableTournament[2] = "0f8fad5b-d9cb-469f-a165-70867728950e";
+        StaticInfo.TableTitle[2] = title;
+        StaticInfo.TableStakes[2] = "10/20";
+        Shown.UpdateAvaibleWindow();
+        Assert.Equal(caption, Shown.TableWindowTexts[2]!.Content);
+        Assert.Equal("NL · 6", Shown.TableWindowTexts[0]!.Content);
+    }
+
+    [Fact]
+    public void A_closed_table_leaves_its_tab_empty_so_the_other_tabs_keep_their_places_and_a_new_table_takes_it()
+    {
+        StaticInfo.RemoveScene(0);
+        _tables.Roots[0].Destroy();
+        _tables.Host.Step(PokerTableController.PollSeconds);
+        var tabs = Shown.TableWindow;
+        Assert.Equal([false, true, true, false], tabs.Take(4).Select(t => t.ActiveSelf));
+        Assert.Equal(["NL · 6", "NL · 6"], Shown.TableWindowTexts.Skip(1).Take(2).Select(t => t!.Content));
+        // The new-table control stands in the empty tab's place, where the next table will go.
+        Assert.Equal(tabs[0].Position.X - (tabs[1].Position.X - tabs[0].Position.X) + Shown._cutButtonX, Shown.CutTable!.Position.X);
+        Assert.True(Shown.CutTable.Position.X < tabs[1].CanvasRect.X, "the new-table control overlaps the second tab");
+
+        _tables.Host.Click(tabs[2]);
+        Assert.Equal([false, true], _tables.Roots.Skip(1).Select(r => r.ActiveSelf));
+        _tables.Tables[2].ChangeScreen(0); // the empty tab leads nowhere
+        Assert.Equal([false, true], _tables.Roots.Skip(1).Select(r => r.ActiveSelf));
+
+        var added = _tables.Open();
+        added.Node.Parent!.SetActive(false);
+        _tables.Host.Step(PokerTableController.PollSeconds);
+        Assert.Equal([true, true, true, false], _tables.Tables[2].TableWindow.Take(4).Select(t => t.ActiveSelf));
+        _tables.Host.Click(_tables.Tables[2].TableWindow[0]);
+        Assert.Equal([false, false, true], _tables.Roots.Skip(1).Select(r => r.ActiveSelf));
+        _tables.Tables[3].SwitchScene(true); // the arrows pass by the tab order: the new first table, then the second
+        Assert.True(_tables.Roots[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lobby_shows_the_open_tables_tabs_in_their_places_with_their_markers_and_a_tab_brings_its_table_back()
+    {
+        var lobby = _tables.Host.AddRoot(Felt.Client.Scenes.Box.Place(new Felt.Engine.Node("Lobby"), 0, 0, 1280, 720));
+        var row = Felt.Client.Scenes.LobbyTabsBuilder.Build(lobby);
+        StaticInfo.TableStakes[2] = "1/2";
+        StaticInfo.RemoveScene(1);
+        _tables.Roots[1].Destroy();
+        _tables.Roots[2].SetActive(true);
+        _tables.Host.Step(PokerTableController.PollSeconds * 2);
+        _tables.Roots[2].SetActive(false);
+        _tables.Host.Frame();
+
+        Assert.Equal([true, false, true, false], row.Tabs.Take(4).Select(t => t.Node.ActiveSelf));
+        Assert.Equal("NL 1/2 · 6", row.Captions[2]!.Content);
+        Assert.Equal([true, false, false], row.Marks.Take(3).Select(m => m!.ActiveSelf)); // the turn waiting at the first table
+
+        _tables.Host.Click(row.Tabs[2].Node);
+        Assert.Equal([false, true], new[] { _tables.Roots[0], _tables.Roots[2] }.Select(r => r.ActiveSelf));
+    }
+
     [Fact]
     public void Hidden_tables_are_fetched_on_the_shown_screens_tick_and_light_their_markers()
     {

@@ -49,6 +49,8 @@ public sealed class TurnClockTests
         var later = await first.StateAsync(Api.NoLimit12);
         Assert.Equal(15_000, later.TurnTimeLeft);
         Assert.Equal(15_000, (await players[1].StateAsync(Api.NoLimit12)).TurnTimeLeft);  // everyone sees the same clock
+        // The offer says how much extra time there is to take.
+        Assert.Equal(15, Assert.Single(later.AvailableActions, a => a.Type == ActionType.AddTime).Value);
 
         await server.AdvanceAsync(Api.NoLimit12, 14);
         await server.PlayAsync(Api.NoLimit12, (first, "t"));

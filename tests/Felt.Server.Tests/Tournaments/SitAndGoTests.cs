@@ -25,7 +25,9 @@ public sealed class SitAndGoTests
         Assert.Contains(await me.TournamentsAsync(), t => t.Name == "Test turbo" && t.State == TournamentState.Registration && t.Id != id);
 
         var table = Assert.Single(await me.TournamentTablesAsync(id));
-        Assert.Contains(await me.UserTablesAsync(), t => t.Id == table.Id);
+        // Both lists of the player's tables name the tournament a tournament table belongs to.
+        Assert.Equal(id, table.TournamentId);
+        Assert.Equal(id, Assert.Single(await me.UserTablesAsync(), t => t.Id == table.Id).TournamentId);
         Assert.True((await me.LobbyAsync(id)).isTakeASeatAvailable);
         Assert.Equal(HttpStatusCode.Conflict, (await me.PostAsync(Api.LeaveTable, table.Id)).StatusCode);
 

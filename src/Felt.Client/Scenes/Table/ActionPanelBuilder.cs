@@ -150,6 +150,7 @@ internal static class ActionPanelBuilder
     {
         input.AddTimeBtn = Small(panel, "Add time", "Add time", 0, -34, 150, 28);
         input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
+        Caption(input.AddTimeBtn).MinFontSize = 10; // "Добавить время +15 с" shrinks to fit
         input.AddTimeBtn.Node.SetActive(false);
         input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", 156, -34, 116, 28, ButtonStyle.Danger);
         Caption(input.FoldCard).FontSize = 14;

@@ -56,6 +56,8 @@ public static class TableScene
         LeaveDialogBuilder.Build(root, controller, top.Leave);
         OptionsPanelBuilder.Build(root, controller, art, top.Options);
         DevAidsBuilder.Add(root, controller);
+        TournamentBarBuilder.Build(root, controller);
+        SeatTipsBuilder.Build(root, controller);
         return root;
     }
 

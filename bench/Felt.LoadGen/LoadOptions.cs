@@ -8,7 +8,7 @@ namespace Felt.LoadGen;
 /// test here must never reach another host.
 /// </summary>
 internal sealed record LoadOptions(
-    int Clients, int Seconds, IReadOnlyList<Uri> Servers, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency, int RobotSeconds)
+    int Clients, int Seconds, IReadOnlyList<Uri> Servers, int Seated, int Chatty, int ThroughputSeconds, int Workers, int LoginConcurrency, int RobotSeconds, string? TokenFile, IReadOnlyList<int> WatchedPids)
 {
     public const int MaxClients = 10_000;
     public const int MaxSeconds = 600;
@@ -34,7 +34,7 @@ internal sealed record LoadOptions(
         IReadOnlyList<Uri> servers = values.TryGetValue("url", out var url)
             ? [.. url.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(Loopback)]
             : [];
-        var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency", "robot-seconds" };
+        var known = new[] { "clients", "seconds", "url", "seated", "chatty", "throughput-seconds", "workers", "login-concurrency", "robot-seconds", "tokens", "watch" };
         if (values.Keys.FirstOrDefault(k => !known.Contains(k)) is { } unknown)
             throw new ArgumentException($"Unknown option --{unknown}.\n{Usage}");
         var clients = Number("clients", 2_000, 1, MaxClients);
@@ -47,16 +47,27 @@ internal sealed record LoadOptions(
             Number("throughput-seconds", 10, 1, 120),
             Number("workers", 64, 1, 1_024),
             Number("login-concurrency", 32, 1, 256),
-            Number("robot-seconds", 10, 0, 120));
+            Number("robot-seconds", 10, 0, 120),
+            values.GetValueOrDefault("tokens"),
+            values.TryGetValue("watch", out var watch) ? [.. watch.Split(',').Select(Pid)] : []);
     }
 
     public const string Usage =
         "Felt.LoadGen [--clients 2000] [--seconds 60] [--url http://127.0.0.1:5080] [--seated 64] [--chatty 40]\n" +
         "             [--throughput-seconds 10] [--workers 64] [--login-concurrency 32] [--robot-seconds 10]\n" +
+        "             [--tokens FILE] [--watch PID,PID]\n" +
         "Without --url the server is started in this process on a free port with a fresh data folder;\n" +
         "a server of its own needs Accounts:SignUpsPerAddress raised for that many sign-ups from one address.\n" +
         "--url A,B,C spreads the clients over the silos of a cluster, client n on address n mod 3.\n" +
-        "--robot-seconds runs robot-only hands at one table of a server of its own (0 skips it).";
+        "--robot-seconds runs robot-only hands at one table of a server of its own (0 skips it).\n" +
+        "--tokens FILE keeps the clients' tokens between runs against the same server, so a rerun skips the\n" +
+        "logins (each hashes a password, which is meant to be slow).\n" +
+        "--watch PID,PID reports the CPU and memory of those server processes over the polling phase.";
+
+    private static int Pid(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid > 0
+            ? pid
+            : throw new ArgumentException($"--watch takes process ids, not '{text}'.");
 
     private static Uri Loopback(string url)
     {

@@ -36,21 +36,19 @@ await using var embedded = options.Servers.Count == 0
     })
     : null;
 IReadOnlyList<Uri> addresses = embedded is null ? options.Servers : [embedded.BaseAddress];
-var pools = addresses.Select(address => new HttpClient(new SocketsHttpHandler
-{
-    PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
-    MaxConnectionsPerServer = 4_096,
-})
-{ BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
-var http = pools[0];
+using var pools = new ConnectionPools(addresses, options.Clients);
+var http = pools.For(0);
 
 Console.WriteLine($"Felt load: {options.Clients} clients, {options.Seconds} s of polling against {string.Join(", ", addresses)} ({(embedded is null ? "separate process" : "in this process")})");
 
 // Log in, a few at a time: each first login hashes a password, which is meant to be slow.
-var clients = Enumerable.Range(0, options.Clients).Select(i => new SimulatedClient(pools[i % pools.Length], i)).ToArray();
+var clients = Enumerable.Range(0, options.Clients).Select(i => new SimulatedClient(pools.For(i), i)).ToArray();
 var clock = Stopwatch.StartNew();
+var known = options.TokenFile is { } file && embedded is null ? KnownTokens.Read(file) : [];
 await Parallel.ForEachAsync(clients, new ParallelOptions { MaxDegreeOfParallelism = options.LoginConcurrency, CancellationToken = watchdog.Token },
-    async (client, cancel) => await client.LoginAsync(cancel));
+    async (client, cancel) => await client.LoginAsync(known.GetValueOrDefault(client.Name), cancel));
+if (options.TokenFile is not null && embedded is null)
+    KnownTokens.Write(options.TokenFile, clients);
 Console.WriteLine($"logged in {clients.Length} clients in {clock.Elapsed.TotalSeconds:F1} s");
 
 // Seat the first clients across the tables; everyone else watches one table.
@@ -74,7 +72,12 @@ var traffic = new Traffic(capacityPerKind: (int)Math.Min(50_000_000, options.Cli
 var random = new Random(20_301);
 var end = Stopwatch.GetTimestamp() + options.Seconds * Stopwatch.Frequency;
 clock.Restart();
-await Task.WhenAll(clients.Select((c, i) => c.PollAsync(traffic, end, i < options.Chatty, new Random(random.Next()))));
+IReadOnlyList<string> usage;
+await using (var watch = ProcessWatch.Start(options.WatchedPids.Select((pid, n) => ($"server {n + 1} (pid {pid})", pid))))
+{
+    await Task.WhenAll(clients.Select((c, i) => c.PollAsync(traffic, end, i < options.Chatty, new Random(random.Next()))));
+    usage = await watch.StopAsync();
+}
 await traffic.DrainAsync(TimeSpan.FromSeconds(35));
 var polling = clock.Elapsed.TotalSeconds;
 
@@ -86,6 +89,10 @@ foreach (var s in summaries)
 var merged = LatencyLog.Summary.Of("all polls", traffic.All);
 Console.WriteLine(Row(merged, polling));
 Console.WriteLine($"p99 of all polls {(merged.P99 < 20 ? "under" : "OVER")} 20 ms; {traffic.InFlight} requests left unanswered");
+Console.WriteLine();
+Console.WriteLine("while polling:");
+foreach (var line in usage)
+    Console.WriteLine(line);
 
 var duration = TimeSpan.FromSeconds(options.ThroughputSeconds);
 var (statePerSecond, stateLatency) = await Throughput.MeasureAsync(clients, "getTableState", "API/v1/table/getTableState", options.Workers, duration);
@@ -116,8 +123,6 @@ if (embedded is not null)
     await embedded.StopAsync();
     try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
 }
-foreach (var pool in pools)
-    pool.Dispose();
 return 0;
 
 static string Row(LatencyLog.Summary s, double seconds) =>

@@ -26,8 +26,16 @@ internal sealed class SimulatedClient(HttpClient http, int number)
 
     public string TableId { get; set; } = "";
 
-    public async Task LoginAsync(CancellationToken cancel)
+    /// <summary>Logs in, unless <paramref name="known"/> is a token the server still takes.</summary>
+    public async Task LoginAsync(string? known, CancellationToken cancel)
     {
+        if (known is not null)
+        {
+            Authorization = known;
+            using var check = await http.SendAsync(Request(HttpMethod.Get, "API/v1/user/get"), cancel);
+            if (check.StatusCode == HttpStatusCode.OK)
+                return;
+        }
         using var form = new FormUrlEncodedContent([
             KeyValuePair.Create("grant_type", "password"),
             KeyValuePair.Create("username", Name),

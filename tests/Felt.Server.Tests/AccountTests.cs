@@ -74,6 +74,28 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public async Task Polls_of_many_users_at_once_each_answer_as_their_own_user_and_spend_only_their_own_budget()
+    {
+        await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["RateLimits:Poll:Burst"] = "30",
+            ["RateLimits:Poll:Tokens"] = "1",
+            ["RateLimits:Poll:PeriodSeconds"] = "3600",
+        });
+        var users = await Task.WhenAll(Enumerable.Range(0, 6).Select(i => server.LoginAsync("poller" + i)));
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 120).Select(async i => (users[i % 6].Name, (await users[i % 6].InfoAsync()).NickName)));
+        Assert.All(answers, a => Assert.Equal(a.Item1, a.Item2));
+
+        // The first user spends the rest of the budget; the others still have theirs.
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 11; i++)
+            statuses.Add((await users[0].GetAsync(Api.UserInfo)).StatusCode);
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.OK, 10), HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal(users[1].Name, (await users[1].InfoAsync()).NickName);
+    }
+
+    [Fact]
     public async Task Without_create_on_login_an_unknown_name_is_a_wrong_login()
     {
         await using var server = await LiveServer.StartAsync(new Dictionary<string, string?> { ["Accounts:CreateOnLogin"] = "false" });

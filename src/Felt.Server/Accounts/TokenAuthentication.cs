@@ -23,10 +23,10 @@ internal sealed class TokenAuthenticationHandler(
             return Task.FromResult(AuthenticateResult.NoResult());
         if (!header.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
             return Task.FromResult(AuthenticateResult.Fail("not a bearer token"));
-        var user = tokens.Validate(header[Prefix.Length..].Trim());
-        return Task.FromResult(user is { } u
-            ? AuthenticateResult.Success(new AuthenticationTicket(u.ToPrincipal(SchemeName), SchemeName))
-            : AuthenticateResult.Fail("unknown or expired token"));
+        var known = tokens.Find(header.AsSpan(Prefix.Length).Trim());
+        return known is null
+            ? Task.FromResult(AuthenticateResult.Fail("unknown or expired token"))
+            : Task.FromResult(AuthenticateResult.Success(new AuthenticationTicket(known.Principal, SchemeName)));
     }
 
     protected override Task HandleChallengeAsync(AuthenticationProperties properties)

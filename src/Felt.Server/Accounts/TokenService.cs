@@ -1,5 +1,6 @@
 using System.Buffers.Text;
 using System.Collections.Concurrent;
+using System.Security.Claims;
 using System.Security.Cryptography;
 using System.Text;
 using Felt.Server.Hosting;
@@ -33,23 +34,29 @@ internal sealed class TokenService(TokenStore store, ServerClock clock, ServerSe
         return new IssuedToken(token, lifetime);
     }
 
-    public UserRef? Validate(string token)
+    public UserRef? Validate(string token) => Find(token)?.User;
+
+    /// <summary>A live token's user and the principal its requests carry; a known token is checked without allocating.</summary>
+    public CachedToken? Find(ReadOnlySpan<char> token)
     {
         if (token.Length is 0 or > MaxTokenLength)
             return null;
-        var hash = Hash(token);
-        var key = Convert.ToHexString(hash);
-        if (!_known.TryGetValue(key, out var cached))
+        Span<byte> text = stackalloc byte[MaxTokenLength * 3];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text[..Encoding.UTF8.GetBytes(token, text)], hash);
+        Span<char> key = stackalloc char[SHA256.HashSizeInBytes * 2];
+        Convert.TryToHexString(hash, key, out _);
+        if (!_known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var cached))
         {
-            var row = store.Find(hash);
+            var row = store.Find(hash.ToArray());
             if (row is null)
                 return null;
             cached = new CachedToken(new UserRef(Guid.Parse(row.UserId), row.Name), row.ExpiresAt);
-            Remember(key, cached);
+            Remember(new string(key), cached);
         }
         if (cached.ExpiresAt > clock.NowMilliseconds)
-            return cached.User;
-        _known.TryRemove(key, out _);
+            return cached;
+        _known.TryRemove(new string(key), out _);
         return null;
     }
 
@@ -71,6 +78,20 @@ internal sealed class TokenService(TokenStore store, ServerClock clock, ServerSe
     }
 
     private static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+}
 
-    private sealed record CachedToken(UserRef User, long ExpiresAt);
+/// <summary>A known token's user and expiry, and the principal its requests carry.</summary>
+internal sealed class CachedToken(UserRef user, long expiresAt)
+{
+    private ClaimsPrincipal? _principal;
+
+    public UserRef User { get; } = user;
+
+    public long ExpiresAt { get; } = expiresAt;
+
+    /// <summary>
+    /// The user's principal, made on first use. Nothing downstream changes a principal, so one
+    /// serves every request of the token.
+    /// </summary>
+    public ClaimsPrincipal Principal => _principal ??= User.ToPrincipal(TokenAuthenticationHandler.SchemeName);
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
+using System.Security.Claims;
 using System.Threading.RateLimiting;
-using Felt.Server.Accounts;
 using Felt.Server.Hosting;
 using Microsoft.AspNetCore.RateLimiting;
 
@@ -31,28 +31,41 @@ internal static class RateLimits
                 await TypedResults.Problem(statusCode: StatusCodes.Status429TooManyRequests, title: "Too many requests",
                     detail: "slow down and try again shortly").ExecuteAsync(context.HttpContext);
             };
-            options.AddPolicy(Poll, context => PerUser(context, limits.Poll));
-            options.AddPolicy(Play, context => PerUser(context, limits.Play));
-            options.AddPolicy(Chat, context => PerUser(context, limits.Chat));
-            options.AddPolicy(TableLookup, context => PerUser(context, limits.TableLookup));
-            options.AddPolicy(ErrorReports, context => UserOrAddress(context, limits.ErrorReports));
+            var (poll, play, chat, lookup, reports) = (new BucketOptions(limits.Poll), new BucketOptions(limits.Play),
+                new BucketOptions(limits.Chat), new BucketOptions(limits.TableLookup), new BucketOptions(limits.ErrorReports));
+            options.AddPolicy(Poll, context => PerUser(context, poll));
+            options.AddPolicy(Play, context => PerUser(context, play));
+            options.AddPolicy(Chat, context => PerUser(context, chat));
+            options.AddPolicy(TableLookup, context => PerUser(context, lookup));
+            options.AddPolicy(ErrorReports, context => UserOrAddress(context, reports));
         });
 
-    private static RateLimitPartition<string> PerUser(HttpContext context, BucketSettings bucket) =>
-        Bucket(UserRef.TryFrom(context.User) is { } user ? user.Id.ToString() : "anonymous", bucket);
+    // The user's id as the token handler wrote it: no parsing and no new string per request.
+    private static RateLimitPartition<string> PerUser(HttpContext context, BucketOptions bucket) =>
+        RateLimitPartition.GetTokenBucketLimiter(UserKey(context.User) ?? "anonymous", bucket.Factory);
 
-    private static RateLimitPartition<string> UserOrAddress(HttpContext context, BucketSettings bucket) =>
-        Bucket(UserRef.TryFrom(context.User) is { } user
-            ? user.Id.ToString()
-            : "address:" + context.Connection.RemoteIpAddress, bucket);
+    private static RateLimitPartition<string> UserOrAddress(HttpContext context, BucketOptions bucket) =>
+        RateLimitPartition.GetTokenBucketLimiter(UserKey(context.User) ?? "address:" + context.Connection.RemoteIpAddress, bucket.Factory);
 
-    private static RateLimitPartition<string> Bucket(string key, BucketSettings bucket) =>
-        RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+    private static string? UserKey(ClaimsPrincipal user) =>
+        user.Identity?.IsAuthenticated == true ? user.FindFirst(ClaimTypes.NameIdentifier)?.Value : null;
+
+    /// <summary>One budget's limiter options, and the one factory every partition of it is made by.</summary>
+    private sealed class BucketOptions
+    {
+        public BucketOptions(BucketSettings bucket)
         {
-            TokenLimit = bucket.Burst,
-            TokensPerPeriod = bucket.Tokens,
-            ReplenishmentPeriod = TimeSpan.FromSeconds(bucket.PeriodSeconds),
-            QueueLimit = 0,
-            AutoReplenishment = true,
-        });
+            var options = new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = bucket.Burst,
+                TokensPerPeriod = bucket.Tokens,
+                ReplenishmentPeriod = TimeSpan.FromSeconds(bucket.PeriodSeconds),
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            };
+            Factory = _ => options;
+        }
+
+        public Func<string, TokenBucketRateLimiterOptions> Factory { get; }
+    }
 }

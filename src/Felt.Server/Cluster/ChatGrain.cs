@@ -35,7 +35,7 @@ internal sealed class ChatGrain : Grain, IChatGrain
     }
 }
 
-/// <summary>The chat rooms of a cluster: a cash table's always, a tournament table's while the director holds the table.</summary>
+/// <summary>The chat rooms of a cluster: a cash table's always, a tournament table's while its tournament holds the table.</summary>
 internal sealed class ClusterChat(IGrainFactory grains, ServerSettings settings, ITournamentDesk tournaments) : IChatRooms
 {
     private readonly HashSet<string> _cash = settings.Tables.Select(t => t.Id).ToHashSet(StringComparer.Ordinal);

@@ -11,7 +11,7 @@ namespace Felt.Server.Cluster;
 
 /// <summary>
 /// The cash tables of a cluster, each a <see cref="ITableGrain"/> wherever it runs; the
-/// tournament tables beside the cluster's tournament director. The lobby list is asked of every
+/// tournament tables beside their tournament's grain. The lobby list is asked of every
 /// table's grain and kept for a moment, since every lobby polls it every two seconds.
 /// </summary>
 internal sealed class ClusterTables(
@@ -32,7 +32,7 @@ internal sealed class ClusterTables(
             return null;
         if (_cash.TryGetValue(id, out var host))
             return host;
-        // The silo holding the tournament director holds its tables; the others ask the director.
+        // The silo holding a tournament's grain holds its tables; the others ask that grain.
         if (local.Find(id) is { } runtime)
             return new RuntimeHost(runtime, calls);
         return TournamentTableId.IsOne(id) ? new TournamentTableHost(tournaments, id) : null;
@@ -86,7 +86,7 @@ internal sealed class ClusterTables(
         private static TimedJson Timed(TimedAnswer answer) => TimedJson.FromParts(answer.Body, answer.At, answer.Deadline);
     }
 
-    /// <summary>A tournament table held beside the director on another silo; one the director does not know is gone.</summary>
+    /// <summary>A tournament table held beside its tournament on another silo; one the tournament does not hold is gone.</summary>
     private sealed class TournamentTableHost(ITournamentDesk desk, string id) : ITableHost
     {
         public bool IsTournament => true;

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Diagnostics;
 
 namespace Felt.Server.Cluster;
 
-/// <summary>A tournament table named in a request is not, or no longer, held by the cluster's director.</summary>
+/// <summary>A tournament table named in a request is not, or no longer, held by its tournament.</summary>
 internal sealed class TableGoneException(string tableId) : Exception($"No table {tableId}.");
 
 /// <summary>Answers a request for a table the cluster does not hold as 404, as for any unknown table.</summary>

@@ -3,7 +3,7 @@ using Felt.Server.Hosting;
 namespace Felt.Server.Cluster;
 
 /// <summary>
-/// Keeps every cash table and the tournament director open somewhere in the cluster: each silo
+/// Keeps every cash table and the tournament directory open somewhere in the cluster: each silo
 /// wakes them all now and then, so one whose silo died opens on another even while nobody polls it. The first round waits
 /// a moment, so that silos started together have joined and the tables spread over all of them.
 /// </summary>
@@ -19,11 +19,11 @@ internal sealed partial class TableKeeper(ClusterTables tables, IGrainFactory gr
         {
             try
             {
-                await grains.GetGrain<ITournamentDeskGrain>(ITournamentDeskGrain.Key).Wake().WaitAsync(Period, stoppingToken).ConfigureAwait(false);
+                await grains.GetGrain<ITournamentDirectoryGrain>(ITournamentDirectoryGrain.Key).Wake().WaitAsync(Period, stoppingToken).ConfigureAwait(false);
             }
             catch (Exception e) when (e is not OperationCanceledException || !stoppingToken.IsCancellationRequested)
             {
-                LogNotWoken(log, ITournamentDeskGrain.Key, e.Message);
+                LogNotWoken(log, ITournamentDirectoryGrain.Key, e.Message);
             }
 
             foreach (var id in tables.CashTableIds)

@@ -23,11 +23,14 @@ internal static class LobbyEndpoints
         return app;
     }
 
+    private static readonly byte[] NoTables = "[]"u8.ToArray();
+
     /// <summary>
     /// The tables the user sits at, tournament tables included; with a TournamentId, only that
     /// tournament's table (none for an unknown tournament, as for one the user is not seated in).
     /// </summary>
-    private static async Task<JsonHttpResult<TableAnswerModel[]>> UserTables(
+
+    private static async Task<Results<Utf8JsonResult, JsonHttpResult<TableAnswerModel[]>>> UserTables(
         [FromHeader(Name = "TournamentId")] string? tournamentId, ClaimsPrincipal principal, ITableDirectory tables,
         Felt.Server.Tournaments.ITournamentDesk tournaments)
     {
@@ -36,7 +39,8 @@ internal static class LobbyEndpoints
             return TypedResults.Json(await tournaments.UserTableRows(user, tournamentId), FeltJsonContext.Default.TableAnswerModelArray);
 
         var rows = (await tables.SeatedCashTables(user)).Concat(await tournaments.UserTableRows(user, null)).ToArray();
-        return TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
+        // Most of the lobby's pollers sit nowhere: their answer is always the same two bytes.
+        return rows.Length == 0 ? new Utf8JsonResult(NoTables) : TypedResults.Json(rows, FeltJsonContext.Default.TableAnswerModelArray);
     }
 
     private static async Task<Results<TimedJsonResult, BadRequest<ProblemDetails>, NotFound<ProblemDetails>>> PlayersAndTurnTime(

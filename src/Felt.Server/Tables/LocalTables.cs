@@ -14,7 +14,13 @@ internal sealed class LocalTables(TableRegistry registry, LobbyList lobby, Table
 
     public ValueTask<byte[]> CashTablesJson() => ValueTask.FromResult(lobby.CashTables());
 
-    public ValueTask<IReadOnlyList<TableAnswerModel>> SeatedCashTables(Guid user) =>
-        ValueTask.FromResult<IReadOnlyList<TableAnswerModel>>(
-            [.. registry.All.Select(t => t.Snapshot).Where(s => s.PlayerOf(user) is not null).Select(s => s.LobbyRow())]);
+    public ValueTask<IReadOnlyList<TableAnswerModel>> SeatedCashTables(Guid user)
+    {
+        // Every lobby polls this: a plain loop, and no list at all for a user seated nowhere.
+        List<TableAnswerModel>? rows = null;
+        foreach (var table in registry.All)
+            if (table.Snapshot is var snapshot && snapshot.PlayerOf(user) is not null)
+                (rows ??= []).Add(snapshot.LobbyRow());
+        return ValueTask.FromResult<IReadOnlyList<TableAnswerModel>>(rows ?? (IReadOnlyList<TableAnswerModel>)[]);
+    }
 }

@@ -26,7 +26,8 @@ internal sealed class TableRegistry : IAsyncDisposable
 
     public void AddTournamentTable(TableRuntime table) => _tournamentTables[table.Config.Id] = table;
 
-    public void RemoveTournamentTable(string id) => _tournamentTables.TryRemove(id, out _);
+    /// <summary>Takes this very table out: another one under its id, opened since, stays.</summary>
+    public void RemoveTournamentTable(TableRuntime table) => _tournamentTables.TryRemove(KeyValuePair.Create(table.Config.Id, table));
 
     public async ValueTask DisposeAsync()
     {

@@ -267,10 +267,23 @@ internal sealed partial class Tournament
                     // The server is stopping and closed the table first.
                 }
 
-                registry.RemoveTournamentTable(table.Runtime.Config.Id);
+                registry.RemoveTournamentTable(table.Runtime);
                 await table.Runtime.DisposeAsync().ConfigureAwait(false);
             }
         });
+    }
+
+    /// <summary>On a stop: once its closing is done, a tournament still being played takes its tables out of play.</summary>
+    public async ValueTask StopAsync()
+    {
+        await Closing.ConfigureAwait(false);
+        if (IsOver)
+            return;
+        foreach (var runtime in Tables.Select(t => t.Runtime))
+        {
+            _services.Tables.RemoveTournamentTable(runtime);
+            await runtime.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     private void Clear(TournamentTable at, TableState table)

@@ -16,43 +16,48 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
 {
     private readonly Lock _gate = new();
     private readonly List<Tournament> _tournaments = [];
-    private readonly Dictionary<string, TournamentSettings> _templates =
-        settings.Tournaments.ToDictionary(t => t.Key, StringComparer.Ordinal);
+    private readonly Dictionary<string, TournamentSettings> _templates = Templates(settings);
     private ITimer? _timer;
     private int _ticking;
 
     private DateTimeOffset Now => services.Clock.Now;
 
+    public static Dictionary<string, TournamentSettings> Templates(ServerSettings settings) =>
+        settings.Tournaments.ToDictionary(t => t.Key, StringComparer.Ordinal);
+
     public void Start()
     {
         var store = services.Store;
-        foreach (var interrupted in store.InStates(TournamentState.LateRegistration, TournamentState.Started))
-        {
-            if (services.Resumable && _templates.TryGetValue(interrupted.Template, out var template))
-            {
-                // The silo that ran it is gone; its chips as of each table's last hand are stored.
-                _tournaments.Add(new Tournament(template, interrupted, services, store.Entries(interrupted.Id)));
-                LogResumed(log, interrupted.Id);
-                continue;
-            }
-            store.CallOff(interrupted.Id);
-            LogCalledOff(log, interrupted.Id, services.Resumable ? "its settings are gone" : "the server stopped while it was played");
-        }
-
-        foreach (var open in store.InStates(TournamentState.Announced, TournamentState.Registration))
-        {
-            if (_templates.TryGetValue(open.Template, out var template))
-                _tournaments.Add(new Tournament(template, open, services, store.Entries(open.Id)));
-            else
-            {
-                store.CallOff(open.Id);
-                LogCalledOff(log, open.Id, "its settings are gone");
-            }
-        }
+        // Those a stop interrupted first, then those still open, each in the order they were opened.
+        foreach (var stored in store.InStates(TournamentState.LateRegistration, TournamentState.Started)
+                     .Concat(store.InStates(TournamentState.Announced, TournamentState.Registration)))
+            if (TakeOn(stored, _templates, services, log) is { } tournament)
+                _tournaments.Add(tournament);
 
         Tick();
         var period = TimeSpan.FromSeconds(services.Pace.TickSeconds);
         _timer = services.Clock.Time.CreateTimer(_ => Tick(), null, period, period);
+    }
+
+    /// <summary>
+    /// A stored tournament taken on by a new director: one being played goes on where its
+    /// standing is kept and is called off elsewhere, as is one whose settings are gone.
+    /// </summary>
+    public static Tournament? TakeOn(StoredTournament stored, IReadOnlyDictionary<string, TournamentSettings> templates,
+        TournamentServices services, ILogger log)
+    {
+        var playing = stored.State is TournamentState.LateRegistration or TournamentState.Started;
+        if (!templates.TryGetValue(stored.Template, out var template) || (playing && !services.Resumable))
+        {
+            services.Store.CallOff(stored.Id);
+            LogCalledOff(log, stored.Id, playing && !services.Resumable ? "the server stopped while it was played" : "its settings are gone");
+            return null;
+        }
+
+        var tournament = new Tournament(template, stored, services, services.Store.Entries(stored.Id));
+        if (playing)
+            LogResumed(log, stored.Id); // the silo that ran it is gone; its chips as of each table's last hand are stored
+        return tournament;
     }
 
     public IReadOnlyList<Tournament> Listed
@@ -85,18 +90,6 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
         foreach (var tournament in running)
             if (tournament.UserTable(userId) is { } table)
                 yield return (tournament.Id, table);
-    }
-
-    /// <summary>The open tables of every running tournament, with who sits there.</summary>
-    public IEnumerable<(TableRuntime Table, Guid[] Seated)> SeatedTables() => SeatedTablesByTournament().Select(t => (t.Table, t.Seated));
-
-    /// <summary>The open tables of every running tournament, each with its tournament's id and who sits there.</summary>
-    public IEnumerable<(Guid TournamentId, TableRuntime Table, Guid[] Seated)> SeatedTablesByTournament()
-    {
-        List<Tournament> running;
-        lock (_gate)
-            running = [.. _tournaments.Where(t => !t.IsOver)];
-        return running.SelectMany(t => t.SeatedTables().Select(seated => (t.Id, seated.Table, seated.Seated)));
     }
 
     /// <summary>Moves every tournament on by the clock and opens the next ones.</summary>
@@ -139,30 +132,44 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
 
     private void OpenNext()
     {
-        foreach (var template in settings.Tournaments)
+        foreach (var (template, registration, start) in Due(settings.Tournaments, _tournaments.Select(t => (t.Settings.Key, t.State, t.StartDate)), Now))
+            _tournaments.Add(new Tournament(template, Open(template, registration, start, services), services, []));
+    }
+
+    /// <summary>
+    /// The tournaments to open now beside the <paramref name="known"/> ones: a sit-and-go of each
+    /// kind when none is open for registration, and each scheduled one once its announcement is due.
+    /// </summary>
+    public static IEnumerable<(TournamentSettings Template, DateTimeOffset? Registration, DateTimeOffset? Start)> Due(
+        IEnumerable<TournamentSettings> templates, IEnumerable<(string Template, TournamentState State, DateTimeOffset? StartDate)> known,
+        DateTimeOffset now)
+    {
+        var all = known.ToList();
+        foreach (var template in templates)
         {
             if (template.Type == TournamentType.SitNGo)
             {
-                if (!_tournaments.Any(t => t.Settings.Key == template.Key && t.State == TournamentState.Registration))
-                    Open(template, null, null);
+                if (!all.Any(t => t.Template == template.Key && t.State == TournamentState.Registration))
+                    yield return (template, null, null);
                 continue;
             }
 
-            var start = NextStart(template, Now);
-            if (Now < start.AddSeconds(-template.AnnounceSeconds)
-                || _tournaments.Any(t => t.Settings.Key == template.Key && t.StartDate == start))
+            var start = NextStart(template, now);
+            if (now < start.AddSeconds(-template.AnnounceSeconds) || all.Any(t => t.Template == template.Key && t.StartDate == start))
                 continue;
-            Open(template, start.AddSeconds(-template.RegistrationSeconds), start);
+            yield return (template, start.AddSeconds(-template.RegistrationSeconds), start);
         }
     }
 
-    private void Open(TournamentSettings template, DateTimeOffset? registration, DateTimeOffset? start)
+    /// <summary>Stores a new tournament of <paramref name="template"/>, announced or open for registration by the clock.</summary>
+    public static StoredTournament Open(TournamentSettings template, DateTimeOffset? registration, DateTimeOffset? start, TournamentServices services)
     {
-        var state = registration is { } opens && Now < opens ? TournamentState.Announced : TournamentState.Registration;
+        var now = services.Clock.Now;
+        var state = registration is { } opens && now < opens ? TournamentState.Announced : TournamentState.Registration;
         var stored = new StoredTournament(Guid.NewGuid(), template.Key, state, registration?.ToUnixTimeMilliseconds(),
             start?.ToUnixTimeMilliseconds(), services.Clock.NowMilliseconds, template.BuyIn, template.Fee);
         services.Store.Create(stored);
-        _tournaments.Add(new Tournament(template, stored, services, []));
+        return stored;
     }
 
     /// <summary>The first start strictly after <paramref name="now"/>: a multiple of the period since 1970, moved by the offset.</summary>
@@ -182,12 +189,7 @@ internal sealed partial class TournamentDirector(ServerSettings settings, Tourna
         lock (_gate)
             all = [.. _tournaments];
         foreach (var tournament in all)
-            await tournament.Closing.ConfigureAwait(false);
-        foreach (var runtime in all.Where(t => !t.IsOver).SelectMany(t => t.Tables).Select(t => t.Runtime))
-        {
-            services.Tables.RemoveTournamentTable(runtime.Config.Id);
-            await runtime.DisposeAsync().ConfigureAwait(false);
-        }
+            await tournament.StopAsync().ConfigureAwait(false);
     }
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Tournament {Id} is called off and its entries refunded: {Why}")]

@@ -147,12 +147,22 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
     }
 
     /// <summary>Tournaments in the given states, oldest first.</summary>
-    public IReadOnlyList<StoredTournament> InStates(params TournamentState[] states)
+    public IReadOnlyList<StoredTournament> InStates(params TournamentState[] states) =>
+        // The list is written out from our own enum's numbers: engines differ on list parameters.
+        Query($"WHERE state IN ({StateList(states)}) ORDER BY created_at", null);
+
+    public StoredTournament? Find(Guid tournamentId) => Query("WHERE id = @id", new { id = tournamentId.ToString("D") }) is [var one] ? one : null;
+
+    /// <summary>Tournaments not over, and those ended at <paramref name="endedSince"/> or later, oldest first.</summary>
+    public IReadOnlyList<StoredTournament> Listed(long endedSince) => Query(
+        $"WHERE state NOT IN ({StateList([TournamentState.Finished, TournamentState.Rejected])}) OR ended_at >= @endedSince ORDER BY created_at",
+        new { endedSince });
+
+    private List<StoredTournament> Query(string where, object? parameters)
     {
         using var connection = database.Open();
         return [.. connection.Query<(string Id, string Template, long State, long? RegistrationAt, long? StartAt, long CreatedAt, long BuyIn, long Fee, long? StartedAt)>(
-                // The list is written out from our own enum's numbers: engines differ on list parameters.
-                $"SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee, started_at FROM tournaments WHERE state IN ({StateList(states)}) ORDER BY created_at")
+                "SELECT id, template, state, registration_at, start_at, created_at, buy_in, fee, started_at FROM tournaments " + where, parameters)
             .Select(r => new StoredTournament(Guid.Parse(r.Id), r.Template, (TournamentState)r.State, r.RegistrationAt, r.StartAt,
                 r.CreatedAt, (int)r.BuyIn, (int)r.Fee, r.StartedAt))];
     }

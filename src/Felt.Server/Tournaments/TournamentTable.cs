@@ -36,7 +36,10 @@ internal static class TournamentTableId
 {
     public static string Of(Guid tournamentId, int index) => $"t-{tournamentId:N}-{index + 1}";
 
-    public static bool IsOne(string tableId) =>
+    public static bool IsOne(string tableId) => TournamentOf(tableId) is not null;
+
+    /// <summary>The tournament a tournament table's id names; null for any other id.</summary>
+    public static Guid? TournamentOf(string tableId) =>
         tableId.StartsWith("t-", StringComparison.Ordinal) && tableId.Length > 35 && tableId[34] == '-'
-        && Guid.TryParseExact(tableId[2..34], "N", out _);
+        && Guid.TryParseExact(tableId[2..34], "N", out var tournament) ? tournament : null;
 }

@@ -14,8 +14,9 @@ using Xunit.Abstractions;
 namespace Felt.Server.Tests.Cluster;
 
 /// <summary>
-/// What players share beyond a cash table's grain: a tournament and its table, which go on when
-/// the silo holding them dies; each table's chat; and the robots, one seat each in the cluster.
+/// What players share beyond a cash table's grain: tournaments, each with its tables on a silo
+/// of its own, going on when that silo dies while the others play on; each table's chat; and the
+/// robots, one seat each in the cluster.
 /// </summary>
 [Trait("Speed", "Slow")]
 public sealed class ClusterPlayTests(ITestOutputHelper output)
@@ -25,7 +26,7 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
     private const int StartingChips = 1_000;
 
     [ClusterFact]
-    public async Task A_tournament_registered_on_one_silo_plays_through_others_and_goes_on_with_every_chip_when_the_silo_holding_its_table_dies()
+    public async Task A_tournament_registered_on_one_silo_plays_through_others_and_goes_on_with_every_chip_when_its_silo_dies_while_one_elsewhere_plays_on()
     {
         await using var cluster = await SiloCluster.StartAsync();
         var (first, second, third) = (cluster.Silos[0], cluster.Silos[1], cluster.Silos[2]);
@@ -45,18 +46,24 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
         Assert.Contains(tournament, await ann.ReadAsync(second, "/api/v1/tournaments/getStanding", table), StringComparison.Ordinal);
         using (var unknown = await ann.SendAsync(third, HttpMethod.Get, Api.TableState, $"t-{Guid.NewGuid():N}-1"))
             Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
-        var holder = await cluster.SiloSayingAsync(DirectorOpened, TimeSpan.FromSeconds(5));
+        var holder = await cluster.SiloSayingAsync(Opened(tournament), TimeSpan.FromSeconds(5));
+        // Another tournament, played on another silo, is not touched when this one's silo dies.
+        var (bob, elsewhere, elsewhereTable, elsewhereHolder) = await TournamentElsewhereAsync(cluster, holder);
         var survivor = cluster.Silos.First(s => s != holder);
         await ann.WaitMidHandAsync(survivor, table);
         holder.KillHard();
 
         var back = Stopwatch.StartNew();
+        var elsewherePlays = bob.PlayUntilHandsAsync(elsewhereHolder, cluster, elsewhereTable, hands: ClusterPlayer.HandsOf(cluster, bob.Name) + 2);
         var failedPolls = await ann.PollUntilBackAsync(survivor, table, state => state.Players.Any(p => p.Name == ann.Name), TimeSpan.FromSeconds(30));
         Assert.True(back.Elapsed < TimeSpan.FromSeconds(30), $"the tournament's table came back after {back.Elapsed}");
-        var resumedOn = await cluster.SiloSayingAsync("goes on here from where it stood", TimeSpan.FromSeconds(5));
+        var resumedOn = await cluster.SiloSayingAsync($"Tournament {tournament} goes on here from where it stood", TimeSpan.FromSeconds(5));
         Assert.NotSame(holder, resumedOn);
+        await elsewherePlays;
+        Assert.Equal([elsewhereHolder], cluster.Silos.Where(s => s.Output.Contains(Opened(elsewhere), StringComparison.Ordinal)));
+        Assert.DoesNotContain(cluster.Silos, s => s.Output.Contains($"Tournament {elsewhere} goes on here", StringComparison.Ordinal));
         output.WriteLine($"silo {holder.Number} killed mid-hand; the tournament went on on silo {resumedOn.Number}, its table answering on silo " +
-            $"{survivor.Number} after {back.Elapsed.TotalSeconds:F1} s ({failedPolls} failed polls)");
+            $"{survivor.Number} after {back.Elapsed.TotalSeconds:F1} s ({failedPolls} failed polls); the one on silo {elsewhereHolder.Number} played on");
 
         // The hand cut short is void: its chips are back with those who held them when it was dealt.
         var lobby = await LobbyAsync(ann, survivor, tournament);
@@ -70,6 +77,14 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
         Assert.Equal(Entrants * StartingChips, (await LobbyAsync(ann, first == holder ? second : first, tournament)).Players.Sum(p => p.Stack));
         var totals = new Ledger(cluster.Database, new ServerClock(TimeProvider.System)).Totals();
         Assert.True(totals.Balanced, $"granted {totals.Granted}, balances {totals.Balances}, stacks {totals.Stacks}, rake {totals.Rake}");
+        // However many silos and whichever was lost, the cluster opened each tournament once: one of each kind takes registrations.
+        using (var connection = cluster.Database.Open())
+        {
+            var open = connection.Query<(string Template, long Count)>(
+                "SELECT template, COUNT(*) FROM tournaments WHERE state = @state GROUP BY template", new { state = (int)TournamentState.Registration }).ToList();
+            Assert.Superset(SitAndGoKinds().ToHashSet(), open.Select(t => t.Template).ToHashSet());
+            Assert.All(open, t => Assert.Equal(1, t.Count));
+        }
     }
 
     [ClusterFact]
@@ -116,7 +131,38 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
         Assert.True(cluster.Silos.Count(s => s.Output.Contains("opened on this silo", StringComparison.Ordinal)) > 1);
     }
 
-    private const string DirectorOpened = "The tournament director opened on this silo";
+    private static string Opened(string tournament) => $"Tournament {tournament} opened on this silo";
+
+    /// <summary>
+    /// A heads-up sit-and-go started by a player of its own on a silo other than <paramref name="avoided"/>: each
+    /// tournament opens on a silo of its own choosing, so players enter the next one until one lands elsewhere.
+    /// </summary>
+    private static async Task<(ClusterPlayer Player, string Tournament, string Table, SiloCluster.Silo Holder)> TournamentElsewhereAsync(
+        SiloCluster cluster, SiloCluster.Silo avoided)
+    {
+        string[] names = ["Bob", "Cid", "Dan", "Eve", "Fay", "Gus", "Hal", "Ivy"];
+        foreach (var name in names)
+        {
+            var silo = cluster.Silos.First(s => s != avoided);
+            var player = await ClusterPlayer.LoginAsync(silo, name);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            TournamentViewModel? open;
+            // The next sit-and-go opens as the last one starts.
+            while ((open = JsonHelper.getJsonArray<TournamentViewModel>(await player.ReadAsync(silo, Api.Tournaments))
+                       .FirstOrDefault(t => t.Name == SitAndGo && t.State == TournamentState.Registration && t.Enrolled == 0)) is null)
+            {
+                Assert.True(DateTime.UtcNow < until, "no next sit-and-go opened");
+                await Task.Delay(100);
+            }
+            using (var joined = await player.SendAsync(silo, HttpMethod.Post, "/API/v1/tournaments/joinTournament", null, tournamentId: open.Id))
+                Assert.Equal(HttpStatusCode.OK, joined.StatusCode);
+            var table = await TournamentTableAsync(player, silo, open.Id);
+            var holder = await cluster.SiloSayingAsync(Opened(open.Id), TimeSpan.FromSeconds(5));
+            if (holder != avoided)
+                return (player, open.Id, table, holder);
+        }
+        throw new InvalidOperationException($"{names.Length} tournaments in a row opened on silo {avoided.Number}.");
+    }
 
     private static async Task<string> TournamentTableAsync(ClusterPlayer player, SiloCluster.Silo silo, string tournament)
     {
@@ -145,12 +191,18 @@ public sealed class ClusterPlayTests(ITestOutputHelper output)
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
     }
 
+    /// <summary>The keys of the sit-and-gos of the felt-server.json the silos run with.</summary>
+    private static IEnumerable<string> SitAndGoKinds() =>
+        [.. ShippedSettings("Tournaments").Where(t => t.GetProperty("Type").GetString() == "SitNGo").Select(t => t.GetProperty("Key").GetString()!)];
+
     /// <summary>The cash tables of the felt-server.json the silos run with: their ids, seats and robots.</summary>
-    private static IEnumerable<(string Id, int Seats, int Robots)> ShippedTables()
+    private static IEnumerable<(string Id, int Seats, int Robots)> ShippedTables() =>
+        [.. ShippedSettings("Tables").Select(t => (t.GetProperty("Id").GetString()!, t.GetProperty("Seats").GetInt32(), t.GetProperty("Robots").GetInt32()))];
+
+    private static JsonElement[] ShippedSettings(string section)
     {
         var file = Path.Combine(Path.GetDirectoryName(typeof(FeltServerApp).Assembly.Location)!, FeltServerApp.SettingsFile);
         using var settings = JsonDocument.Parse(File.ReadAllText(file));
-        return [.. settings.RootElement.GetProperty("Tables").EnumerateArray().Select(t =>
-            (t.GetProperty("Id").GetString()!, t.GetProperty("Seats").GetInt32(), t.GetProperty("Robots").GetInt32()))];
+        return [.. settings.RootElement.GetProperty(section).EnumerateArray().Select(e => e.Clone())];
     }
 }

@@ -26,6 +26,8 @@ internal static class OptionsPanelBuilder
         var layer = Box.Child(root, "Options panel", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         var options = layer.AddChild("Controller").AddBehaviour<OptionController>();
         var dialog = Dialogs.Backdrop(layer);
+        // Its many small pictures are made while it is closed, so the gear opens it at once.
+        dialog.PrepareWhileHidden = true;
         opener.Clicked += () => Dialogs.Open(dialog);
 
         var panel = Ui.Panel(dialog, "Panel", new(Left: 380, Top: PanelY, Width: 520, Height: PanelHeight));

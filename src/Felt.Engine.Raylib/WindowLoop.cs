@@ -10,7 +10,7 @@ using static Raylib_cs.Raylib;
 namespace Felt.Engine.Raylib;
 
 /// <summary>
-/// The frame loop. Input is polled about 60 times a second; the host ticks at that rate only while
+/// The frame loop. Input is polled about 60 times a second (30 while at rest); the host ticks at that rate only while
 /// something happens (input, answers that arrived, an animation, a picture that changed on the last
 /// tick) and otherwise a few times a second, for behaviours that watch the clock. The window is
 /// drawn only when the tick's primitives put other pixels on screen than those shown, when its size
@@ -21,6 +21,12 @@ namespace Felt.Engine.Raylib;
 internal sealed class WindowLoop
 {
     internal const double PollSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// While nothing moves and no input came lately, input is polled half as often: the first
+    /// event after a rest is seen within two frames, and everything after it at full rate.
+    /// </summary>
+    internal const double RestingPollSeconds = 2 * PollSeconds;
     internal const double IdleTickSeconds = 0.1;
     private const double RedrawAtLeastEvery = 10.0;
     private const double MaxTickSeconds = 0.25;
@@ -28,6 +34,8 @@ internal sealed class WindowLoop
     private const double InputHoldSeconds = 0.5;
     /// <summary>Frames longer than this are logged: a screen that opens slowly shows up in the log.</summary>
     private const double SlowFrameSeconds = 0.1;
+    /// <summary>How often the loop looks for pictures of hidden panels to make once all it found were made.</summary>
+    private const double PreparationRecheckSeconds = 2;
 
     private readonly WindowOptions _options;
     private readonly Renderer _renderer;
@@ -35,8 +43,10 @@ internal sealed class WindowLoop
     private readonly DrawList _frame = new();
     private readonly NativeHeap _heap = new();
     private readonly DrawList _shown = new();
+    private readonly DrawList _hidden = new();
     private readonly Stopwatch _clock;
     private double _lastDrawn = double.NegativeInfinity;
+    private double _nextPreparation;
     private int _shownWidth = -1, _shownHeight = -1;
     private bool _shownFocused;
 
@@ -79,9 +89,11 @@ internal sealed class WindowLoop
             }
 
             // After a long frame the loop carries on from now instead of polling to catch up.
-            nextPoll = now - nextPoll > MaxTickSeconds ? now + PollSeconds : nextPoll + PollSeconds;
+            var interval = busy || now < fullRateUntil ? PollSeconds : RestingPollSeconds;
+            nextPoll = now - nextPoll > MaxTickSeconds ? now + interval : nextPoll + interval;
 
             PollInputEvents();
+            Counters.Polls++;
             if (WindowShouldClose())
                 return 0;
             if (Input.Gather())
@@ -102,14 +114,20 @@ internal sealed class WindowLoop
             host.BuildDrawList(_frame);
             var screenshotDue = screenshotAt is { } at && now >= at
                 && (_options.ScreenshotWhen is not { } when || when() || now >= start + _options.ScreenshotLatestSeconds);
-            var changed = !drawnOnce || !PictureCompare.Same(_frame, _shown, Letterbox);
+            // One comparison with the shown frame: the pixels it changes, null before anything was shown.
+            var damage = drawnOnce ? _renderer.Damage(_shown, _frame, Letterbox) : (PixelRect?)null;
+            var changed = damage is not { IsEmpty: true };
             // Something that moves, or just changed, is followed at full rate until it rests.
             busy = host.Animating || changed || _renderer.Incomplete;
             if (!ShouldDraw(now, drawnOnce, screenshotDue, changed))
+            {
+                if (!busy && drawnOnce)
+                    PrepareAhead(host, now);
                 continue;
+            }
 
             var built = _clock.Elapsed.TotalSeconds;
-            var saved = DrawFrame(now, screenshotDue);
+            var saved = DrawFrame(now, screenshotDue, damage);
             Counters.Draws++;
             var drawn = _clock.Elapsed.TotalSeconds;
             _probe?.FrameDrawn?.Invoke(drawn - now);
@@ -133,6 +151,19 @@ internal sealed class WindowLoop
         }
     }
 
+    /// <summary>
+    /// Makes one picture of a hidden panel in a tick that drew nothing, so the panel opens at once;
+    /// once all are ready the loop looks again only now and then.
+    /// </summary>
+    private void PrepareAhead(Host host, double now)
+    {
+        if (now < _nextPreparation)
+            return;
+        host.BuildHiddenPictureList(_hidden);
+        if (!_renderer.PrepareAhead(_hidden, Letterbox))
+            _nextPreparation = now + PreparationRecheckSeconds;
+    }
+
     /// <summary>The window was resized or gained or lost focus since it was last drawn: it may need painting anew.</summary>
     private bool WindowChanged() =>
         Letterbox.WindowWidth != _shownWidth || Letterbox.WindowHeight != _shownHeight || IsWindowFocused() != _shownFocused;
@@ -147,11 +178,11 @@ internal sealed class WindowLoop
     }
 
     /// <summary>Draws what changed of the tick's primitives and shows them; false when a requested screenshot could not be saved.</summary>
-    private bool DrawFrame(double now, bool screenshot)
+    private bool DrawFrame(double now, bool screenshot, PixelRect? damage)
     {
         var box = Letterbox;
         _renderer.Prepare(_frame, box);
-        _renderer.Update(_frame, _shown, box, whole: _shownWidth < 0);
+        _renderer.Update(_frame, _shownWidth < 0 ? null : damage, box);
         BeginDrawing();
         _renderer.Show();
         // EndDrawing would also save a picture on F12 and pace frames itself; the loop ends the frame by hand.
@@ -174,9 +205,11 @@ internal sealed class WindowLoop
     }
 }
 
-/// <summary>How often the loop ticked the host and drew the window so far; read on the loop's thread.</summary>
+/// <summary>How often the loop polled input, ticked the host and drew the window so far; read on the loop's thread.</summary>
 public sealed class LoopCounters
 {
+    public long Polls { get; internal set; }
+
     public long Ticks { get; internal set; }
 
     public long Draws { get; internal set; }

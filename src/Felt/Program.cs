@@ -15,6 +15,8 @@ public static class Program
     {
         var launch = LaunchArguments.Parse(args);
         var log = new AppLog();
+        // Described here, not on another core while the window opens: busy managed threads during
+        // the window's opening made raylib's loading of the GL functions fail now and then (a crash).
         var art = ArtLibrary.Build();
         if (!launch.Gallery)
             return ProgramStart.Run(args, log, art);

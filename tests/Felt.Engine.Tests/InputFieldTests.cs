@@ -1,6 +1,7 @@
 using System.Numerics;
 using Felt.Engine.Input;
 using Felt.Engine.Platform;
+using Felt.Engine.Rendering;
 using Felt.Engine.Widgets;
 
 namespace Felt.Engine.Tests;
@@ -119,5 +120,36 @@ public sealed class InputFieldTests
         _host.Type("x");
         Assert.False(_host.Input.IsTextFieldFocused);
         Assert.Equal("", _login.Text);
+    }
+
+    [Theory]
+    [InlineData(0.1, true)]
+    [InlineData(0.8, false)]
+    [InlineData(1.2, true)]
+    [InlineData(InputField.CaretBlinksForSeconds + 1.3, true)]
+    [InlineData(InputField.CaretBlinksForSeconds + 2.4, true)]
+    public void The_caret_blinks_after_it_moved_and_then_stays_on(double seconds, bool shown)
+    {
+        _host.Click("Screen/Login");
+        _host.Step((float)seconds);
+        Assert.Equal(shown, CaretShown());
+    }
+
+    [Fact]
+    public void Typing_in_a_field_left_alone_makes_its_caret_blink_again()
+    {
+        _host.Click("Screen/Login");
+        _host.Step(InputField.CaretBlinksForSeconds + 2);
+        _host.Type("a");
+        _host.Step(0.8f);
+        Assert.False(CaretShown());
+    }
+
+    private bool CaretShown()
+    {
+        var list = new DrawList();
+        _host.BuildDrawList(list);
+        var caret = _login.CaretColor;
+        return list.Commands.ToArray().Any(command => command.Kind == DrawKind.Rect && command.Color == caret);
     }
 }

@@ -62,7 +62,7 @@ public sealed class Reporter : Behaviour
             if (command == "quit")
                 Host.Services.Application.Quit();
             else if (command == "counters")
-                Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws}");
+                Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws} {RaylibWindow.Counters.Polls}");
             else
                 OtherCommand?.Invoke(command);
         }

@@ -86,6 +86,23 @@ public sealed class LoopPacingTests
         }
     }
 
+    [WindowTheory]
+    // At rest input is polled about 30 times a second; while something moves, about 60.
+    [InlineData("still", 20, 90)]
+    [InlineData("glide", 70, 150)]
+    public void Input_is_polled_half_as_often_at_rest(string motion, int minPolls, int maxPolls)
+    {
+        using var window = TestWindow.Start("pacing", null, "--motion", motion);
+        window.WaitFor("ready");
+        Thread.Sleep(500);
+
+        var before = Counters(window);
+        Thread.Sleep(TimeSpan.FromSeconds(Window));
+        var polls = Counters(window).Polls - before.Polls;
+
+        Assert.InRange(polls, minPolls, maxPolls);
+    }
+
     private static (long Ticks, long Draws) CountOver(TestWindow window, Action during)
     {
         var before = Counters(window);
@@ -94,11 +111,12 @@ public sealed class LoopPacingTests
         return (after.Ticks - before.Ticks, after.Draws - before.Draws);
     }
 
-    private static (long Ticks, long Draws) Counters(TestWindow window)
+    private static (long Ticks, long Draws, long Polls) Counters(TestWindow window)
     {
         window.ClearSeen();
         window.Send("counters");
         var parts = window.WaitFor(l => l.StartsWith("counters ", StringComparison.Ordinal), "its counters").Split(' ');
-        return (long.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+        return (long.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
+            long.Parse(parts[3], CultureInfo.InvariantCulture));
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Assets.Scripts.PokerTableChoose;
 using Felt.Client.Session;
 using Felt.Client.Table;
@@ -70,16 +69,8 @@ public sealed class GetUserInfo : Behaviour
     {
         if (!_profiles.IsCurrent(number))
             return;
-        UserInfo info;
-        try
-        {
-            info = UserInfo.CreateFromJSON(results);
-        }
-        catch (JsonException exception)
-        {
-            DebugLog.Write("error " + exception.Message);
+        if (!AnswerText.TryRead(results, UserInfo.CreateFromJSON, out var info))
             return;
-        }
 
         _profiles.Applied(number);
         CurrentInfo = info;
@@ -125,16 +116,8 @@ public sealed class GetUserInfo : Behaviour
         }
 
         DebugLog.Write(results);
-        TableAnswerModel[] tables;
-        try
-        {
-            tables = JsonHelper.getJsonArray<TableAnswerModel>(results);
-        }
-        catch (JsonException exception)
-        {
-            DebugLog.Write("Error " + exception.Message);
+        if (!AnswerText.TryRead(results, JsonHelper.getJsonArray<TableAnswerModel>, out var tables))
             return;
-        }
 
         _tableLists.Applied(number);
         DebugLog.Write("+");

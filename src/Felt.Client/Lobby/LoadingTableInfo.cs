@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Assets.Scripts.ViewModels;
 using Felt.Client.Presentation;
 using Felt.Client.Session;
@@ -220,16 +219,8 @@ public sealed partial class LoadingTableInfo : Behaviour
         if (!Node.ActiveInHierarchy || tag != _tableKey)
             return; // the panel was hidden or moved to another table since
         _loading = null;
-        TableStatePlayersAndTurnTime answer;
-        try
-        {
-            answer = TableStatePlayersAndTurnTime.CreateFromJSON(results);
-        }
-        catch (JsonException exception)
-        {
-            DebugLog.Write("ERROR " + exception.Message);
+        if (!AnswerText.TryRead(results, TableStatePlayersAndTurnTime.CreateFromJSON, out var answer))
             return;
-        }
 
         PassTurnOn(answer);
         var bySeat = new Dictionary<int, Player>();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Assets.Scripts.PokerTableChoose;
 using Felt.Client.Session;
 using Felt.Engine;
@@ -13,12 +12,7 @@ public sealed partial class TableController
     /// <summary>The cash list answer.</summary>
     public void _end()
     {
-        TableAnswerModel[] answer;
-        try
-        {
-            answer = JsonHelper.getJsonArray<TableAnswerModel>(results);
-        }
-        catch (JsonException)
+        if (!AnswerText.TryRead(results, JsonHelper.getJsonArray<TableAnswerModel>, out var answer))
         {
             ListFailed();
             return;

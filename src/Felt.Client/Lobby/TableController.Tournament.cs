@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using Felt.Client.Presentation;
+using Felt.Client.Session;
 using Felt.Engine;
 using Quellin.Models.Enums.Game;
 using Assets.Scripts.PokerTableChoose;
@@ -15,12 +15,7 @@ public sealed partial class TableController
     /// <summary>The tournament list answer.</summary>
     public void _endTournament()
     {
-        TournamentViewModel[] answer;
-        try
-        {
-            answer = JsonHelper.getJsonArray<TournamentViewModel>(results);
-        }
-        catch (JsonException)
+        if (!AnswerText.TryRead(results, JsonHelper.getJsonArray<TournamentViewModel>, out var answer))
         {
             ListFailed();
             return;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Felt.Client.Session;
 using Felt.Engine;
 using Felt.Engine.Widgets;
@@ -110,16 +109,8 @@ public sealed class TableModelTournament : Behaviour
     {
         if (asked != TournamentId)
             return; // the list put another tournament into this row since
-        TournamentLobbyViewModel record;
-        try
-        {
-            record = TournamentLobbyViewModel.CreateFromJSON(results);
-        }
-        catch (JsonException exception)
-        {
-            DebugLog.Write("Error " + exception.Message);
+        if (!AnswerText.TryRead(results, TournamentLobbyViewModel.CreateFromJSON, out var record))
             return;
-        }
 
         _viewModel = record;
         if (Panel is not { } panel || panel.TableModelTournament != this)

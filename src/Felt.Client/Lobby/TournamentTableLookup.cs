@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Assets.Scripts.PokerTableChoose;
 using Felt.Client.Session;
 using Felt.Engine;
@@ -34,16 +33,8 @@ public sealed class TournamentTableLookup(Behaviour owner)
     private void Answer(Action found)
     {
         DebugLog.Write(results);
-        TableAnswerModel[] tables;
-        try
-        {
-            tables = JsonHelper.getJsonArray<TableAnswerModel>(results);
-        }
-        catch (JsonException exception)
-        {
-            DebugLog.Write("Error " + exception.Message);
+        if (!AnswerText.TryRead(results, JsonHelper.getJsonArray<TableAnswerModel>, out var tables))
             return;
-        }
 
         if (tables is not [{ } first, ..])
             return;

@@ -16,8 +16,6 @@ public static class Translation
     /// <summary>Texts of the current language; null until the first <see cref="SetTranslation"/>.</summary>
     public static Dictionary<TranslationNames, string>? TraslationSpace { get; private set; }
 
-    private static IReadOnlyDictionary<SceneCaption, string>? _captions;
-
     public static TranslationLanguage currentLanguage { get; private set; } = TranslationLanguage.English;
 
     /// <summary>Handlers run in the order they subscribed; unsubscribing takes the same object's same handler.</summary>
@@ -39,13 +37,6 @@ public static class Translation
                 space[key] = text;
         }
 
-        _captions = lang switch
-        {
-            TranslationLanguage.English => SceneCaptionTable.English,
-            TranslationLanguage.Russian => SceneCaptionTable.Russian,
-            _ => null,
-        };
-
         OnTranslate?.Invoke();
         currentLanguage = lang;
     }
@@ -54,9 +45,12 @@ public static class Translation
     public static string Text(TranslationNames key) =>
         TraslationSpace is { } space && space.TryGetValue(key, out var text) ? text : "";
 
-    /// <summary>A scene caption in the language being set; the English one before any language was set.</summary>
-    public static string Caption(SceneCaption caption) =>
-        (_captions ?? SceneCaptionTable.English).TryGetValue(caption, out var text) ? text : "";
+    /// <summary>
+    /// A caption a scene lays out: the text of the language being set, or the English one before
+    /// any language was set, so a screen built first reads in English rather than blank.
+    /// </summary>
+    public static string Caption(TranslationNames key) =>
+        TraslationSpace is not null ? Text(key) : TranslationTable.English.GetValueOrDefault(key, "");
 
     /// <summary>The text of the key named like a value of another enumeration (hand types, tournament states).</summary>
     public static string TextByName<TEnum>(TEnum value) where TEnum : struct, Enum =>
@@ -65,7 +59,6 @@ public static class Translation
     private static void Reset()
     {
         TraslationSpace = null;
-        _captions = null;
         currentLanguage = TranslationLanguage.English;
         OnTranslate = null;
     }

@@ -169,6 +169,27 @@ public enum TranslationNames
     TopUpTip = 155,
     AddTimeSeconds = 156,
     FinishedNoPrize = 157,
+
+    // The table screen's own captions (tabs, buttons, placeholders) and the notice of an ended session.
+    ChatTab = 158,
+    LogTab = 159,
+    SendButton = 160,
+    MessagePlaceholder = 161,
+    LobbyButton = 162,
+    TableBalanceCaption = 163,
+    BuyInTitle = 164,
+    LeaveTableButton = 165,
+    PresetMin = 166,
+    PresetHalfPot = 167,
+    PresetPot = 168,
+    PresetMax = 169,
+    QuickBetOne = 170,
+    QuickBetTwo = 171,
+    QuickBetThree = 172,
+    SidePotCaption = 173,
+    ShowCards = 174,
+    HideCards = 175,
+    SessionEnded = 176,
 }
 
 public enum TranslationLanguage

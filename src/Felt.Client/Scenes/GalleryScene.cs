@@ -19,9 +19,9 @@ public static class GalleryScene
     /// <param name="startPage">The page shown at first, by its name (case ignored); the widgets page if none matches.</param>
     public static Node Build(ArtLibrary art, string? startPage = null)
     {
-        var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        var root = Box.Place(new Node(ScreenName), new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
         root.AddBehaviour<Canvas>();
-        Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        Ui.Picture(root, "Background", art.Backgrounds[0], new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
 
         var pages = Box.Fill(root, "Pages");
         Node[] built =
@@ -33,15 +33,16 @@ public static class GalleryScene
             GalleryTablePage.Build(pages, art),
         ];
 
-        var header = Box.Child(root, "Header", 0, 0, Host.CanvasWidth, HeaderHeight);
-        Ui.Label(header, "Title", "<color=#E8B04A><b>FELT</b></color>  widget gallery", 24, 0, 300, HeaderHeight, 20);
-        var tabs = Box.Child(header, "Tabs", 330, 12, 760, 34);
+        var header = Box.Child(root, "Header", new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: HeaderHeight));
+        Ui.Label(header, "Title", "<color=#E8B04A><b>FELT</b></color>  widget gallery", new(Left: 24, Top: 0, Width: 300, Height: HeaderHeight),
+            size: 20);
+        var tabs = Box.Child(header, "Tabs", new(Left: 330, Top: 12, Width: 760, Height: 34));
         var group = tabs.AddBehaviour<ToggleGroup>();
         var toggles = new Toggle[PageNames.Length];
         for (var i = 0; i < PageNames.Length; i++)
-            toggles[i] = Ui.Tab(tabs, PageNames[i], PageNames[i].ToUpperInvariant(), i * 150, 0, 142, 34, group);
+            toggles[i] = Ui.Tab(tabs, PageNames[i], PageNames[i].ToUpperInvariant(), new(Left: i * 150, Top: 0, Width: 142, Height: 34), group);
         Ui.Label(header, "Version", "v" + (typeof(GalleryScene).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
-            1140, 0, 116, HeaderHeight, 14, Palette.TextDim, align: TextAlign.Right);
+            new(Left: 1140, Top: 0, Width: 116, Height: HeaderHeight), size: 14, Palette.TextDim, align: TextAlign.Right);
 
         var controller = root.AddBehaviour<GalleryController>();
         controller.Tabs = toggles;

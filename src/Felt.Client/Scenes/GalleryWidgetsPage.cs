@@ -14,83 +14,84 @@ public static class GalleryWidgetsPage
     public static Node Build(Node pages, ArtLibrary art)
     {
         var page = Box.Fill(pages, "Widgets");
-        Controls(Ui.Panel(page, "Controls", 24, 72, 400, 624), art);
-        Values(Ui.Panel(page, "Values", 440, 72, 400, 624));
-        List(Ui.Panel(page, "List", 856, 72, 400, 624));
+        Controls(Ui.Panel(page, "Controls", new(Left: 24, Top: 72, Width: 400, Height: 624)), art);
+        Values(Ui.Panel(page, "Values", new(Left: 440, Top: 72, Width: 400, Height: 624)));
+        List(Ui.Panel(page, "List", new(Left: 856, Top: 72, Width: 400, Height: 624)));
         return page;
     }
 
     private static void Controls(Node panel, ArtLibrary art)
     {
-        Ui.Caption(panel, "ButtonsCaption", "Buttons", 20, 16, 360);
-        Ui.Button(panel, "Plain", "Lobby", 20, 42, 112, 40);
-        Ui.Button(panel, "Primary", "Raise", 144, 42, 112, 40, ButtonStyle.Primary);
-        Ui.Button(panel, "Danger", "Fold", 268, 42, 112, 40, ButtonStyle.Danger);
-        Ui.Button(panel, "Positive", "Call 40", 20, 92, 112, 40, ButtonStyle.Positive);
-        Ui.Disable(Ui.Button(panel, "Disabled", "Disabled", 144, 92, 112, 40));
-        Ui.Disable(Ui.Button(panel, "PrimaryDisabled", "Take seat", 268, 92, 112, 40, ButtonStyle.Primary));
+        Ui.Caption(panel, "ButtonsCaption", "Buttons", new(Left: 20, Top: 16), width: 360);
+        Ui.Button(panel, "Plain", "Lobby", new(Left: 20, Top: 42, Width: 112, Height: 40));
+        Ui.Button(panel, "Primary", "Raise", new(Left: 144, Top: 42, Width: 112, Height: 40), ButtonStyle.Primary);
+        Ui.Button(panel, "Danger", "Fold", new(Left: 268, Top: 42, Width: 112, Height: 40), ButtonStyle.Danger);
+        Ui.Button(panel, "Positive", "Call 40", new(Left: 20, Top: 92, Width: 112, Height: 40), ButtonStyle.Positive);
+        Ui.Disable(Ui.Button(panel, "Disabled", "Disabled", new(Left: 144, Top: 92, Width: 112, Height: 40)));
+        Ui.Disable(Ui.Button(panel, "PrimaryDisabled", "Take seat", new(Left: 268, Top: 92, Width: 112, Height: 40), ButtonStyle.Primary));
 
-        Ui.Caption(panel, "IconsCaption", "Icon buttons", 20, 150, 360);
+        Ui.Caption(panel, "IconsCaption", "Icon buttons", new(Left: 20, Top: 150), width: 360);
         string[] icons = ["icon.gear", "icon.sound.on", "icon.sound.off", "icon.arrow.left", "icon.arrow.right", "icon.plus", "icon.leave"];
         for (var i = 0; i < icons.Length; i++)
-            Ui.IconButton(panel, icons[i], art.Get(icons[i]), 20 + i * 50, 176, 40);
-        Ui.Disable(Ui.IconButton(panel, "IconDisabled", art.Get("icon.gear"), 20, 226, 40));
-        Ui.Label(panel, "IconDisabledNote", "disabled", 70, 226, 200, 40, 14, Palette.TextDim);
+            Ui.IconButton(panel, icons[i], art.Get(icons[i]), new(Left: 20 + i * 50, Top: 176), size: 40);
+        Ui.Disable(Ui.IconButton(panel, "IconDisabled", art.Get("icon.gear"), new(Left: 20, Top: 226), size: 40));
+        Ui.Label(panel, "IconDisabledNote", "disabled", new(Left: 70, Top: 226, Width: 200, Height: 40), size: 14, Palette.TextDim);
 
-        Ui.Caption(panel, "TogglesCaption", "Toggles", 20, 284, 360);
+        Ui.Caption(panel, "TogglesCaption", "Toggles", new(Left: 20, Top: 284), width: 360);
         var check = art.Get("icon.check");
-        Ui.Checkbox(panel, "RememberMe", "Remember me", 20, 310, 360, check, isOn: true);
-        Ui.Checkbox(panel, "AutoMuck", "Muck losing hands", 20, 344, 360, check);
-        Ui.Disable(Ui.Checkbox(panel, "Locked", "Locked (disabled)", 20, 378, 360, check, isOn: true));
+        Ui.Checkbox(panel, "RememberMe", "Remember me", new(Left: 20, Top: 310), width: 360, check, isOn: true);
+        Ui.Checkbox(panel, "AutoMuck", "Muck losing hands", new(Left: 20, Top: 344), width: 360, check);
+        Ui.Disable(Ui.Checkbox(panel, "Locked", "Locked (disabled)", new(Left: 20, Top: 378), width: 360, check, isOn: true));
 
-        Ui.Caption(panel, "GroupCaption", "Toggle group", 20, 428, 360);
-        var filters = Box.Child(panel, "Filter", 20, 454, 360, 34);
+        Ui.Caption(panel, "GroupCaption", "Toggle group", new(Left: 20, Top: 428), width: 360);
+        var filters = Box.Child(panel, "Filter", new(Left: 20, Top: 454, Width: 360, Height: 34));
         var group = filters.AddBehaviour<ToggleGroup>();
         string[] games = ["All", "Hold'em", "Omaha", "Pineapple"];
         for (var i = 0; i < games.Length; i++)
-            Ui.Tab(filters, games[i], games[i], i * 90, 0, 86, 34, group).IsOn = i == 0;
+            Ui.Tab(filters, games[i], games[i], new(Left: i * 90, Top: 0, Width: 86, Height: 34), group).IsOn = i == 0;
 
-        Ui.Caption(panel, "LanguageCaption", "Language", 20, 512, 360);
-        var languages = Box.Child(panel, "Language", 20, 538, 200, 56);
+        Ui.Caption(panel, "LanguageCaption", "Language", new(Left: 20, Top: 512), width: 360);
+        var languages = Box.Child(panel, "Language", new(Left: 20, Top: 538, Width: 200, Height: 56));
         var languageGroup = languages.AddBehaviour<ToggleGroup>();
         string[] marks = ["icon.lang.en", "icon.lang.ru"];
         for (var i = 0; i < marks.Length; i++)
         {
-            var tab = Ui.Tab(languages, marks[i], "", i * 64, 0, 56, 56, languageGroup);
-            Ui.Picture(tab.Node, "Mark", art.Get(marks[i]), 6, 6, 44, 44);
+            var tab = Ui.Tab(languages, marks[i], "", new(Left: i * 64, Top: 0, Width: 56, Height: 56), languageGroup);
+            Ui.Picture(tab.Node, "Mark", art.Get(marks[i]), new(Left: 6, Top: 6, Width: 44, Height: 44));
             tab.IsOn = i == 0;
         }
     }
 
     private static void Values(Node panel)
     {
-        Ui.Caption(panel, "SliderCaption", "Slider", 20, 16, 360);
-        var bet = Ui.Slider(panel, "Bet", 20, 46, 280, 40, 1240, 120);
-        var readout = Ui.Label(panel, "BetValue", "", 310, 40, 70, 36, 18, Palette.TextMain, bold: true, TextAlign.Right);
-        Ui.Label(panel, "BetMin", "40", 20, 72, 100, 18, 14, Palette.TextDim);
-        Ui.Label(panel, "BetMax", "1240", 200, 72, 100, 18, 14, Palette.TextDim, align: TextAlign.Right);
-        Ui.Disable(Ui.Slider(panel, "Locked", 20, 100, 280, 0, 100, 35));
-        Ui.Label(panel, "LockedNote", "disabled", 310, 94, 70, 36, 14, Palette.TextDim, align: TextAlign.Right);
+        Ui.Caption(panel, "SliderCaption", "Slider", new(Left: 20, Top: 16), width: 360);
+        var bet = Ui.Slider(panel, "Bet", new(Left: 20, Top: 46), width: 280, min: 40, max: 1240, value: 120);
+        var readout = Ui.Label(panel, "BetValue", "", new(Left: 310, Top: 40, Width: 70, Height: 36), size: 18, Palette.TextMain, bold: true,
+            TextAlign.Right);
+        Ui.Label(panel, "BetMin", "40", new(Left: 20, Top: 72, Width: 100, Height: 18), size: 14, Palette.TextDim);
+        Ui.Label(panel, "BetMax", "1240", new(Left: 200, Top: 72, Width: 100, Height: 18), size: 14, Palette.TextDim, align: TextAlign.Right);
+        Ui.Disable(Ui.Slider(panel, "Locked", new(Left: 20, Top: 100), width: 280, min: 0, max: 100, value: 35));
+        Ui.Label(panel, "LockedNote", "disabled", new(Left: 310, Top: 94, Width: 70, Height: 36), size: 14, Palette.TextDim, align: TextAlign.Right);
 
-        Ui.Caption(panel, "InputCaption", "Input fields", 20, 146, 360);
-        Ui.Input(panel, "Login", "Login", 20, 172, 360);
-        var password = Ui.Input(panel, "Password", "Password", 20, 216, 360, masked: true);
+        Ui.Caption(panel, "InputCaption", "Input fields", new(Left: 20, Top: 146), width: 360);
+        Ui.Input(panel, "Login", "Login", new(Left: 20, Top: 172, Width: 360, Height: 36));
+        var password = Ui.Input(panel, "Password", "Password", new(Left: 20, Top: 216, Width: 360, Height: 36), masked: true);
         password.SetTextWithoutNotify("hunter22");
-        var chat = Ui.Input(panel, "Chat", "Type a message…", 20, 260, 360);
+        var chat = Ui.Input(panel, "Chat", "Type a message…", new(Left: 20, Top: 260, Width: 360, Height: 36));
         chat.SetTextWithoutNotify("gl all ♠");
-        var echo = Ui.Label(panel, "Echo", "", 20, 300, 360, 20, 14, Palette.TextDim);
-        Ui.Disable(Ui.Input(panel, "Disabled", "Disabled field", 20, 326, 360));
+        var echo = Ui.Label(panel, "Echo", "", new(Left: 20, Top: 300, Width: 360, Height: 20), size: 14, Palette.TextDim);
+        Ui.Disable(Ui.Input(panel, "Disabled", "Disabled field", new(Left: 20, Top: 326, Width: 360, Height: 36)));
 
-        Ui.Caption(panel, "TextCaption", "Text", 20, 384, 360);
+        Ui.Caption(panel, "TextCaption", "Text", new(Left: 20, Top: 384), width: 360);
         Ui.Label(panel, "Rich", "Rich text: <b>bold</b>, <color=#E8B04A>gold</color>, <color=#D9534F><b>red bold</b></color>",
-            20, 408, 360, 24);
-        Ui.Label(panel, "Literal", "Unknown tags stay literal: <i>not italic</i>", 20, 434, 360, 24);
-        Ui.Label(panel, "ChatLine", "<color=#9AA7AE>21:04</color>  <b>Oleg:</b> nice hand", 20, 460, 360, 24);
-        Ui.Label(panel, "Amount", "Bank: 1200", 20, 490, 170, 26, 18, Palette.TextMain, bold: true);
-        Ui.Label(panel, "Error", "Login failed.", 200, 490, 180, 26, 16, Palette.Error, align: TextAlign.Right);
+            new(Left: 20, Top: 408, Width: 360, Height: 24));
+        Ui.Label(panel, "Literal", "Unknown tags stay literal: <i>not italic</i>", new(Left: 20, Top: 434, Width: 360, Height: 24));
+        Ui.Label(panel, "ChatLine", "<color=#9AA7AE>21:04</color>  <b>Oleg:</b> nice hand", new(Left: 20, Top: 460, Width: 360, Height: 24));
+        Ui.Label(panel, "Amount", "Bank: 1200", new(Left: 20, Top: 490, Width: 170, Height: 26), size: 18, Palette.TextMain, bold: true);
+        Ui.Label(panel, "Error", "Login failed.", new(Left: 200, Top: 490, Width: 180, Height: 26), size: 16, Palette.Error, align: TextAlign.Right);
         var wrapped = Ui.Label(panel, "Wrapped",
             "Body text wraps at spaces to fit its box: Cyrillic Привет, дилер! — dashes, “quotes” and suits ♠ ♥ ♦ ♣.",
-            20, 522, 360, 80, 16, Palette.TextMain);
+            new(Left: 20, Top: 522, Width: 360, Height: 80), size: 16, Palette.TextMain);
         wrapped.Wrap = true;
         wrapped.VerticalAlignment = VerticalAlign.Top;
 
@@ -103,8 +104,8 @@ public static class GalleryWidgetsPage
 
     private static void List(Node panel)
     {
-        Ui.Caption(panel, "ListCaption", $"Scroll view · {ListRows} rows", 20, 16, 360);
-        var scroll = Ui.ScrollList(panel, "Rows", 12, 42, 376, 570, out var content);
+        Ui.Caption(panel, "ListCaption", $"Scroll view · {ListRows} rows", new(Left: 20, Top: 16), width: 360);
+        var scroll = Ui.ScrollList(panel, "Rows", new(Left: 12, Top: 42, Width: 376, Height: 570), out var content);
         for (var i = 0; i < ListRows; i++)
         {
             var row = content.AddChild($"Row {i}", content.Size.X, 32);
@@ -112,8 +113,9 @@ public static class GalleryWidgetsPage
             shade.Color = i % 2 == 0 ? Color.White.WithAlpha(0.05f) : Color.Transparent;
             shade.CornerRadius = 6;
             var name = string.Create(CultureInfo.InvariantCulture, $"NL {1 + i % 5}/{2 * (1 + i % 5)} · Table {i + 1}");
-            Ui.Label(row, "Name", name, 10, 0, 220, 32, 16);
-            Ui.Label(row, "Players", $"{i % 7 + 1}/9", 250, 0, 100, 32, 16, Palette.TextDim, align: TextAlign.Right);
+            Ui.Label(row, "Name", name, new(Left: 10, Top: 0, Width: 220, Height: 32), size: 16);
+            Ui.Label(row, "Players", $"{i % 7 + 1}/9", new(Left: 250, Top: 0, Width: 100, Height: 32), size: 16, Palette.TextDim,
+                align: TextAlign.Right);
         }
 
         scroll.VerticalNormalizedPosition = 1;

@@ -17,28 +17,28 @@ public static class LobbyDetailsBuilder
 
     public static LoadingTableInfo Build(Node root, TableController lobby, ArtLibrary art, TranslatedCaptions captions)
     {
-        var panel = Ui.Panel(root, "Details", X, Y, Width, Height);
+        var panel = Ui.Panel(root, "Details", new(Left: X, Top: Y, Width: Width, Height: Height));
         var details = panel.AddBehaviour<LoadingTableInfo>();
 
-        var player = LobbyWidgets.CaptionButton(panel, "PlayerCol", 28, 8, 220, 30);
-        var chips = LobbyWidgets.CaptionButton(panel, "ChipsCol", 248, 8, 110, 30, TextAlign.Right);
+        var player = LobbyWidgets.CaptionButton(panel, "PlayerCol", new(Left: 28, Top: 8, Width: 220, Height: 30));
+        var chips = LobbyWidgets.CaptionButton(panel, "ChipsCol", new(Left: 248, Top: 8, Width: 110, Height: 30), TextAlign.Right);
         player.Button.Clicked += () => details.ReSort(1);
         chips.Button.Clicked += () => details.ReSort(2);
         lobby.PlayerColText = player.Text;
         lobby.ChipsColText = chips.Text;
-        LobbyWidgets.Hairline(panel, "Rule", 16, 42, Width - 32);
+        LobbyWidgets.Hairline(panel, "Rule", new(Left: 16, Top: 42), width: Width - 32);
 
-        var view = Box.Child(panel, "Seats", 12, ViewTop, EntryWidth, ViewHeight);
+        var view = Box.Child(panel, "Seats", new(Left: 12, Top: ViewTop, Width: EntryWidth, Height: ViewHeight));
         view.ClipChildren = true;
         var wheel = view.AddBehaviour<ListWheel>();
         var content = Box.Fill(view, "Content");
         details.PlayersStartPlacesObject =
         [
-            Box.Child(content, "StartPlace0", 0, 4, EntryWidth, EntryHeight),
-            Box.Child(content, "StartPlace1", 0, 4 + EntryHeight, EntryWidth, EntryHeight),
+            Box.Child(content, "StartPlace0", new(Left: 0, Top: 4, Width: EntryWidth, Height: EntryHeight)),
+            Box.Child(content, "StartPlace1", new(Left: 0, Top: 4 + EntryHeight, Width: EntryWidth, Height: EntryHeight)),
         ];
 
-        var bar = Box.Child(panel, "ScrollBar", Width - 22, ViewTop, 8, ViewHeight);
+        var bar = Box.Child(panel, "ScrollBar", new(Left: Width - 22, Top: ViewTop, Width: 8, Height: ViewHeight));
         var track = bar.AddBehaviour<Image>();
         track.Color = Palette.PanelBorder;
         track.CornerRadius = 4;
@@ -52,12 +52,13 @@ public static class LobbyDetailsBuilder
         details.PlayersScrollBar = scrollbar;
         wheel.Bar = scrollbar;
 
-        details.PlayersLoadingObj = LobbyWidgets.Spinner(panel, "PlayersLoadingObj", art, (Width - 48) / 2, ViewTop + 160, 48);
-        details.SeatHint = captions.Add(Ui.Label(panel, "Hint", "Double-click a free seat to sit down", 16, ViewTop + ViewHeight + 14,
-            Width - 32, 20, 14, Palette.TextDim, align: TextAlign.Center), TranslationNames.SeatByDoubleClick).Node;
+        details.PlayersLoadingObj = LobbyWidgets.Spinner(panel, "PlayersLoadingObj", art, new(Left: (Width - 48) / 2, Top: ViewTop + 160), size: 48);
+        details.SeatHint = captions.Bind(Ui.Label(panel, "Hint", "Double-click a free seat to sit down",
+            new(Left: 16, Top: ViewTop + ViewHeight + 14, Width: Width - 32, Height: 20), size: 14, Palette.TextDim,
+                align: TextAlign.Center), TranslationNames.SeatByDoubleClick).Node;
 
-        var open = Ui.Button(panel, "OpenTableButton", "", 16, Height - 64, 172, 46, ButtonStyle.Primary);
-        var seat = Ui.Button(panel, "SeatButton", "", Width - 188, Height - 64, 172, 46);
+        var open = Ui.Button(panel, "OpenTableButton", "", new(Left: 16, Top: Height - 64, Width: 172, Height: 46), ButtonStyle.Primary);
+        var seat = Ui.Button(panel, "SeatButton", "", new(Left: Width - 188, Top: Height - 64, Width: 172, Height: 46));
         details.OpenTableButton = open;
         details.OpenTableText = open.Node.Find("Text")!.RequireBehaviour<Text>();
         details.SeatButton = seat;
@@ -82,8 +83,9 @@ public static class LobbyDetailsBuilder
         mark.OutlineColor = Palette.Gold;
         chosen.SetActive(false);
         var model = entry.AddBehaviour<PlayerChooseModel>();
-        model.Player = Ui.Label(entry, "Player", "", 16, 0, 220, EntryHeight - 4, 16);
-        model.Chips = Ui.Label(entry, "Chips", "", 236, 0, 100, EntryHeight - 4, 18, Palette.Gold, bold: true, TextAlign.Right);
+        model.Player = Ui.Label(entry, "Player", "", new(Left: 16, Top: 0, Width: 220, Height: EntryHeight - 4), size: 16);
+        model.Chips = Ui.Label(entry, "Chips", "", new(Left: 236, Top: 0, Width: 100, Height: EntryHeight - 4), size: 18, Palette.Gold, bold: true,
+            TextAlign.Right);
         model.ChoosenObj = chosen;
         (model.PlayerColor, model.ChipsColor, model.EmptyColor) = (Palette.TextMain, Palette.Gold, Palette.TextDim.WithAlpha(0.7f));
         var button = entry.AddBehaviour<Button>();

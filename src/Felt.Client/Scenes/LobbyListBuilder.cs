@@ -21,25 +21,27 @@ public static class LobbyListBuilder
 
     public static void Build(Node root, TableController lobby, ArtLibrary art)
     {
-        var panel = Ui.Panel(root, "List", X, Y, Width, Height);
-        var cash = Box.Child(panel, "CashColumns", 8, 8, RowWidth, 30);
+        var panel = Ui.Panel(root, "List", new(Left: X, Top: Y, Width: Width, Height: Height));
+        var cash = Box.Child(panel, "CashColumns", new(Left: 8, Top: 8, Width: RowWidth, Height: 30));
         Text[] cashTexts = new Text[7];
         for (var i = 0; i < 7; i++)
         {
             var id = i + 1;
-            var (button, text) = LobbyWidgets.CaptionButton(cash, "Col" + id, CashColumns[i].X, 0, CashColumns[i].W, 30);
+            var (button, text) = LobbyWidgets.CaptionButton(cash, "Col" + id,
+                new(Left: CashColumns[i].X, Top: 0, Width: CashColumns[i].W, Height: 30));
             button.Clicked += () => lobby.ReSort(id);
             cashTexts[i] = text;
         }
 
         (lobby.NameColText, lobby.BlindColText, lobby.AnteColText, lobby.RakeColText, lobby.GameTypeColText, lobby.LimitTypeColText,
             lobby.PlayersColText) = (cashTexts[0], cashTexts[1], cashTexts[2], cashTexts[3], cashTexts[4], cashTexts[5], cashTexts[6]);
-        var tour = Box.Child(panel, "TournamentColumns", 8, 8, RowWidth, 30);
+        var tour = Box.Child(panel, "TournamentColumns", new(Left: 8, Top: 8, Width: RowWidth, Height: 30));
         Text[] tourTexts = new Text[7];
         for (var i = 0; i < 7; i++)
         {
             var id = i + 1;
-            var (button, text) = LobbyWidgets.CaptionButton(tour, "Col" + id, TournamentColumns[i].X, 0, TournamentColumns[i].W, 30);
+            var (button, text) = LobbyWidgets.CaptionButton(tour, "Col" + id,
+                new(Left: TournamentColumns[i].X, Top: 0, Width: TournamentColumns[i].W, Height: 30));
             button.Clicked += () => lobby.ReSort(id);
             tourTexts[i] = text;
         }
@@ -49,17 +51,17 @@ public static class LobbyListBuilder
             tourTexts[5], tourTexts[6]);
         lobby.CashColumns = cash;
         lobby.TournamentColumns = tour;
-        LobbyWidgets.Hairline(panel, "Rule", 16, 42, Width - 32);
+        LobbyWidgets.Hairline(panel, "Rule", new(Left: 16, Top: 42), width: Width - 32);
 
-        var view = Box.Child(panel, "Rows", 8, ViewTop, RowWidth, ViewHeight);
+        var view = Box.Child(panel, "Rows", new(Left: 8, Top: ViewTop, Width: RowWidth, Height: ViewHeight));
         view.ClipChildren = true;
         var wheel = view.AddBehaviour<ListWheel>();
         var content = Box.Fill(view, "Content");
-        var first = Box.Child(content, "StartPlace0", 0, 4, RowWidth, RowHeight);
-        var second = Box.Child(content, "StartPlace1", 0, 4 + RowHeight, RowWidth, RowHeight);
+        var first = Box.Child(content, "StartPlace0", new(Left: 0, Top: 4, Width: RowWidth, Height: RowHeight));
+        var second = Box.Child(content, "StartPlace1", new(Left: 0, Top: 4 + RowHeight, Width: RowWidth, Height: RowHeight));
         lobby.StartPlacesObject = [first, second];
 
-        var bar = Box.Child(panel, "ScrollBar", Width - 22, ViewTop, 8, ViewHeight);
+        var bar = Box.Child(panel, "ScrollBar", new(Left: Width - 22, Top: ViewTop, Width: 8, Height: ViewHeight));
         var track = bar.AddBehaviour<Image>();
         track.Color = Palette.PanelBorder;
         track.CornerRadius = 4;
@@ -74,9 +76,9 @@ public static class LobbyListBuilder
         lobby.ScrollBar = scrollbar;
         wheel.Bar = scrollbar;
 
-        lobby.LoadingObj = LobbyWidgets.Spinner(panel, "LoadingObj", art, (Width - 56) / 2, (Height - 56) / 2, 56);
+        lobby.LoadingObj = LobbyWidgets.Spinner(panel, "LoadingObj", art, new(Left: (Width - 56) / 2, Top: (Height - 56) / 2), size: 56);
         var opening = LobbyWidgets.Cover(panel, "SitPlaceLoadingObject", 0.5f);
-        LobbyWidgets.Spinner(opening, "Spinner", art, (Width - 56) / 2, (Height - 56) / 2, 56);
+        LobbyWidgets.Spinner(opening, "Spinner", art, new(Left: (Width - 56) / 2, Top: (Height - 56) / 2), size: 56);
         opening.SetActive(false);
         lobby.SitPlaceLoadingObject = opening;
 
@@ -124,9 +126,9 @@ public static class LobbyListBuilder
         {
             // A long text from the server is drawn smaller to fit its column, and past that cut at
             // it instead of running into the next one.
-            var cell = Box.Child(row, "Cell" + i, columns[i].X, 0, columns[i].W - 8, RowHeight - 2);
+            var cell = Box.Child(row, "Cell" + i, new(Left: columns[i].X, Top: 0, Width: columns[i].W - 8, Height: RowHeight - 2));
             cell.ClipChildren = true;
-            texts[i] = Ui.Label(cell, "Text", "", 0, 0, columns[i].W - 8, RowHeight - 2, 16, bold: i == 0);
+            texts[i] = Ui.Label(cell, "Text", "", new(Left: 0, Top: 0, Width: columns[i].W - 8, Height: RowHeight - 2), size: 16, bold: i == 0);
             texts[i].MinFontSize = 12;
             texts[i].Node.Pivot = new System.Numerics.Vector2(0, 0.5f);
             texts[i].Node.LocalPosition = new System.Numerics.Vector2(-(columns[i].W - 8) / 2, 0);

@@ -18,9 +18,9 @@ public static class LobbyScene
 
     public static Node Build(ArtLibrary art)
     {
-        var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        var root = Box.Place(new Node(ScreenName), new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
         root.AddBehaviour<Canvas>();
-        Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        Ui.Picture(root, "Background", art.Backgrounds[0], new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
         var lobby = root.AddBehaviour<TableController>();
         lobby.TableHighlightColor = LobbyWidgets.Highlight;
         var user = root.AddBehaviour<GetUserInfo>();
@@ -43,23 +43,25 @@ public static class LobbyScene
 
     private static void BuildHeader(Node root, TableController lobby, GetUserInfo user, ArtLibrary art, TranslatedCaptions captions)
     {
-        var header = Ui.Panel(root, "Header", 16, 8, Host.CanvasWidth - 32, 54);
-        var ring = Box.Child(header, "AvatarRing", 14, 7, 40, 40).AddBehaviour<Image>();
+        var header = Ui.Panel(root, "Header", new(Left: 16, Top: 8, Width: Host.CanvasWidth - 32, Height: 54));
+        var ring = Box.Child(header, "AvatarRing", new(Left: 14, Top: 7, Width: 40, Height: 40)).AddBehaviour<Image>();
         ring.Color = Color.Transparent;
         ring.CornerRadius = 20;
         ring.OutlineWidth = 1.5f;
         ring.OutlineColor = Palette.Gold;
-        lobby.UserAvatar = Ui.Picture(header, "UserAvatar", art.DefaultAvatar, 16, 9, 36, 36);
+        lobby.UserAvatar = Ui.Picture(header, "UserAvatar", art.DefaultAvatar, new(Left: 16, Top: 9, Width: 36, Height: 36));
         lobby.UserAvatar.PreserveAspect = true;
-        lobby.UserNameText = Ui.Label(header, "UserNameText", "", 66, 0, 200, 54, 16, Palette.TextMain, bold: true);
-        captions.Add(Ui.Label(header, "BalanceCaption", "BALANCE", 276, 0, 80, 54, 14, Palette.TextDim, bold: true),
+        lobby.UserNameText = Ui.Label(header, "UserNameText", "", new(Left: 66, Top: 0, Width: 200, Height: 54), size: 16, Palette.TextMain,
+            bold: true);
+        captions.Bind(Ui.Label(header, "BalanceCaption", "BALANCE", new(Left: 276, Top: 0, Width: 80, Height: 54), size: 14, Palette.TextDim,
+            bold: true),
             TranslationNames.BalanceCaption);
-        user.TextBalance = Ui.Label(header, "TextBalance", "", 352, 0, 130, 54, 18, Palette.Gold, bold: true);
+        user.TextBalance = Ui.Label(header, "TextBalance", "", new(Left: 352, Top: 0, Width: 130, Height: 54), size: 18, Palette.Gold, bold: true);
 
         lobby.NormalBtnColor = Palette.Gold.WithAlpha(0.3f);
         lobby.FadeBtnColor = Color.FromHex("#1A252D").WithAlpha(0.9f);
-        var cash = Ui.Button(header, "SimpleButton", "", 500, 9, 150, 36);
-        var tournaments = Ui.Button(header, "TournamentsButton", "", 660, 9, 150, 36);
+        var cash = Ui.Button(header, "SimpleButton", "", new(Left: 500, Top: 9, Width: 150, Height: 36));
+        var tournaments = Ui.Button(header, "TournamentsButton", "", new(Left: 660, Top: 9, Width: 150, Height: 36));
         foreach (var button in (Button[])[cash, tournaments])
         {
             var image = button.Node.RequireBehaviour<Image>();
@@ -73,15 +75,16 @@ public static class LobbyScene
         cash.Clicked += () => lobby.OtherType(true);
         tournaments.Clicked += () => lobby.OtherType(false);
 
-        var exit = Ui.Button(header, "ExitButton", "", header.Width - 116, 9, 102, 36, ButtonStyle.Danger);
+        var exit = Ui.Button(header, "ExitButton", "", new(Left: header.Width - 116, Top: 9, Width: 102, Height: 36), ButtonStyle.Danger);
         lobby.ExitBtnText = exit.Node.Find("Text")!.RequireBehaviour<Text>();
         exit.Clicked += lobby.OnExitButton;
     }
 
     private static void BuildFilter(Node root, TableController lobby, TranslatedCaptions captions)
     {
-        var row = Box.Child(root, "Filter", 16, 72, 600, 36);
-        captions.Add(Ui.Label(row, "Caption", "GAME", 4, 0, 60, 36, 14, Palette.TextDim, bold: true), TranslationNames.GameFilterCaption);
+        var row = Box.Child(root, "Filter", new(Left: 16, Top: 72, Width: 600, Height: 36));
+        captions.Bind(Ui.Label(row, "Caption", "GAME", new(Left: 4, Top: 0, Width: 60, Height: 36), size: 14, Palette.TextDim,
+            bold: true), TranslationNames.GameFilterCaption);
         var group = row.AddBehaviour<ToggleGroup>();
         (string Caption, TranslationNames Key, TableController.Filter Value)[] choices =
         [
@@ -93,8 +96,8 @@ public static class LobbyScene
         for (var i = 0; i < choices.Length; i++)
         {
             var (caption, key, value) = choices[i];
-            var toggle = Ui.Tab(row, value.ToString(), caption, 64 + i * 112, 2, 104, 32, group);
-            captions.Add(toggle.Node.Find("Text")!.RequireBehaviour<Text>(), key);
+            var toggle = Ui.Tab(row, value.ToString(), caption, new(Left: 64 + i * 112, Top: 2, Width: 104, Height: 32), group);
+            captions.Bind(toggle.Node.Find("Text")!.RequireBehaviour<Text>(), key);
             toggle.IsOn = value == TableController.Filter.All;
             toggle.ValueChanged += on =>
             {

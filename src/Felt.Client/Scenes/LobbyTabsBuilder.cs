@@ -14,17 +14,17 @@ public static class LobbyTabsBuilder
 
     public static LobbyTabRow Build(Node root)
     {
-        var row = Box.Child(root, "Open tables", X, Y, TabSlots.Count * (TabWidth + Gap), TabHeight);
+        var row = Box.Child(root, "Open tables", new(Left: X, Top: Y, Width: TabSlots.Count * (TabWidth + Gap), Height: TabHeight));
         var tabs = new Button[TabSlots.Count];
         var captions = new Text?[TabSlots.Count];
         var marks = new Node?[TabSlots.Count];
         for (var i = 0; i < TabSlots.Count; i++)
         {
-            var tab = Ui.Button(row, $"Tab {i + 1}", "", i * (TabWidth + Gap), 0, TabWidth, TabHeight);
+            var tab = Ui.Button(row, $"Tab {i + 1}", "", new(Left: i * (TabWidth + Gap), Top: 0, Width: TabWidth, Height: TabHeight));
             var caption = tab.Node.Find("Text")!.RequireBehaviour<Text>();
             caption.FontSize = 12;
             caption.MinFontSize = 9;
-            var mark = Box.Child(tab.Node, "Attention", TabWidth - 11, 3, 8, 8).AddBehaviour<Image>();
+            var mark = Box.Child(tab.Node, "Attention", new(Left: TabWidth - 11, Top: 3, Width: 8, Height: 8)).AddBehaviour<Image>();
             mark.Color = Palette.Gold;
             mark.CornerRadius = 4;
             mark.Node.SetActive(false);

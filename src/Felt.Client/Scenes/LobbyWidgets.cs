@@ -14,9 +14,9 @@ public static class LobbyWidgets
     public static readonly Color ChosenFill = Palette.Gold.WithAlpha(0.16f);
 
     /// <summary>A turning busy picture in a box of its parent.</summary>
-    public static Node Spinner(Node parent, string name, ArtLibrary art, float x, float y, float size)
+    public static Node Spinner(Node parent, string name, ArtLibrary art, TopLeftPoint at, float size)
     {
-        var node = Box.Child(parent, name, x, y, size, size);
+        var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, size, size));
         var image = node.AddBehaviour<Image>();
         image.Sprite = art.BusyFrames[0];
         image.Color = Palette.Gold;
@@ -38,22 +38,22 @@ public static class LobbyWidgets
     }
 
     /// <summary>A column caption that is also a button (sorting by it).</summary>
-    public static (Button Button, Text Text) CaptionButton(Node parent, string name, float x, float y, float width, float height,
-        TextAlign align = TextAlign.Left)
+    public static (Button Button, Text Text) CaptionButton(Node parent, string name, TopLeftBox box, TextAlign align = TextAlign.Left)
     {
-        var node = Box.Child(parent, name, x, y, width, height);
+        var node = Box.Child(parent, name, box);
         var back = node.AddBehaviour<Image>();
         back.Color = Color.Transparent;
-        var text = Ui.Label(node, "Text", "", 0, 0, width, height, 14, Palette.TextDim, bold: true, align);
+        var text = Ui.Label(node, "Text", "", box with { Left = 0, Top = 0 }, size: 14, Palette.TextDim, bold: true, align);
         text.MinFontSize = 11;
         var button = node.AddBehaviour<Button>();
         button.TargetGraphic = text;
         return (button, text);
     }
 
-    public static Image Hairline(Node parent, string name, float x, float y, float width)
+    /// <summary>A line one unit high.</summary>
+    public static Image Hairline(Node parent, string name, TopLeftPoint at, float width)
     {
-        var image = Box.Child(parent, name, x, y, width, 1).AddBehaviour<Image>();
+        var image = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, width, Height: 1)).AddBehaviour<Image>();
         image.Color = Palette.PanelBorder;
         return image;
     }

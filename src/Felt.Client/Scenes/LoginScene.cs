@@ -18,57 +18,63 @@ public static class LoginScene
 
     public static Node Build(Host host, ArtLibrary art)
     {
-        var root = Box.Place(new Node(ScreenName), 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        var root = Box.Place(new Node(ScreenName), new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
         root.AddBehaviour<Canvas>();
-        Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, Host.CanvasWidth, Host.CanvasHeight);
+        Ui.Picture(root, "Background", art.Backgrounds[0], new(Left: 0, Top: 0, Width: Host.CanvasWidth, Height: Host.CanvasHeight));
 
         var uploader = new Node("LogController");
         uploader.AddBehaviour<LogController>();
         host.AddRoot(uploader);
 
-        var devText = Ui.Label(root, "DevText", "DEV SERVER", 24, 18, 300, 24, 14, Palette.Gold, bold: true);
+        var devText = Ui.Label(root, "DevText", "DEV SERVER", new(Left: 24, Top: 18, Width: 300, Height: 24), size: 14, Palette.Gold, bold: true);
         devText.Node.SetActive(false);
         var versions = BuildUpdatePanel(root);
 
-        var panel = Ui.Panel(root, "Panel", (Host.CanvasWidth - PanelWidth) / 2, (Host.CanvasHeight - PanelHeight) / 2, PanelWidth, PanelHeight);
+        var panel = Ui.Panel(root, "Panel",
+            new(Left: (Host.CanvasWidth - PanelWidth) / 2, Top: (Host.CanvasHeight - PanelHeight) / 2, Width: PanelWidth, Height: PanelHeight));
         var auth = panel.AddBehaviour<Authorization>();
-        Ui.Label(panel, "Title", "F E L T", 0, 20, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
-        Ui.Label(panel, "Subtitle", "POKER ROOM", 0, 56, PanelWidth, 18, 14, Palette.TextDim, align: TextAlign.Center);
+        Ui.Label(panel, "Title", "F E L T", new(Left: 0, Top: 20, Width: PanelWidth, Height: 40), size: 30, Palette.Gold, bold: true,
+            TextAlign.Center);
+        Ui.Label(panel, "Subtitle", "POKER ROOM", new(Left: 0, Top: 56, Width: PanelWidth, Height: 18), size: 14, Palette.TextDim,
+            align: TextAlign.Center);
 
-        Ui.Label(panel, "LoginLabel", "Login", 32, 90, 90, 40, 16, Palette.TextDim);
-        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", 124, 90, 264, 40);
-        Ui.Label(panel, "PasswordLabel", "Password", 32, 140, 90, 40, 16, Palette.TextDim);
-        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", 124, 140, 264, 40, masked: true);
+        Ui.Label(panel, "LoginLabel", "Login", new(Left: 32, Top: 90, Width: 90, Height: 40), size: 16, Palette.TextDim);
+        auth.LoginInputText = Ui.Input(panel, "LoginInputText", "Your name", new(Left: 124, Top: 90, Width: 264, Height: 40));
+        Ui.Label(panel, "PasswordLabel", "Password", new(Left: 32, Top: 140, Width: 90, Height: 40), size: 16, Palette.TextDim);
+        auth.PasswordInputText = Ui.Input(panel, "PasswordInputText", "Password", new(Left: 124, Top: 140, Width: 264, Height: 40), masked: true);
         auth.LoginInputText.CharacterLimit = 64;
         auth.PasswordInputText.CharacterLimit = 128;
 
-        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.", 32, 184,
-            PanelWidth - 64, 32, 12, Palette.TextDim, align: TextAlign.Center);
+        var hint = Ui.Label(panel, "NewAccountHint", "New name? Pick one and a password — the account is made for you.",
+            new(Left: 32, Top: 184, Width: PanelWidth - 64, Height: 32), size: 12, Palette.TextDim, align: TextAlign.Center);
         hint.Wrap = true;
         hint.Node.SetActive(false);
         auth.NewAccountHint = hint.Node;
-        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", 124, 218, 264, art.Get("icon.check"));
-        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", 32, 250, PanelWidth - 64, 46, ButtonStyle.Primary);
-        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.", 16, 308, PanelWidth - 32, 24, 14,
+        auth.CheckBox = Ui.Checkbox(panel, "CheckBox", "Remember me", new(Left: 124, Top: 218), width: 264, art.Get("icon.check"));
+        auth.LoginButton = Ui.Button(panel, "LogIn", "LOG IN", new(Left: 32, Top: 250, Width: PanelWidth - 64, Height: 46), ButtonStyle.Primary);
+        var error = Ui.Label(panel, "ErorrObj", "Login failed. Check the name and the password.",
+            new(Left: 16, Top: 308, Width: PanelWidth - 32, Height: 24), size: 14,
             Palette.Error, align: TextAlign.Center);
         error.Node.SetActive(false);
         auth.ErorrObj = error.Node;
         // In the failure line's place: the two are never shown together.
-        auth.SessionNotice = Ui.Label(panel, "SessionNotice", SessionEnd.EnglishNotice, 16, 308, PanelWidth - 32, 24, 14,
+        auth.SessionNotice = Ui.Label(panel, "SessionNotice", Translation.Caption(TranslationNames.SessionEnded),
+            new(Left: 16, Top: 308, Width: PanelWidth - 32, Height: 24), size: 14,
             Palette.Gold, align: TextAlign.Center);
         auth.SessionNotice.Node.SetActive(false);
         auth.ErrorText = error;
         var captions = panel.AddBehaviour<TranslatedCaptions>();
-        captions.Add(hint, TranslationNames.NewAccountHint);
+        captions.Bind(hint, TranslationNames.NewAccountHint);
         auth.DevText = devText.Node;
 
         var busy = LobbyWidgets.Cover(panel, "LoadingScreen");
-        LobbyWidgets.Spinner(busy, "Spinner", art, (PanelWidth - 56) / 2, (PanelHeight - 56) / 2, 56);
+        LobbyWidgets.Spinner(busy, "Spinner", art, new(Left: (PanelWidth - 56) / 2, Top: (PanelHeight - 56) / 2), size: 56);
         busy.SetActive(false);
         auth.LoadingScreen = busy;
         BuildServerCover(panel, art);
 
-        Ui.Label(root, "Version", "v" + host.Services.Application.Version, Host.CanvasWidth - 216, Host.CanvasHeight - 34, 200, 24, 14,
+        Ui.Label(root, "Version", "v" + host.Services.Application.Version,
+            new(Left: Host.CanvasWidth - 216, Top: Host.CanvasHeight - 34, Width: 200, Height: 24), size: 14,
             Palette.TextDim, align: TextAlign.Right);
 
         auth.CheckBox.ValueChanged += _ => auth.ChangeToggle();
@@ -82,9 +88,9 @@ public static class LoginScene
     private static (AppVersionManager Manager, Button Button) BuildUpdatePanel(Node root)
     {
         var manager = root.AddChild("VersionCheck").AddBehaviour<AppVersionManager>();
-        var panel = Ui.Panel(root, "UpdatePanel", Host.CanvasWidth - 396, 16, 380, 56);
-        Ui.Label(panel, "Text", "A new version of Felt is ready", 18, 0, 230, 56, 16);
-        var button = Ui.Button(panel, "Update", "Update", 262, 10, 104, 36, ButtonStyle.Primary);
+        var panel = Ui.Panel(root, "UpdatePanel", new(Left: Host.CanvasWidth - 396, Top: 16, Width: 380, Height: 56));
+        Ui.Label(panel, "Text", "A new version of Felt is ready", new(Left: 18, Top: 0, Width: 230, Height: 56), size: 16);
+        var button = Ui.Button(panel, "Update", "Update", new(Left: 262, Top: 10, Width: 104, Height: 36), ButtonStyle.Primary);
         panel.SetActive(false);
         manager.versionUpdatePanel = panel;
         return (manager, button);
@@ -96,9 +102,11 @@ public static class LoginScene
         var cover = LobbyWidgets.Cover(panel, "ServerStart", 0.97f);
         var view = panel.AddBehaviour<ServerStartView>();
         view.Cover = cover;
-        Ui.Label(cover, "Title", "F E L T", 0, 26, PanelWidth, 40, 30, Palette.Gold, bold: true, TextAlign.Center);
-        view.Busy = LobbyWidgets.Spinner(cover, "Spinner", art, (PanelWidth - 56) / 2, 112, 56);
-        view.Message = Ui.Label(cover, "Message", view.WaitingText, 32, 190, PanelWidth - 64, 120, 16, Palette.TextMain,
+        Ui.Label(cover, "Title", "F E L T", new(Left: 0, Top: 26, Width: PanelWidth, Height: 40), size: 30, Palette.Gold, bold: true,
+            TextAlign.Center);
+        view.Busy = LobbyWidgets.Spinner(cover, "Spinner", art, new(Left: (PanelWidth - 56) / 2, Top: 112), size: 56);
+        view.Message = Ui.Label(cover, "Message", view.WaitingText, new(Left: 32, Top: 190, Width: PanelWidth - 64, Height: 120), size: 16,
+            Palette.TextMain,
             align: TextAlign.Center);
         view.Message.Wrap = true;
         view.Message.VerticalAlignment = VerticalAlign.Top;

@@ -18,7 +18,7 @@ public static class TournamentLobbyBuilder
 
     public static void Build(Node root, TableController lobby, LoadingTableInfo details, ArtLibrary art, TranslatedCaptions captions)
     {
-        var view = Ui.Panel(root, "TournamentLobby", X, Y, Width, Height);
+        var view = Ui.Panel(root, "TournamentLobby", new(Left: X, Top: Y, Width: Width, Height: Height));
         // Opaque: the list goes on refreshing underneath and must not show through.
         view.RequireBehaviour<Image>().Color = Color.FromHex("#111A21");
         var home = Box.Fill(view, "Home");
@@ -34,26 +34,28 @@ public static class TournamentLobbyBuilder
     private static TournamentView BuildHome(Node page, LoadingTableInfo details, ArtLibrary art, TranslatedCaptions captions)
     {
         var view = page.AddBehaviour<TournamentView>();
-        view.Name = Ui.Label(page, "Name", "", 32, 28, Width - 64, 32, 22, Palette.TextMain, bold: true);
-        var badge = Box.Child(page, "StatusBadge", 32, 74, 200, 32).AddBehaviour<Image>();
+        view.Name = Ui.Label(page, "Name", "", new(Left: 32, Top: 28, Width: Width - 64, Height: 32), size: 22, Palette.TextMain, bold: true);
+        var badge = Box.Child(page, "StatusBadge", new(Left: 32, Top: 74, Width: 200, Height: 32)).AddBehaviour<Image>();
         badge.Color = Color.FromHex("#E4E9EC");
         badge.CornerRadius = 16;
-        view.Status = Ui.Label(badge.Node, "Status", "", 0, 0, 200, 32, 16, TournamentView.ClosedColor, bold: true, TextAlign.Center);
-        LobbyWidgets.Hairline(page, "Rule", 32, 124, Width - 64);
+        view.Status = Ui.Label(badge.Node, "Status", "", new(Left: 0, Top: 0, Width: 200, Height: 32), size: 16, TournamentView.ClosedColor,
+            bold: true, TextAlign.Center);
+        LobbyWidgets.Hairline(page, "Rule", new(Left: 32, Top: 124), width: Width - 64);
 
-        var y = 148f;
-        view.Entries = Line(page, "Entries", ref y);
-        view.BuyIn = Line(page, "BuyIn", ref y);
-        view.PrizePool = Line(page, "PrizePool", ref y, Palette.Gold, bold: true);
-        view.StartChips = Line(page, "StartChips", ref y);
-        view.StartingLevel = Line(page, "StartingLevel", ref y);
-        view.StartsAt = Line(page, "StartsAt", ref y);
-        y += 12;
-        view.Standing = Line(page, "Standing", ref y, Palette.Gold, bold: true);
+        var top = 148f;
+        view.Entries = Line(page, "Entries", ref top);
+        view.BuyIn = Line(page, "BuyIn", ref top);
+        view.PrizePool = Line(page, "PrizePool", ref top, Palette.Gold, bold: true);
+        view.StartChips = Line(page, "StartChips", ref top);
+        view.StartingLevel = Line(page, "StartingLevel", ref top);
+        view.StartsAt = Line(page, "StartsAt", ref top);
+        top += 12;
+        view.Standing = Line(page, "Standing", ref top, Palette.Gold, bold: true);
 
-        var wait = Box.Child(page, "WaitObj", 32, Height - 84, 360, 48);
-        LobbyWidgets.Spinner(wait, "Spinner", art, 0, 4, 40);
-        captions.Add(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", 52, 0, 300, 48, 16, Palette.Gold, bold: true), TranslationNames.TableReady);
+        var wait = Box.Child(page, "WaitObj", new(Left: 32, Top: Height - 84, Width: 360, Height: 48));
+        LobbyWidgets.Spinner(wait, "Spinner", art, new(Left: 0, Top: 4), size: 40);
+        captions.Bind(Ui.Label(wait, "Caption", "YOUR TABLE IS READY", new(Left: 52, Top: 0, Width: 300, Height: 48), size: 16, Palette.Gold,
+            bold: true), TranslationNames.TableReady);
         wait.SetActive(false);
         details.WaitObj = wait;
         BuildUnregister(page, details, captions);
@@ -65,36 +67,39 @@ public static class TournamentLobbyBuilder
     {
         var unregister = page.AddBehaviour<TournamentUnregister>();
         unregister.Details = details;
-        var button = Ui.Button(page, "Unregister", "UNREGISTER", Width - 32 - 280, Height - 84, 280, 44, ButtonStyle.Danger);
-        var caption = captions.Add(button.Node.Find("Text")!.RequireBehaviour<Text>(), TranslationNames.Unregister, upper: true);
+        var button = Ui.Button(page, "Unregister", "UNREGISTER", new(Left: Width - 32 - 280, Top: Height - 84, Width: 280, Height: 44),
+            ButtonStyle.Danger);
+        var caption = captions.Bind(button.Node.Find("Text")!.RequireBehaviour<Text>(), TranslationNames.Unregister, upper: true);
         caption.MinFontSize = 11;
         button.Clicked += unregister.Unregister;
         button.Node.SetActive(false);
         unregister.Button = button;
-        unregister.Refusal = Ui.Label(page, "Unregister refusal", "", Width - 32 - 560, Height - 118, 560, 26, 14,
+        unregister.Refusal = Ui.Label(page, "Unregister refusal", "", new(Left: Width - 32 - 560, Top: Height - 118, Width: 560, Height: 26),
+            size: 14,
             Color.FromHex("#E06A66"), align: TextAlign.Right);
     }
 
-    private static Text Line(Node page, string name, ref float y, Color? color = null, bool bold = false)
+    /// <summary>A line of the tournament's details at <paramref name="top"/>, which moves on to where the next one goes.</summary>
+    private static Text Line(Node page, string name, ref float top, Color? color = null, bool bold = false)
     {
-        var text = Ui.Label(page, name, "", 32, y, Width - 64, 30, 18, color ?? Palette.TextMain, bold);
-        y += 40;
+        var text = Ui.Label(page, name, "", new(Left: 32, Top: top, Width: Width - 64, Height: 30), size: 18, color ?? Palette.TextMain, bold);
+        top += 40;
         return text;
     }
 
     private static TournamentStructure BuildStructure(Node page, TranslatedCaptions captions)
     {
         var structure = page.AddBehaviour<TournamentStructure>();
-        captions.Add(Ui.Caption(page, "LevelsCaption", "Blind levels", 32, 28, 400), TranslationNames.BlindLevelsCaption);
-        captions.Add(Ui.Caption(page, "PayoutsCaption", "Payouts", 472, 28, 336), TranslationNames.PayoutsCaption);
-        structure.Levels = Column(page, "Levels", 32, 400);
-        structure.Payouts = Column(page, "Payouts", 472, 336);
+        captions.Bind(Ui.Caption(page, "LevelsCaption", "Blind levels", new(Left: 32, Top: 28), width: 400), TranslationNames.BlindLevelsCaption);
+        captions.Bind(Ui.Caption(page, "PayoutsCaption", "Payouts", new(Left: 472, Top: 28), width: 336), TranslationNames.PayoutsCaption);
+        structure.Levels = Column(page, "Levels", left: 32, width: 400);
+        structure.Payouts = Column(page, "Payouts", left: 472, width: 336);
         return structure;
     }
 
-    private static Text Column(Node page, string name, float x, float width)
+    private static Text Column(Node page, string name, float left, float width)
     {
-        var text = Ui.Label(page, name, "", x, 60, width, Height - 92, 16);
+        var text = Ui.Label(page, name, "", new(Left: left, Top: 60, Width: width, Height: Height - 92), size: 16);
         text.VerticalAlignment = VerticalAlign.Top;
         text.RichText = false;
         return text;

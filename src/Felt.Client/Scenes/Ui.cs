@@ -37,9 +37,9 @@ public static class Ui
     }
 
     /// <summary>A rounded, dark, translucent panel with a thin light border; it keeps clicks from the screen behind.</summary>
-    public static Node Panel(Node parent, string name, float x, float y, float width, float height)
+    public static Node Panel(Node parent, string name, TopLeftBox box)
     {
-        var node = Box.Child(parent, name, x, y, width, height);
+        var node = Box.Child(parent, name, box);
         var image = node.AddBehaviour<Image>();
         image.Color = Palette.Panel;
         image.CornerRadius = Radius;
@@ -49,10 +49,10 @@ public static class Ui
         return node;
     }
 
-    public static Text Label(Node parent, string name, string content, float x, float y, float width, float height,
+    public static Text Label(Node parent, string name, string content, TopLeftBox box,
         float size = 16, Color? color = null, bool bold = false, TextAlign align = TextAlign.Left)
     {
-        var text = Box.Child(parent, name, x, y, width, height).AddBehaviour<Text>();
+        var text = Box.Child(parent, name, box).AddBehaviour<Text>();
         text.Content = content;
         text.FontSize = size;
         text.Bold = bold;
@@ -61,23 +61,22 @@ public static class Ui
         return text;
     }
 
-    /// <summary>An upper-case section caption in the dim colour.</summary>
-    public static Text Caption(Node parent, string name, string content, float x, float y, float width) =>
-        Label(parent, name, content.ToUpperInvariant(), x, y, width, 18, 14, Palette.TextDim, bold: true);
+    /// <summary>An upper-case section caption in the dim colour, 18 high.</summary>
+    public static Text Caption(Node parent, string name, string content, TopLeftPoint at, float width) =>
+        Label(parent, name, content.ToUpperInvariant(), new TopLeftBox(at.Left, at.Top, width, Height: 18), size: 14, Palette.TextDim,
+            bold: true);
 
-    public static Image Picture(Node parent, string name, Sprite sprite, float x, float y, float width, float height,
-        Color? tint = null)
+    public static Image Picture(Node parent, string name, Sprite sprite, TopLeftBox box, Color? tint = null)
     {
-        var image = Box.Child(parent, name, x, y, width, height).AddBehaviour<Image>();
+        var image = Box.Child(parent, name, box).AddBehaviour<Image>();
         image.Sprite = sprite;
         image.Color = tint ?? Color.White;
         return image;
     }
 
-    public static Button Button(Node parent, string name, string caption, float x, float y, float width, float height,
-        ButtonStyle style = ButtonStyle.Plain)
+    public static Button Button(Node parent, string name, string caption, TopLeftBox box, ButtonStyle style = ButtonStyle.Plain)
     {
-        var node = Box.Child(parent, name, x, y, width, height);
+        var node = Box.Child(parent, name, box);
         var (fill, edge, ink) = style switch
         {
             ButtonStyle.Primary => (Palette.Gold, Palette.GoldLight, Color.FromHex("#1B1408")),
@@ -90,41 +89,41 @@ public static class Ui
         image.CornerRadius = 8;
         image.OutlineWidth = 1;
         image.OutlineColor = edge;
-        Label(node, "Text", caption, 0, 0, width, height, 16, ink, bold: true, TextAlign.Center);
+        Label(node, "Text", caption, box with { Left = 0, Top = 0 }, size: 16, ink, bold: true, TextAlign.Center);
         var button = node.AddBehaviour<Button>();
         button.TargetGraphic = image;
         return button;
     }
 
     /// <summary>A square button showing an icon.</summary>
-    public static Button IconButton(Node parent, string name, Sprite icon, float x, float y, float size)
+    public static Button IconButton(Node parent, string name, Sprite icon, TopLeftPoint at, float size)
     {
-        var node = Box.Child(parent, name, x, y, size, size);
+        var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, size, size));
         var image = node.AddBehaviour<Image>();
         image.Color = Color.FromHex("#1A252D");
         image.CornerRadius = 8;
         image.OutlineWidth = 1;
         image.OutlineColor = Palette.PanelBorder;
         var inset = size * 0.2f;
-        Picture(node, "Icon", icon, inset, inset, size - 2 * inset, size - 2 * inset, Palette.TextMain);
+        Picture(node, "Icon", icon, new TopLeftBox(Left: inset, Top: inset, Width: size - 2 * inset, Height: size - 2 * inset), Palette.TextMain);
         var button = node.AddBehaviour<Button>();
         button.TargetGraphic = image;
         return button;
     }
 
-    /// <summary>A check box with its label to the right.</summary>
-    public static Toggle Checkbox(Node parent, string name, string caption, float x, float y, float width, Sprite check,
+    /// <summary>A check box with its label to the right, 26 high.</summary>
+    public static Toggle Checkbox(Node parent, string name, string caption, TopLeftPoint at, float width, Sprite check,
         bool isOn = false)
     {
         const float box = 22;
-        var node = Box.Child(parent, name, x, y, width, box + 4);
-        var frame = Box.Child(node, "Box", 0, 2, box, box).AddBehaviour<Image>();
+        var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, width, box + 4));
+        var frame = Box.Child(node, "Box", new TopLeftBox(Left: 0, Top: 2, Width: box, Height: box)).AddBehaviour<Image>();
         frame.Color = FieldFill;
         frame.CornerRadius = 5;
         frame.OutlineWidth = 1;
         frame.OutlineColor = Palette.Gold.WithAlpha(0.7f);
-        var mark = Picture(frame.Node, "Checkmark", check, 3, 3, box - 6, box - 6, Palette.Gold);
-        Label(node, "Label", caption, box + 10, 0, width - box - 10, box + 4);
+        var mark = Picture(frame.Node, "Checkmark", check, new TopLeftBox(Left: 3, Top: 3, Width: box - 6, Height: box - 6), Palette.Gold);
+        Label(node, "Label", caption, new TopLeftBox(Left: box + 10, Top: 0, Width: width - box - 10, Height: box + 4));
         var toggle = node.AddBehaviour<Toggle>();
         toggle.TargetGraphic = frame;
         toggle.Checkmark = mark.Node;
@@ -133,10 +132,9 @@ public static class Ui
     }
 
     /// <summary>One segment of a row of choices (page tabs, filters): gold-edged while on.</summary>
-    public static Toggle Tab(Node parent, string name, string caption, float x, float y, float width, float height,
-        ToggleGroup group)
+    public static Toggle Tab(Node parent, string name, string caption, TopLeftBox box, ToggleGroup group)
     {
-        var node = Box.Child(parent, name, x, y, width, height);
+        var node = Box.Child(parent, name, box);
         var back = node.AddBehaviour<Image>();
         back.Color = Color.FromHex("#16212A").WithAlpha(0.92f);
         back.CornerRadius = 8;
@@ -147,7 +145,7 @@ public static class Ui
         on.CornerRadius = 8;
         on.OutlineWidth = 1.5f;
         on.OutlineColor = Palette.Gold;
-        Label(node, "Text", caption, 0, 0, width, height, 14, Palette.TextMain, bold: true, TextAlign.Center);
+        Label(node, "Text", caption, box with { Left = 0, Top = 0 }, size: 14, Palette.TextMain, bold: true, TextAlign.Center);
         var toggle = node.AddBehaviour<Toggle>();
         toggle.TargetGraphic = back;
         toggle.Checkmark = on.Node;
@@ -155,18 +153,20 @@ public static class Ui
         return toggle;
     }
 
-    public static Slider Slider(Node parent, string name, float x, float y, float width, float min, float max, float value,
+    /// <summary>A slider 24 high: the track across, the knob on it.</summary>
+    public static Slider Slider(Node parent, string name, TopLeftPoint at, float width, float min, float max, float value,
         bool wholeNumbers = true)
     {
         const float height = 24, track = 6, knob = 22;
-        var node = Box.Child(parent, name, x, y, width, height);
-        var back = Box.Child(node, "Track", 0, (height - track) / 2, width, track).AddBehaviour<Image>();
+        var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, width, height));
+        var trackBox = new TopLeftBox(Left: 0, Top: (height - track) / 2, Width: width, Height: track);
+        var back = Box.Child(node, "Track", trackBox).AddBehaviour<Image>();
         back.Color = TrackFill;
         back.CornerRadius = track / 2;
-        var fill = Box.Child(node, "Fill", 0, (height - track) / 2, width, track).AddBehaviour<Image>();
+        var fill = Box.Child(node, "Fill", trackBox).AddBehaviour<Image>();
         fill.Color = Palette.Gold;
         fill.CornerRadius = track / 2;
-        var handle = Box.Child(node, "Handle", 0, (height - knob) / 2, knob, knob).AddBehaviour<Image>();
+        var handle = Box.Child(node, "Handle", new TopLeftBox(Left: 0, Top: (height - knob) / 2, Width: knob, Height: knob)).AddBehaviour<Image>();
         handle.Color = Color.FromHex("#FBF7EC");
         handle.CornerRadius = knob / 2;
         handle.OutlineWidth = 2;
@@ -182,17 +182,17 @@ public static class Ui
         return slider;
     }
 
-    public static InputField Input(Node parent, string name, string placeholder, float x, float y, float width,
-        float height = 36, bool masked = false)
+    public static InputField Input(Node parent, string name, string placeholder, TopLeftBox box, bool masked = false)
     {
-        var node = Box.Child(parent, name, x, y, width, height);
+        var node = Box.Child(parent, name, box);
         var back = node.AddBehaviour<Image>();
         back.Color = FieldFill;
         back.CornerRadius = 8;
         back.OutlineWidth = 1;
         back.OutlineColor = Palette.PanelBorder;
-        var hint = Label(node, "Placeholder", placeholder, 10, 0, width - 20, height, 16, Palette.TextDim);
-        var text = Label(node, "Text", "", 10, 0, width - 20, height);
+        var inside = new TopLeftBox(Left: 10, Top: 0, Width: box.Width - 20, Height: box.Height);
+        var hint = Label(node, "Placeholder", placeholder, inside, size: 16, Palette.TextDim);
+        var text = Label(node, "Text", "", inside);
         var field = node.AddBehaviour<InputField>();
         field.TargetGraphic = back;
         field.TextComponent = text;
@@ -203,11 +203,12 @@ public static class Ui
     }
 
     /// <summary>A clipped, scrolling list with its bar on the right; rows go into the returned content node.</summary>
-    public static ScrollView ScrollList(Node parent, string name, float x, float y, float width, float height, out Node content)
+    public static ScrollView ScrollList(Node parent, string name, TopLeftBox box, out Node content)
     {
         const float bar = 8;
-        var node = Box.Child(parent, name, x, y, width, height);
-        var view = Box.Child(node, "Viewport", 0, 0, width - bar - 6, height);
+        var (width, height) = (box.Width, box.Height);
+        var node = Box.Child(parent, name, box);
+        var view = Box.Child(node, "Viewport", new TopLeftBox(Left: 0, Top: 0, Width: width - bar - 6, Height: height));
         content = view.AddChild("Content", view.Size.X, height);
         content.Pivot = new Vector2(0.5f, 1);
         var layout = content.AddBehaviour<VerticalLayout>();
@@ -216,7 +217,7 @@ public static class Ui
         var scroll = view.AddBehaviour<ScrollView>();
         scroll.Content = content;
 
-        var track = Box.Child(node, "Scrollbar", width - bar, 0, bar, height);
+        var track = Box.Child(node, "Scrollbar", new TopLeftBox(Left: width - bar, Top: 0, Width: bar, Height: height));
         var trackImage = track.AddBehaviour<Image>();
         trackImage.Color = TrackFill;
         trackImage.CornerRadius = bar / 2;

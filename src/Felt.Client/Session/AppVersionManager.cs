@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Assets.Scripts.ViewModels;
 using Felt.Engine;
 using Felt.Engine.Platform;
@@ -53,16 +52,8 @@ public sealed class AppVersionManager : Behaviour
 
     private void Evaluate(Action<int> callback)
     {
-        VersionAnswerModel answer;
-        try
-        {
-            answer = VersionAnswerModel.CreateFromJSON(results);
-        }
-        catch (JsonException)
-        {
-            DebugLog.Write("ERROR !");
+        if (!AnswerText.TryRead(results, VersionAnswerModel.CreateFromJSON, out var answer))
             return;
-        }
 
         versionAnswer = answer;
         var installedText = Host.Services.Application.Version;

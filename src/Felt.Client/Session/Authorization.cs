@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Assets.Scripts;
 using Felt.Client.Presentation;
 using Felt.Engine;
@@ -122,12 +121,7 @@ public sealed class Authorization : WebSocketController
     public void End()
     {
         LoadingScreen?.SetActive(false);
-        AuthAnswer answer;
-        try
-        {
-            answer = AuthAnswer.CreateFromJSON(results);
-        }
-        catch (JsonException)
+        if (!AnswerText.TryRead(results, AuthAnswer.CreateFromJSON, out var answer))
         {
             Refused();
             return;

@@ -28,7 +28,7 @@ public sealed record ClientSettings
     /// <summary>Developer start: "ru" (or "Russian") switches to Russian once the lobby opens (the login screen always starts in English).</summary>
     public string DevLanguage { get; init; } = "";
 
-    /// <summary>A developer's way of playing the seat ("allin").</summary>
+    /// <summary>A developer's way of playing the seat ("allin", "sitout"), or "latency" to time the lobby's details and the options panel.</summary>
     public string DevPlay { get; init; } = "";
 
     /// <summary>The buy-in the developer start takes: "min", "mid" (halfway) or "max".</summary>

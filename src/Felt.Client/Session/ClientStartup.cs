@@ -28,6 +28,8 @@ public static class ClientStartup
                 BuyInShare = settings.DevBuyIn switch { "max" => 1, "mid" => 0.5f, _ => 0 },
             });
             start.AddBehaviour(new DevPlay { Mode = settings.DevPlay });
+            if (settings.DevPlay == "latency")
+                start.AddBehaviour<LatencyProbe>();
             host.AddRoot(start);
             host.KeepAcrossScreens(start);
         }

@@ -10,9 +10,6 @@ namespace Felt.Client.Session;
 /// </summary>
 public static class SessionEnd
 {
-    public const string EnglishNotice = "Your session ended — log in again";
-    public const string RussianNotice = "Сеанс завершён — войдите снова";
-
     private static string? _notice;
 
     static SessionEnd() => ProcessState.Register(static () => _notice = null);
@@ -37,7 +34,8 @@ public static class SessionEnd
     public static void End(Host host)
     {
         DebugLog.Write("The server ended the session; back to the login screen");
-        _notice = Translation.currentLanguage == TranslationLanguage.Russian ? RussianNotice : EnglishNotice;
+        // In the language the player was reading when the session ended; the login screen turns English after.
+        _notice = Translation.Caption(TranslationNames.SessionEnded);
         StaticInfo.Token = "";
         foreach (var key in StaticInfo.TableObj.Keys.ToList())
         {

@@ -107,16 +107,8 @@ public sealed class ChatLogPanel(PokerTableController screen, ChatLogWidgets wid
 
     private void ChatAnswered()
     {
-        RessivedMessage[] messages;
-        try
-        {
-            messages = JsonHelper.getJsonArray<RessivedMessage>(_chatRequest.results);
-        }
-        catch (Exception exception)
-        {
-            DebugLog.Write("ERROR " + exception.Message);
+        if (!AnswerText.TryRead(_chatRequest.results, JsonHelper.getJsonArray<RessivedMessage>, out var messages))
             return;
-        }
 
         // An empty answer leaves the lines until their time is up.
         if (messages.Length == 0 || !IsChatOpen)

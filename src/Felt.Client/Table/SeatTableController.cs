@@ -176,7 +176,7 @@ public sealed class SeatTableController : Behaviour
     public void OnTranslateEvent()
     {
         if (ExitBtnText is not null)
-            ExitBtnText.Content = Translation.Caption(SceneCaption.LeaveTable);
+            ExitBtnText.Content = Translation.Caption(TranslationNames.LeaveTableButton);
         SetTitle();
         if (OkBtnText is not null)
             OkBtnText.Content = Translation.Text(TranslationNames.Ok);
@@ -237,7 +237,7 @@ public sealed class SeatTableController : Behaviour
         if (TitleText is null)
             return;
         var table = StaticInfo.TableTitle.GetValueOrDefault(TableKey, "");
-        var caption = Translation.Caption(SceneCaption.BuyIn);
+        var caption = Translation.Caption(TranslationNames.BuyInTitle);
         TitleText.Content = table.Length > 0 ? caption + " · " + table : caption;
     }
 

@@ -211,16 +211,6 @@ public sealed partial class TablePlayerModel : Behaviour
         SeatTable?.Open(this, model.MinValue, model.MaxValue, join: true);
     }
 
-    private TableEntryModel? ReadEntryModel()
-    {
-        try
-        {
-            return TableEntryModel.CreateFromJSON(results);
-        }
-        catch (Exception exception)
-        {
-            DebugLog.Write("Error " + exception.Message);
-            return null;
-        }
-    }
+    private TableEntryModel? ReadEntryModel() =>
+        AnswerText.TryRead(results, TableEntryModel.CreateFromJSON, out var model) ? model : null;
 }

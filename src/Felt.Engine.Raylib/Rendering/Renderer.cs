@@ -50,15 +50,42 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
     }
 
     /// <summary>
+    /// Makes the texture of one picture of <paramref name="list"/> (from
+    /// <see cref="Host.BuildHiddenPictureList"/>) that a frame drawing it would have to make first;
+    /// false when every one is ready. One at a time, so that idle time is used in small steps.
+    /// </summary>
+    public bool PrepareAhead(DrawList list, Letterbox box)
+    {
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind != DrawKind.Sprite || command.Sprite is not { } sprite)
+                continue;
+            var reduction = ReductionFor(sprite, command.Rect, box.Scale);
+            if (sprites.Made(sprite, reduction) is { } made && !DrawnSmall(made, command.Rect, box.Scale))
+                continue;
+            var texture = TextureFor(sprite, command.Rect, box.Scale);
+            if (DrawnSmall(texture, command.Rect, box.Scale))
+                sprites.EnsureMipmaps(sprite, texture);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The texture a sprite is drawn from: drawn pictures shown at under a quarter of their size
     /// come from a copy painted at two to four times the size shown.
     /// </summary>
-    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale)
+    private SpriteTexture TextureFor(Sprite sprite, RectF rect, float scale) =>
+        ReductionFor(sprite, rect, scale) is { } shift ? sprites.GetReduced(sprite, shift) : sprites.Get(sprite);
+
+    /// <summary>How many times the painted copy is halved for a drawn picture shown this small; null for the picture's own texture.</summary>
+    private static int? ReductionFor(Sprite sprite, RectF rect, float scale)
     {
         var fraction = MathF.Max(rect.Width * scale / Math.Max(1, sprite.Width), rect.Height * scale / Math.Max(1, sprite.Height));
         if (sprite.Recipe is null || !(fraction > 0 && fraction < 0.25f))
-            return sprites.Get(sprite);
-        return sprites.GetReduced(sprite, Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction))));
+            return null;
+        return Math.Min(12, (int)MathF.Floor(MathF.Log2(1 / fraction)));
     }
 
     /// <summary>
@@ -69,15 +96,18 @@ internal sealed class Renderer(TextSystem text, SpriteTextures sprites) : IDispo
         !texture.IsEmpty && !texture.HasMipmaps
         && (rect.Width * scale < texture.Texture.Width * 0.45f || rect.Height * scale < texture.Texture.Height * 0.45f);
 
+    /// <summary>The window pixels <paramref name="frame"/> changes against <paramref name="shown"/>; empty when it puts the same pixels there.</summary>
+    public PixelRect Damage(DrawList shown, DrawList frame, Letterbox box) => FrameDamage.Between(shown, frame, box, text);
+
     /// <summary>
-    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels that differ
-    /// from <paramref name="shown"/> (the frame it holds), unless <paramref name="whole"/>, the
+    /// Brings the kept picture up to date with <paramref name="frame"/>: only the pixels of
+    /// <paramref name="damage"/> (from <see cref="Damage"/>), or all of them when it is null, the
     /// canvas is new, or glyphs were missing last time. Call after <see cref="Prepare"/>.
     /// </summary>
-    public void Update(DrawList frame, DrawList shown, Letterbox box, bool whole)
+    public void Update(DrawList frame, PixelRect? damage, Letterbox box)
     {
         var fresh = _canvas.Fit(box.WindowWidth, box.WindowHeight);
-        PixelRect? area = fresh || whole || Incomplete ? null : FrameDamage.Between(shown, frame, box, text);
+        var area = fresh || Incomplete ? null : damage;
         if (area is { IsEmpty: true })
             return;
         _canvas.Begin();

@@ -31,6 +31,12 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
         return made;
     }
 
+    /// <summary>The texture already made for the sprite (halved <paramref name="shift"/> times when given), or null.</summary>
+    public SpriteTexture? Made(Sprite sprite, int? shift) =>
+        shift is { } halved && sprite.Recipe is not null
+            ? _reduced.GetValueOrDefault((sprite, halved))
+            : sprite.BackendHandle as SpriteTexture;
+
     /// <summary>
     /// A drawn picture for use far below its size (a thumbnail of the table): painted at its double
     /// size halved <paramref name="shift"/> times, so that it costs what it shows, not a full painting.

@@ -56,6 +56,49 @@ public partial class Host
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="list"/> with the pictures that hidden nodes marked
+    /// <see cref="Node.PrepareWhileHidden"/> (under shown parents) would draw once shown, each where
+    /// it would stand; for making their textures ahead, never for drawing.
+    /// </summary>
+    public void BuildHiddenPictureList(DrawList list)
+    {
+        list.Clear();
+        var roots = SortedRoots();
+        for (var i = 0; i < roots.Count; i++)
+            FindHidden(roots[i], Vector2.Zero, Vector2.One, list, isRoot: true, inHidden: false);
+    }
+
+    private void FindHidden(Node node, Vector2 parentPosition, Vector2 parentScale, DrawList list, bool isRoot, bool inHidden)
+    {
+        if (node.PendingDestroy)
+            return;
+        if (!node.ActiveSelf)
+        {
+            // Only the marked node's own hiding is looked through, not that of anything in or above it.
+            if (inHidden || !node.PrepareWhileHidden)
+                return;
+            inHidden = true;
+        }
+
+        var scale = parentScale * node.LocalScale;
+        var position = isRoot ? node.LocalPosition : parentPosition + parentScale * node.LocalPosition;
+        if (inHidden)
+        {
+            var rect = ScreenRect(position, node.Size * scale, node.Pivot);
+            var behaviours = node.Behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                if (behaviours[i] is Image { Sprite: { } sprite })
+                    list.AddSprite(rect, sprite, Color.White);
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            FindHidden(children[i], position, scale, list, isRoot: false, inHidden);
+    }
+
     /// <summary>Converts a node's y-up geometry into a y-down rectangle from the canvas's top left.</summary>
     internal static RectF ScreenRect(Vector2 position, Vector2 size, Vector2 pivot)
     {

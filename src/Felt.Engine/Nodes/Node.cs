@@ -64,6 +64,12 @@ public sealed partial class Node
     /// <summary>A click on this node's rectangle goes no further down (panels, modal backdrops).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// While this node is hidden under shown parents, the window makes its pictures ahead, in idle
+    /// time, so that a panel opened later shows at once.
+    /// </summary>
+    public bool PrepareWhileHidden { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy { get; private set; } = true;

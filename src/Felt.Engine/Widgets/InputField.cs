@@ -13,6 +13,12 @@ public sealed class InputField : Selectable, IDrawable
 {
     private const float CaretBlinkSeconds = 0.53f;
 
+    /// <summary>
+    /// The caret blinks this long after it last moved and then stays on: a field left alone does
+    /// not redraw the window twice a second for as long as the program is open.
+    /// </summary>
+    internal const float CaretBlinksForSeconds = 10f;
+
     private string _text = "";
     private int _caret;
     private double _caretShownAt;
@@ -121,7 +127,7 @@ public sealed class InputField : Selectable, IDrawable
         if (!IsFocused || TextComponent is not { } text || Node.Host is not { } host)
             return;
         var sinceShown = host.Clock.Time - _caretShownAt;
-        if ((int)(sinceShown / CaretBlinkSeconds) % 2 == 1)
+        if (sinceShown < CaretBlinksForSeconds && (int)(sinceShown / CaretBlinkSeconds) % 2 == 1)
             return;
         var measurer = host.Services.TextMeasurer;
         var shown = Shown();

@@ -16,10 +16,15 @@ namespace Felt.Models;
 internal abstract class RecordReader<T> : JsonConverter<T> where T : class
 {
     private readonly byte[][] _names;
+    private readonly ReadValue<T>[] _reads;
     private readonly bool _hasAfterReadRules = typeof(IJsonOnDeserialized).IsAssignableFrom(typeof(T));
 
-    /// <param name="names">The record's members; <see cref="ReadMember"/> receives the position of one in this list.</param>
-    protected RecordReader(params string[] names) => _names = [.. names.Select(Encoding.UTF8.GetBytes)];
+    /// <param name="members">The record's members, each a name beside the read that fills it, in the answers' order.</param>
+    protected RecordReader(params (string Name, ReadValue<T> Read)[] members)
+    {
+        _names = [.. members.Select(member => Encoding.UTF8.GetBytes(member.Name))];
+        _reads = [.. members.Select(member => member.Read)];
+    }
 
     /// <summary>A record of defaults (a generic <c>new T()</c> would go through reflection).</summary>
     protected abstract T Create();
@@ -45,7 +50,7 @@ internal abstract class RecordReader<T> : JsonConverter<T> where T : class
             Advance(ref reader);
             if (member >= 0)
             {
-                ReadMember(ref reader, member, record);
+                _reads[member](ref reader, record);
                 expected = member + 1;
             }
             else if (!reader.TrySkip())
@@ -55,9 +60,6 @@ internal abstract class RecordReader<T> : JsonConverter<T> where T : class
             Unsafe.As<IJsonOnDeserialized>(record).OnDeserialized();
         return record;
     }
-
-    /// <summary>Reads the value of the member at <paramref name="member"/> in the names list, the reader standing on it.</summary>
-    protected abstract void ReadMember(ref Utf8JsonReader reader, int member, T record);
 
     // Answers list the members in the record's order, so the one after the last is tried first.
     private int Find(ReadOnlySpan<byte> name, int expected)
@@ -129,6 +131,9 @@ internal abstract class RecordReader<T> : JsonConverter<T> where T : class
         return name.AsSpan(0, reader.CopyString(name));
     }
 }
+
+/// <summary>Reads one member's value into <paramref name="record"/>, the reader standing on the value.</summary>
+internal delegate void ReadValue<in T>(ref Utf8JsonReader reader, T record);
 
 /// <summary>Scalar members, read with the same reader calls and failures as the generated path.</summary>
 internal static class Member

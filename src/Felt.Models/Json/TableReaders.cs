@@ -7,176 +7,103 @@ using Quellin.Models.Enums.Player;
 
 namespace Felt.Models;
 
-// The records of a table answer. Each reader names every field of its record; a test fills every
-// field and reads it back through both paths, so a field added without its line here fails it.
+// The records of a table answer. Each reader lists every field of its record, its name beside the
+// read that fills it; tests read every field alone and all of them together through both paths, so
+// a field added without its line here, or a line filling another field than it names, fails them.
 
 internal sealed class TableReader() : RecordReader<Table>(
-    nameof(Table.Stage), nameof(Table.IsMyTurn), nameof(Table.AvailableActions), nameof(Table.BetMode),
-    nameof(Table.IsGameActive), nameof(Table.Pot), nameof(Table.TurnTimeLeft), nameof(Table.Cards),
-    nameof(Table.CurrentTurnPlayerId), nameof(Table.Players), nameof(Table.LastAction),
-    nameof(Table.ButtonPlayerId), nameof(Table.SidePots), nameof(Table.Seats), nameof(Table.GameActionHistory),
-    nameof(Table.WinnersList), nameof(Table.RoundId), nameof(Table.ActionPlayer), nameof(Table.LimitType))
+    (nameof(Table.Stage), static (ref Utf8JsonReader r, Table x) => x.Stage = (Stage)Member.Enum(ref r)),
+    (nameof(Table.IsMyTurn), static (ref Utf8JsonReader r, Table x) => x.IsMyTurn = Member.Bool(ref r)),
+    (nameof(Table.AvailableActions), static (ref Utf8JsonReader r, Table x) => x.AvailableActions = Readers.PlayerAction.Array(ref r)!),
+    (nameof(Table.BetMode), static (ref Utf8JsonReader r, Table x) => x.BetMode = Member.Bool(ref r)),
+    (nameof(Table.IsGameActive), static (ref Utf8JsonReader r, Table x) => x.IsGameActive = Member.Bool(ref r)),
+    (nameof(Table.Pot), static (ref Utf8JsonReader r, Table x) => x.Pot = Member.Int(ref r)),
+    (nameof(Table.TurnTimeLeft), static (ref Utf8JsonReader r, Table x) => x.TurnTimeLeft = Member.Float(ref r)),
+    (nameof(Table.Cards), static (ref Utf8JsonReader r, Table x) => x.Cards = Readers.Card.Array(ref r)!),
+    (nameof(Table.CurrentTurnPlayerId), static (ref Utf8JsonReader r, Table x) => x.CurrentTurnPlayerId = Member.Text(ref r)!),
+    (nameof(Table.Players), static (ref Utf8JsonReader r, Table x) => x.Players = Readers.Player.Array(ref r)!),
+    (nameof(Table.LastAction), static (ref Utf8JsonReader r, Table x) => x.LastAction = Readers.TableAction.Populated(ref r, x.LastAction)!),
+    (nameof(Table.ButtonPlayerId), static (ref Utf8JsonReader r, Table x) => x.ButtonPlayerId = Member.Text(ref r)!),
+    (nameof(Table.SidePots), static (ref Utf8JsonReader r, Table x) => x.SidePots = Readers.SidePots.Array(ref r)!),
+    (nameof(Table.Seats), static (ref Utf8JsonReader r, Table x) => x.Seats = Readers.Seat.Array(ref r)!),
+    (nameof(Table.GameActionHistory), static (ref Utf8JsonReader r, Table x) => x.GameActionHistory = Readers.TableAction.Array(ref r)!),
+    (nameof(Table.WinnersList), static (ref Utf8JsonReader r, Table x) => x.WinnersList = Readers.Winner.Array(ref r)!),
+    (nameof(Table.RoundId), static (ref Utf8JsonReader r, Table x) => x.RoundId = Member.Text(ref r)!),
+    (nameof(Table.ActionPlayer), static (ref Utf8JsonReader r, Table x) => x.ActionPlayer = Readers.Player.Populated(ref r, x.ActionPlayer)!),
+    (nameof(Table.LimitType), static (ref Utf8JsonReader r, Table x) => x.LimitType = (LimitType)Member.Enum(ref r)))
 {
     protected override Table Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, Table record)
-    {
-        switch (member)
-        {
-            case 0: record.Stage = (Stage)Member.Enum(ref reader); break;
-            case 1: record.IsMyTurn = Member.Bool(ref reader); break;
-            case 2: record.AvailableActions = Readers.PlayerAction.Array(ref reader)!; break;
-            case 3: record.BetMode = Member.Bool(ref reader); break;
-            case 4: record.IsGameActive = Member.Bool(ref reader); break;
-            case 5: record.Pot = Member.Int(ref reader); break;
-            case 6: record.TurnTimeLeft = Member.Float(ref reader); break;
-            case 7: record.Cards = Readers.Card.Array(ref reader)!; break;
-            case 8: record.CurrentTurnPlayerId = Member.Text(ref reader)!; break;
-            case 9: record.Players = Readers.Player.Array(ref reader)!; break;
-            case 10: record.LastAction = Readers.TableAction.Populated(ref reader, record.LastAction)!; break;
-            case 11: record.ButtonPlayerId = Member.Text(ref reader)!; break;
-            case 12: record.SidePots = Readers.SidePots.Array(ref reader)!; break;
-            case 13: record.Seats = Readers.Seat.Array(ref reader)!; break;
-            case 14: record.GameActionHistory = Readers.TableAction.Array(ref reader)!; break;
-            case 15: record.WinnersList = Readers.Winner.Array(ref reader)!; break;
-            case 16: record.RoundId = Member.Text(ref reader)!; break;
-            case 17: record.ActionPlayer = Readers.Player.Populated(ref reader, record.ActionPlayer)!; break;
-            case 18: record.LimitType = (LimitType)Member.Enum(ref reader); break;
-        }
-    }
 }
 
 internal sealed class PlayerReader() : RecordReader<Player>(
-    nameof(Player.Id), nameof(Player.Stack), nameof(Player.SeatNumber), nameof(Player.Name),
-    nameof(Player.ImageUrl), nameof(Player.Status), nameof(Player.CurrentBet), nameof(Player.Win),
-    nameof(Player.Cards), nameof(Player.LastAction), nameof(Player.IsAllInShowdown), nameof(Player.SeatStatus),
-    nameof(Player.SitOutReason), nameof(Player.SitsOutNextHand), nameof(Player.LeavesAt))
+    (nameof(Player.Id), static (ref Utf8JsonReader r, Player x) => x.Id = Member.Text(ref r)!),
+    (nameof(Player.Stack), static (ref Utf8JsonReader r, Player x) => x.Stack = Member.Int(ref r)),
+    (nameof(Player.SeatNumber), static (ref Utf8JsonReader r, Player x) => x.SeatNumber = Member.Int(ref r)),
+    (nameof(Player.Name), static (ref Utf8JsonReader r, Player x) => x.Name = Member.Text(ref r)!),
+    (nameof(Player.ImageUrl), static (ref Utf8JsonReader r, Player x) => x.ImageUrl = Member.Text(ref r)!),
+    (nameof(Player.Status), static (ref Utf8JsonReader r, Player x) => x.Status = (Status)Member.Enum(ref r)),
+    (nameof(Player.CurrentBet), static (ref Utf8JsonReader r, Player x) => x.CurrentBet = Member.Int(ref r)),
+    (nameof(Player.Win), static (ref Utf8JsonReader r, Player x) => x.Win = Member.Int(ref r)),
+    (nameof(Player.Cards), static (ref Utf8JsonReader r, Player x) => x.Cards = Readers.Card.Array(ref r)!),
+    (nameof(Player.LastAction), static (ref Utf8JsonReader r, Player x) => x.LastAction = Readers.TableAction.Populated(ref r, x.LastAction)!),
+    (nameof(Player.IsAllInShowdown), static (ref Utf8JsonReader r, Player x) => x.IsAllInShowdown = Member.Bool(ref r)),
+    (nameof(Player.SeatStatus), static (ref Utf8JsonReader r, Player x) => x.SeatStatus = (SeatStatus)Member.Enum(ref r)),
+    (nameof(Player.SitOutReason), static (ref Utf8JsonReader r, Player x) => x.SitOutReason = (SitOutReason)Member.Enum(ref r)),
+    (nameof(Player.SitsOutNextHand), static (ref Utf8JsonReader r, Player x) => x.SitsOutNextHand = Member.Bool(ref r)),
+    (nameof(Player.LeavesAt), static (ref Utf8JsonReader r, Player x) => x.LeavesAt = Member.Text(ref r)!))
 {
     protected override Player Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, Player record)
-    {
-        switch (member)
-        {
-            case 0: record.Id = Member.Text(ref reader)!; break;
-            case 1: record.Stack = Member.Int(ref reader); break;
-            case 2: record.SeatNumber = Member.Int(ref reader); break;
-            case 3: record.Name = Member.Text(ref reader)!; break;
-            case 4: record.ImageUrl = Member.Text(ref reader)!; break;
-            case 5: record.Status = (Status)Member.Enum(ref reader); break;
-            case 6: record.CurrentBet = Member.Int(ref reader); break;
-            case 7: record.Win = Member.Int(ref reader); break;
-            case 8: record.Cards = Readers.Card.Array(ref reader)!; break;
-            case 9: record.LastAction = Readers.TableAction.Populated(ref reader, record.LastAction)!; break;
-            case 10: record.IsAllInShowdown = Member.Bool(ref reader); break;
-            case 11: record.SeatStatus = (SeatStatus)Member.Enum(ref reader); break;
-            case 12: record.SitOutReason = (SitOutReason)Member.Enum(ref reader); break;
-            case 13: record.SitsOutNextHand = Member.Bool(ref reader); break;
-            case 14: record.LeavesAt = Member.Text(ref reader)!; break;
-        }
-    }
 }
 
 internal sealed class CardReader() : RecordReader<Card>(
-    nameof(Card.IsPublic), nameof(Card.Suit), nameof(Card.Rank))
+    (nameof(Card.IsPublic), static (ref Utf8JsonReader r, Card x) => x.IsPublic = Member.Bool(ref r)),
+    (nameof(Card.Suit), static (ref Utf8JsonReader r, Card x) => x.Suit = (Suit)Member.Enum(ref r)),
+    (nameof(Card.Rank), static (ref Utf8JsonReader r, Card x) => x.Rank = (Rank)Member.Enum(ref r)))
 {
     protected override Card Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, Card record)
-    {
-        switch (member)
-        {
-            case 0: record.IsPublic = Member.Bool(ref reader); break;
-            case 1: record.Suit = (Suit)Member.Enum(ref reader); break;
-            case 2: record.Rank = (Rank)Member.Enum(ref reader); break;
-        }
-    }
 }
 
 internal sealed class SeatReader() : RecordReader<Seat>(
-    nameof(Seat.Number), nameof(Seat.IsReserved))
+    (nameof(Seat.Number), static (ref Utf8JsonReader r, Seat x) => x.Number = Member.Int(ref r)),
+    (nameof(Seat.IsReserved), static (ref Utf8JsonReader r, Seat x) => x.IsReserved = Member.Bool(ref r)))
 {
     protected override Seat Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, Seat record)
-    {
-        switch (member)
-        {
-            case 0: record.Number = Member.Int(ref reader); break;
-            case 1: record.IsReserved = Member.Bool(ref reader); break;
-        }
-    }
 }
 
 internal sealed class TableActionReader() : RecordReader<TableAction>(
-    nameof(TableAction.UserName), nameof(TableAction.PlayerId), nameof(TableAction.Value),
-    nameof(TableAction.Type), nameof(TableAction.DateTime))
+    (nameof(TableAction.UserName), static (ref Utf8JsonReader r, TableAction x) => x.UserName = Member.Text(ref r)!),
+    (nameof(TableAction.PlayerId), static (ref Utf8JsonReader r, TableAction x) => x.PlayerId = Member.Text(ref r)!),
+    (nameof(TableAction.Value), static (ref Utf8JsonReader r, TableAction x) => x.Value = Member.Int(ref r)),
+    (nameof(TableAction.Type), static (ref Utf8JsonReader r, TableAction x) => x.Type = (ActionType)Member.Enum(ref r)),
+    (nameof(TableAction.DateTime), static (ref Utf8JsonReader r, TableAction x) => x.DateTime = Member.Text(ref r)!))
 {
     protected override TableAction Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, TableAction record)
-    {
-        switch (member)
-        {
-            case 0: record.UserName = Member.Text(ref reader)!; break;
-            case 1: record.PlayerId = Member.Text(ref reader)!; break;
-            case 2: record.Value = Member.Int(ref reader); break;
-            case 3: record.Type = (ActionType)Member.Enum(ref reader); break;
-            case 4: record.DateTime = Member.Text(ref reader)!; break;
-        }
-    }
 }
 
 internal sealed class PlayerActionReader() : RecordReader<PlayerActionViewModel>(
-    nameof(PlayerActionViewModel.Type), nameof(PlayerActionViewModel.Value), nameof(PlayerActionViewModel.Step),
-    nameof(PlayerActionViewModel.MaxValue))
+    (nameof(PlayerActionViewModel.Type), static (ref Utf8JsonReader r, PlayerActionViewModel x) => x.Type = (ActionType)Member.Enum(ref r)),
+    (nameof(PlayerActionViewModel.Value), static (ref Utf8JsonReader r, PlayerActionViewModel x) => x.Value = Member.Double(ref r)),
+    (nameof(PlayerActionViewModel.Step), static (ref Utf8JsonReader r, PlayerActionViewModel x) => x.Step = Member.Double(ref r)),
+    (nameof(PlayerActionViewModel.MaxValue), static (ref Utf8JsonReader r, PlayerActionViewModel x) => x.MaxValue = Member.Double(ref r)))
 {
     protected override PlayerActionViewModel Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, PlayerActionViewModel record)
-    {
-        switch (member)
-        {
-            case 0: record.Type = (ActionType)Member.Enum(ref reader); break;
-            case 1: record.Value = Member.Double(ref reader); break;
-            case 2: record.Step = Member.Double(ref reader); break;
-            case 3: record.MaxValue = Member.Double(ref reader); break;
-        }
-    }
 }
 
 internal sealed class SidePotsReader() : RecordReader<SidePots>(
-    nameof(SidePots.Value), nameof(SidePots.Players))
+    (nameof(SidePots.Value), static (ref Utf8JsonReader r, SidePots x) => x.Value = Member.Int(ref r)),
+    (nameof(SidePots.Players), static (ref Utf8JsonReader r, SidePots x) => x.Players = Readers.Player.Array(ref r)!))
 {
     protected override SidePots Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, SidePots record)
-    {
-        switch (member)
-        {
-            case 0: record.Value = Member.Int(ref reader); break;
-            case 1: record.Players = Readers.Player.Array(ref reader)!; break;
-        }
-    }
 }
 
 internal sealed class WinnerReader() : RecordReader<Winner>(
-    nameof(Winner.Id), nameof(Winner.UserName), nameof(Winner.Cards), nameof(Winner.PotSize),
-    nameof(Winner.WinCardsHandType))
+    (nameof(Winner.Id), static (ref Utf8JsonReader r, Winner x) => x.Id = Member.Text(ref r)!),
+    (nameof(Winner.UserName), static (ref Utf8JsonReader r, Winner x) => x.UserName = Member.Text(ref r)!),
+    (nameof(Winner.Cards), static (ref Utf8JsonReader r, Winner x) => x.Cards = Readers.Card.Array(ref r)!),
+    (nameof(Winner.PotSize), static (ref Utf8JsonReader r, Winner x) => x.PotSize = Member.Int(ref r)),
+    (nameof(Winner.WinCardsHandType), static (ref Utf8JsonReader r, Winner x) => x.WinCardsHandType = Member.Int(ref r)))
 {
     protected override Winner Create() => new();
-
-    protected override void ReadMember(ref Utf8JsonReader reader, int member, Winner record)
-    {
-        switch (member)
-        {
-            case 0: record.Id = Member.Text(ref reader)!; break;
-            case 1: record.UserName = Member.Text(ref reader)!; break;
-            case 2: record.Cards = Readers.Card.Array(ref reader)!; break;
-            case 3: record.PotSize = Member.Int(ref reader); break;
-            case 4: record.WinCardsHandType = Member.Int(ref reader); break;
-        }
-    }
 }
 
 /// <summary>One instance of each reader, for records nested in others and for the reading context.</summary>

@@ -9,13 +9,19 @@ namespace Felt.Server.Robots;
 /// seat free for the next person (a person and a robot still make a game at a table of two);
 /// robots leave between hands as people arrive, and a robot short of chips buys more.
 /// Robots are shared by all tables, one seat each at most: the database refuses a second
-/// seat, so servers of a cluster never seat one robot twice.
+/// seat, so servers of a cluster never seat one robot twice. Once the server is stopping no robot
+/// sits down or buys more: each seat costs a few writes to storage, and a server that stops soon
+/// after its start would otherwise seat every table's robots first.
 /// </summary>
-internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger, ServerSettings settings, ILogger<RobotRoster> log)
+internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger, ServerSettings settings,
+    IHostApplicationLifetime lifetime, ILogger<RobotRoster> log)
 {
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, string> _seated = [];
     private readonly HashSet<string> _heldByPeople = new(StringComparer.Ordinal);
+
+    /// <summary>Robot accounts found or made so far: a robot's account is looked up in storage once.</summary>
+    private readonly Dictionary<string, Guid> _accounts = new(StringComparer.Ordinal);
 
     /// <summary>How many robots a table wants with this many people seated or choosing a buy-in.</summary>
     public static int Target(int wanted, int seats, int people)
@@ -30,6 +36,8 @@ internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger,
     /// <summary>Seats, unseats and refills robots at a table between hands.</summary>
     public void Arrange(TableState table)
     {
+        if (Stopping)
+            return;
         var config = table.Config;
         var wanted = settings.Robots.Enabled ? config.Robots : 0;
         var robots = table.Seats.Where(s => s.Player is { IsRobot: true, IsLeaving: false }).ToList();
@@ -93,20 +101,29 @@ internal sealed partial class RobotRoster(RobotAccounts accounts, Ledger ledger,
         }
     }
 
+    private bool Stopping => lifetime.ApplicationStopping.IsCancellationRequested;
+
     private (Guid Id, string Name)? Take(Random random, HashSet<string> skipped)
     {
         lock (_gate)
         {
+            // Tables that waited here while the server began to stop seat no one.
+            if (Stopping)
+                return null;
             var start = random.Next(RobotNames.All.Length);
             for (var i = 0; i < RobotNames.All.Length; i++)
             {
                 var name = RobotNames.All[(start + i) % RobotNames.All.Length];
                 if (_heldByPeople.Contains(name) || _seated.ContainsValue(name) || skipped.Contains(name))
                     continue;
-                if (accounts.Find(name) is not { } id)
+                if (!_accounts.TryGetValue(name, out var id))
                 {
-                    _heldByPeople.Add(name);
-                    continue;
+                    if (accounts.Find(name) is not { } found)
+                    {
+                        _heldByPeople.Add(name);
+                        continue;
+                    }
+                    id = _accounts[name] = found;
                 }
                 _seated[id] = name;
                 return (id, name);

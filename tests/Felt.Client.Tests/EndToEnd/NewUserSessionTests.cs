@@ -114,11 +114,14 @@ public sealed class NewUserSessionTests(ITestOutputHelper output) : DesktopSessi
         await ClickUntil("the leave dialog shows", 958, 20, () => Pixel(510, 405, Red));
         Shot("leave-second-dialog");
         // Leaving a table goes to the lobby, where the table still sat at is marked; it opens again from there.
-        await ClickUntil("the lobby shows after leaving the watched table", 565, 417, () => Pixel(1160, 25, Red));
+        // The seated table's turn may bring it forward by itself at any of these steps.
+        bool SeatedTableAlone() => Pixel(1160, 25, (16, 25, 33)) && TabActive(0) && !TabActive(1) && Pixel(160, 20, (12, 36, 42));
+        await ClickUntil("the lobby shows after leaving the watched table", 565, 417, () => Pixel(1160, 25, Red) || SeatedTableAlone());
         Shot("left-second-table");
-        await ClickUntil("the details panel shows OPEN TABLE", 100, 184, () => Pixel(900, 650, Gold));
-        await ClickUntil("the seated table is the one tab left", 974, 663, () =>
-            Pixel(1160, 25, (16, 25, 33)) && TabActive(0) && !TabActive(1) && Pixel(160, 20, (12, 36, 42)));
+        if (!SeatedTableAlone())
+            await ClickUntil("the details panel shows OPEN TABLE", 100, 184, () => Pixel(900, 650, Gold) || SeatedTableAlone());
+        if (!SeatedTableAlone())
+            await ClickUntil("the seated table is the one tab left", 974, 663, SeatedTableAlone);
         Shot("back-at-first-table");
         await ClickUntil("the leave dialog shows", 958, 20, () => Pixel(510, 405, Red));
         Shot("leave-first-dialog");

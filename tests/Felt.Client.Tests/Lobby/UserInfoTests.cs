@@ -92,7 +92,7 @@ public sealed class UserInfoTests : ProcessStateTest
         Tables("P");
         _client.Answer(Endpoints.UserTables, ManualHttpTransport.Status(500, "down"));
         Assert.Equal(["P"], StaticInfo.AnswerTableId);
-        Assert.Contains(_client.Log.Messages, m => m.StartsWith("Error ", StringComparison.Ordinal));
+        Assert.Contains(_client.Log.Messages, m => m.StartsWith("ERROR TableAnswerModel[] does not read", StringComparison.Ordinal));
         Assert.Equal(0, FakeTableScreen.Of(0).Exits);
         Assert.Single(StaticInfo.TableObj);
     }

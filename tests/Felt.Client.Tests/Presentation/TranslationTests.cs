@@ -44,20 +44,36 @@ public sealed class TranslationTests : ProcessStateTest
         Assert.Equal((english, russian), (shownInEnglish, Translation.Text(key)));
     }
 
-    [Fact]
-    public void Scene_captions_follow_the_language_switch_and_have_a_text_in_both_languages()
+    /// <summary>The table screen's own captions and the ended session's notice, exact in both languages.</summary>
+    [Theory]
+    [InlineData(TranslationNames.ChatTab, "CHAT", "ЧАТ")]
+    [InlineData(TranslationNames.LogTab, "LOG", "ИСТОРИЯ")]
+    [InlineData(TranslationNames.SendButton, "Send", "Отпр.")]
+    [InlineData(TranslationNames.MessagePlaceholder, "Type a message…", "Сообщение…")]
+    [InlineData(TranslationNames.LobbyButton, "LOBBY", "ЛОББИ")]
+    [InlineData(TranslationNames.TableBalanceCaption, "Balance", "Баланс")]
+    [InlineData(TranslationNames.BuyInTitle, "BUY-IN", "БАЙ-ИН")]
+    [InlineData(TranslationNames.LeaveTableButton, "Leave table", "Покинуть стол")]
+    [InlineData(TranslationNames.PresetMin, "MIN", "МИН")]
+    [InlineData(TranslationNames.PresetHalfPot, "1/2", "1/2")]
+    [InlineData(TranslationNames.PresetPot, "POT", "БАНК")]
+    [InlineData(TranslationNames.PresetMax, "MAX", "МАКС")]
+    [InlineData(TranslationNames.QuickBetOne, "2BB · ⅓", "2ББ · ⅓")]
+    [InlineData(TranslationNames.QuickBetTwo, "3BB · ⅔", "3ББ · ⅔")]
+    [InlineData(TranslationNames.QuickBetThree, "4BB · POT", "4ББ · БАНК")]
+    [InlineData(TranslationNames.SidePotCaption, "Side", "Побочный")]
+    [InlineData(TranslationNames.ShowCards, "Show cards", "Показать карты")]
+    [InlineData(TranslationNames.HideCards, "Hide cards", "Скрыть карты")]
+    [InlineData(TranslationNames.SessionEnded, "Your session ended — log in again", "Сеанс завершён — войдите снова")]
+    public void Captions_read_in_english_before_any_language_and_follow_the_switch(TranslationNames key, string english, string russian)
     {
-        var captions = Enum.GetValues<SceneCaption>();
-        Assert.Equal("CHAT", Translation.Caption(SceneCaption.Chat));
+        var first = (Translation.Caption(key), Translation.Text(key));
         Translation.SetTranslation(TranslationLanguage.Russian);
-        var russian = captions.Select(Translation.Caption).ToArray();
+        var shownInRussian = Translation.Caption(key);
         Translation.SetTranslation(TranslationLanguage.English);
-        var english = captions.Select(Translation.Caption).ToArray();
 
-        Assert.All(russian.Concat(english), text => Assert.False(string.IsNullOrWhiteSpace(text)));
-        // Every caption with letters reads differently in Russian: none was left in English.
-        Assert.All(captions.Where((_, i) => english[i].Any(char.IsLetter)), c => Assert.NotEqual(english[(int)c], russian[(int)c]));
-        Assert.Equal(("ЧАТ", "CHAT"), (russian[(int)SceneCaption.Chat], english[(int)SceneCaption.Chat]));
+        Assert.Equal((english, ""), first);
+        Assert.Equal((russian, english), (shownInRussian, Translation.Caption(key)));
     }
 
     [Fact]

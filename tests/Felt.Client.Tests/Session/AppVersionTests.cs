@@ -62,7 +62,7 @@ public sealed class AppVersionTests : ProcessStateTest
         client.Answer(Endpoints.AppVersion, Answer("one.two"));
 
         Assert.Empty(results);
-        Assert.Contains("ERROR !", client.Log.Messages);
+        Assert.Contains(client.Log.Messages, m => m.StartsWith("ERROR VersionAnswerModel does not read", StringComparison.Ordinal));
         Assert.False(client.Shown("Login/UpdatePanel"));
     }
 

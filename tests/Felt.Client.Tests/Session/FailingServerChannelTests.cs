@@ -75,8 +75,8 @@ public sealed class FailingServerChannelTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(TranslationLanguage.English, SessionEnd.EnglishNotice)]
-    [InlineData(TranslationLanguage.Russian, SessionEnd.RussianNotice)]
+    [InlineData(TranslationLanguage.English, "Your session ended — log in again")]
+    [InlineData(TranslationLanguage.Russian, "Сеанс завершён — войдите снова")]
     public void A_401_to_the_sessions_token_closes_the_tables_and_brings_back_the_login_screen_saying_why(
         TranslationLanguage language, string notice)
     {

@@ -95,7 +95,7 @@ public sealed class ActionPanelTests : ProcessStateTest
     public void A_panel_without_a_discard_button_works_with_its_five_main_buttons()
     {
         var node = _table.Root.AddChild("Small panel");
-        Button Make(string name) => Scenes.Ui.Button(node, name, "x", 0, 0, 10, 10);
+        Button Make(string name) => Scenes.Ui.Button(node, name, "x", new(Left: 0, Top: 0, Width: 10, Height: 10));
         var input = new PlayerInputController
         {
             PakerTable = _table.Table, ParentObj = node.AddChild("Panel"), FoldBtnObj = Make("Fold"), CheckBtnObj = Make("Check"),

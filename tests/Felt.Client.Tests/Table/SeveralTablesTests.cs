@@ -97,7 +97,7 @@ public sealed class SeveralTablesTests : ProcessStateTest
     [Fact]
     public void The_lobby_shows_the_open_tables_tabs_in_their_places_with_their_markers_and_a_tab_brings_its_table_back()
     {
-        var lobby = _tables.Host.AddRoot(Felt.Client.Scenes.Box.Place(new Felt.Engine.Node("Lobby"), 0, 0, 1280, 720));
+        var lobby = _tables.Host.AddRoot(Felt.Client.Scenes.Box.Place(new Felt.Engine.Node("Lobby"), new(Left: 0, Top: 0, Width: 1280, Height: 720)));
         var row = Felt.Client.Scenes.LobbyTabsBuilder.Build(lobby);
         StaticInfo.TableStakes[2] = "1/2";
         StaticInfo.RemoveScene(1);

@@ -1,6 +1,5 @@
 using Felt.Client.Art;
 using Felt.Client.Presentation;
-using Felt.Client.Presentation.Widgets;
 using Felt.Client.Table;
 using Felt.Engine;
 using Felt.Engine.Widgets;
@@ -20,11 +19,11 @@ internal static class ActionPanelBuilder
 
     public static PlayerInputController Build(Node root, PokerTableController table, ArtLibrary art)
     {
-        var place = Box.Child(root, "Action place", X, Y, Width, Height);
+        var place = Box.Child(root, "Action place", new(Left: X, Top: Y, Width: Width, Height: Height));
         var input = place.AddBehaviour<PlayerInputController>();
         input.PakerTable = table;
 
-        var panel = Ui.Panel(place, "Actions", 0, 0, Width, Height);
+        var panel = Ui.Panel(place, "Actions", new(Left: 0, Top: 0, Width: Width, Height: Height));
         input.ParentObj = panel;
         BuildSliderPicker(panel, input);
         BuildQuickBetPicker(panel, input);
@@ -32,10 +31,10 @@ internal static class ActionPanelBuilder
         BuildAboveEdge(panel, input);
         panel.SetActive(false);
 
-        var pre = Ui.Panel(place, "Pre-actions", 0, 0, Width, Height);
+        var pre = Ui.Panel(place, "Pre-actions", new(Left: 0, Top: 0, Width: Width, Height: Height));
         var check = art.Get("icon.check");
-        input.checkFold = Ui.Checkbox(pre, "Check/Fold", "Check/Fold", 48, 42, 160, check);
-        input.checkCall = Ui.Checkbox(pre, "Check/Call", "Check/Call", 236, 42, 160, check);
+        input.checkFold = Ui.Checkbox(pre, "Check/Fold", "Check/Fold", new(Left: 48, Top: 42), width: 160, check);
+        input.checkCall = Ui.Checkbox(pre, "Check/Call", "Check/Call", new(Left: 236, Top: 42), width: 160, check);
         pre.SetActive(false);
         input.PostAction = pre;
         return input;
@@ -44,15 +43,16 @@ internal static class ActionPanelBuilder
     /// <summary>Its first four children are the amount controls a fixed-limit table hides.</summary>
     private static void BuildSliderPicker(Node panel, PlayerInputController input)
     {
-        var picker = Box.Child(panel, "Slider picker", 0, 0, Width, 62);
+        var picker = Box.Child(panel, "Slider picker", new(Left: 0, Top: 0, Width: Width, Height: 62));
         input.BetPickerObj = picker;
 
-        var presets = Box.Child(picker, "Presets", 8, 6, 212, 26);
-        SceneCaption[] captions = [SceneCaption.PresetMin, SceneCaption.PresetHalfPot, SceneCaption.PresetPot, SceneCaption.PresetMax];
+        var presets = Box.Child(picker, "Presets", new(Left: 8, Top: 6, Width: 212, Height: 26));
+        TranslationNames[] captions =
+            [TranslationNames.PresetMin, TranslationNames.PresetHalfPot, TranslationNames.PresetPot, TranslationNames.PresetMax];
         for (var i = 0; i < captions.Length; i++)
         {
-            var preset = Small(presets, $"Preset {i}", "", i * 54, 0, 50, 26);
-            SceneCaptions.Of((panel)).Bind(preset, captions[i]);
+            var preset = Small(presets, $"Preset {i}", "", new(Left: i * 54, Top: 0, Width: 50, Height: 26));
+            TranslatedCaptions.Of(panel).Bind(preset, captions[i]);
             var num = i;
             preset.Clicked += () => input.HelpPanel(num);
             input.RiseChilds.Add(preset);
@@ -62,22 +62,23 @@ internal static class ActionPanelBuilder
         input.PresetButtons = [.. presets.Children.Select(child => child.RequireBehaviour<Button>())];
 
         // The limits stand clear of the handle, which reaches past the track's ends.
-        var slider = Ui.Slider(picker, "Slider", 64, 36, 302, 0, 1, 0);
-        input.RiseMinText = Ui.Label(slider.Node, "Min", "", -60, 0, 46, 24, 13, Palette.TextDim, align: TextAlign.Right);
-        input.RiseMaxText = Ui.Label(slider.Node, "Max", "", 316, 0, 46, 24, 13, Palette.TextDim);
+        var slider = Ui.Slider(picker, "Slider", new(Left: 64, Top: 36), width: 302, min: 0, max: 1, value: 0);
+        input.RiseMinText = Ui.Label(slider.Node, "Min", "", new(Left: -60, Top: 0, Width: 46, Height: 24), size: 13, Palette.TextDim,
+            align: TextAlign.Right);
+        input.RiseMaxText = Ui.Label(slider.Node, "Max", "", new(Left: 316, Top: 0, Width: 46, Height: 24), size: 13, Palette.TextDim);
         slider.ValueChanged += _ => input.ChangeValue();
         input.RiseSlider = slider;
         input.RiseChilds.Add(slider);
 
-        var minus = Small(picker, "Minus", "−", 366, 6, 26, 26);
+        var minus = Small(picker, "Minus", "−", new(Left: 366, Top: 6, Width: 26, Height: 26));
         minus.Clicked += input.Minus;
-        var plus = Small(picker, "Plus", "+", 396, 6, 26, 26);
+        var plus = Small(picker, "Plus", "+", new(Left: 396, Top: 6, Width: 26, Height: 26));
         plus.Clicked += input.Plus;
         input.RiseChilds.Add(minus);
         input.RiseChilds.Add(plus);
         input.RiseAmountControls = [presets, slider.Node, minus.Node, plus.Node];
 
-        var amount = Ui.Input(panel, "Amount", "", 226, 6, 134, 26);
+        var amount = Ui.Input(panel, "Amount", "", new(Left: 226, Top: 6, Width: 134, Height: 26));
         amount.CharacterLimit = 9;
         amount.EndEdit += _ => input.OnEditInputField();
         input.RiseText2 = amount;
@@ -87,11 +88,11 @@ internal static class ActionPanelBuilder
     /// <summary>The quick bets in two rows; the server works out each amount, a third of them from the whole pot.</summary>
     private static void BuildQuickBetPicker(Node panel, PlayerInputController input)
     {
-        var picker = Box.Child(panel, "Quick-bet picker", 0, 0, Width, 62);
+        var picker = Box.Child(panel, "Quick-bet picker", new(Left: 0, Top: 0, Width: Width, Height: 62));
         input.FastBetPickerObj = picker;
         Button Quick(string name, string caption, int column, int row)
         {
-            var button = Small(picker, name, caption, 8 + column * 140, 6 + row * 28, 134, 24);
+            var button = Small(picker, name, caption, new(Left: 8 + column * 140, Top: 6 + row * 28, Width: 134, Height: 24));
             button.Node.SetActive(false);
             input.RiseChilds.Add(button);
             return button;
@@ -100,10 +101,10 @@ internal static class ActionPanelBuilder
         input.FastBetOne = Quick("FastBetOne", "", 0, 0);
         input.FastBetTwo = Quick("FastBetTwo", "", 1, 0);
         input.FastBetThree = Quick("FastBetThree", "", 2, 0);
-        var captions = SceneCaptions.Of((panel));
-        captions.Bind(input.FastBetOne, SceneCaption.QuickBetOne);
-        captions.Bind(input.FastBetTwo, SceneCaption.QuickBetTwo);
-        captions.Bind(input.FastBetThree, SceneCaption.QuickBetThree);
+        var captions = TranslatedCaptions.Of(panel);
+        captions.Bind(input.FastBetOne, TranslationNames.QuickBetOne);
+        captions.Bind(input.FastBetTwo, TranslationNames.QuickBetTwo);
+        captions.Bind(input.FastBetThree, TranslationNames.QuickBetThree);
         input.FastBetHalfPot = Quick("FastBetHalfPot", "1/2PT", 0, 1);
         input.FastBetPot = Quick("FastBetPot", "1PT", 1, 1);
         input.FastBetAllin = Quick("FastBetAllin", "All-In", 2, 1);
@@ -119,22 +120,22 @@ internal static class ActionPanelBuilder
 
     private static void BuildButtons(Node panel, PlayerInputController input)
     {
-        input.FoldBtnObj = Ui.Button(panel, "Fold", "Fold", 8, 66, 134, 38, ButtonStyle.Danger);
+        input.FoldBtnObj = Ui.Button(panel, "Fold", "Fold", new(Left: 8, Top: 66, Width: 134, Height: 38), ButtonStyle.Danger);
         input.FoldBtnObj.Clicked += input.FoldButtonClick;
-        input.CheckBtnObj = Ui.Button(panel, "Check", "Check", 148, 66, 134, 38, ButtonStyle.Positive);
+        input.CheckBtnObj = Ui.Button(panel, "Check", "Check", new(Left: 148, Top: 66, Width: 134, Height: 38), ButtonStyle.Positive);
         input.CheckBtnObj.Clicked += input.CheckButtonClick;
         input.CheckBtnObj.Node.SetActive(false);
-        input.CallBtnObj = Ui.Button(panel, "Call", "Call", 148, 66, 134, 38, ButtonStyle.Positive);
+        input.CallBtnObj = Ui.Button(panel, "Call", "Call", new(Left: 148, Top: 66, Width: 134, Height: 38), ButtonStyle.Positive);
         input.CallBtnObj.Clicked += input.CallButtonClick;
         input.CallText = Caption(input.CallBtnObj);
 
         // The Raise/Bet button reads its action and, beside it, the amount it sends.
-        var raise = Ui.Button(panel, "Raise", "Raise", 288, 66, 134, 38, ButtonStyle.Primary);
+        var raise = Ui.Button(panel, "Raise", "Raise", new(Left: 288, Top: 66, Width: 134, Height: 38), ButtonStyle.Primary);
         var caption = Caption(raise);
-        Box.Place(caption.Node, 0, 0, 80, 38);
+        Box.Place(caption.Node, new(Left: 0, Top: 0, Width: 80, Height: 38));
         caption.Alignment = TextAlign.Right;
         input.RiseBetText = caption;
-        input.RiseText = Ui.Label(raise.Node, "Amount", "", 86, 0, 46, 38, 15, caption.Color, bold: true);
+        input.RiseText = Ui.Label(raise.Node, "Amount", "", new(Left: 86, Top: 0, Width: 46, Height: 38), size: 15, caption.Color, bold: true);
         // An amount in big blinds ("12.5 BB") is drawn smaller rather than run past the button's edge.
         input.RiseText.MinFontSize = 9;
         raise.Clicked += input.RaiseButtonClick;
@@ -148,17 +149,17 @@ internal static class ActionPanelBuilder
     /// <summary>Wide enough for the longer Russian captions; clear of the busy indicator at the panel's top right corner.</summary>
     private static void BuildAboveEdge(Node panel, PlayerInputController input)
     {
-        input.AddTimeBtn = Small(panel, "Add time", "Add time", 0, -34, 150, 28);
+        input.AddTimeBtn = Small(panel, "Add time", "Add time", new(Left: 0, Top: -34, Width: 150, Height: 28));
         input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
         Caption(input.AddTimeBtn).MinFontSize = 10; // "Добавить время +15 с" shrinks to fit
         input.AddTimeBtn.Node.SetActive(false);
-        input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", 156, -34, 116, 28, ButtonStyle.Danger);
+        input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", new(Left: 156, Top: -34, Width: 116, Height: 28), ButtonStyle.Danger);
         Caption(input.FoldCard).FontSize = 14;
         input.FoldCard.Clicked += input.RemoveSomeCard;
         input.FoldCard.Node.SetActive(false);
 
-        var betMode = Box.Child(panel, "Bet mode", 278, -34, 98, 28);
-        input.FastBetBtnObj = Small(betMode, "Button", "BET MODE", 0, 0, 98, 28);
+        var betMode = Box.Child(panel, "Bet mode", new(Left: 278, Top: -34, Width: 98, Height: 28));
+        input.FastBetBtnObj = Small(betMode, "Button", "BET MODE", new(Left: 0, Top: 0, Width: 98, Height: 28));
         input.FastBetBtnObj.Clicked += input.BetBtnClick;
         betMode.SetActive(false);
         input.BetModePanel = betMode;
@@ -167,13 +168,14 @@ internal static class ActionPanelBuilder
     /// <summary>The key that presses the button, small in its top left corner.</summary>
     private static void KeyHint(PlayerInputController input, Button button, string key)
     {
-        var hint = Ui.Label(button.Node, "Key", key, 3, 1, 12, 11, 10, Palette.TextDim.WithAlpha(0.9f), bold: true);
+        var hint = Ui.Label(button.Node, "Key", key, new(Left: 3, Top: 1, Width: 12, Height: 11), size: 10, Palette.TextDim.WithAlpha(0.9f),
+            bold: true);
         input.KeyHints.Add(hint.Node);
     }
 
-    private static Button Small(Node parent, string name, string caption, float x, float y, float width, float height)
+    private static Button Small(Node parent, string name, string caption, TopLeftBox box)
     {
-        var button = Ui.Button(parent, name, caption, x, y, width, height);
+        var button = Ui.Button(parent, name, caption, box);
         Caption(button).FontSize = 14;
         return button;
     }

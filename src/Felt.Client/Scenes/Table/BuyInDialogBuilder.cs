@@ -13,25 +13,32 @@ namespace Felt.Client.Scenes.Table;
 /// </summary>
 internal static class BuyInDialogBuilder
 {
-    /// <summary>The docked offer's place: the chat and log panel's box.</summary>
-    public const float OfferX = 10, OfferY = 520, OfferWidth = 390, OfferHeight = 190;
-
-    /// <summary>Boxes from the top left of the panel, the title, the slider, the two limits, the amount and the button row.</summary>
-    private static readonly RectF[] Centred =
+    /// <summary>The panel's box on the screen, then its parts' boxes in it.</summary>
+    private static readonly TopLeftBox[] Centred =
     [
-        new(440, 230, 400, 250), new(24, 18, 352, 24), new(24, 80, 352, 24), new(24, 108, 120, 20), new(256, 108, 120, 20),
-        new(120, 136, 160, 38), new(24, 192, 352, 40),
+        new(Left: 440, Top: 230, Width: 400, Height: 250), // panel
+        new(Left: 24, Top: 18, Width: 352, Height: 24), // title
+        new(Left: 24, Top: 80, Width: 352, Height: 24), // slider
+        new(Left: 24, Top: 108, Width: 120, Height: 20), // minimum
+        new(Left: 256, Top: 108, Width: 120, Height: 20), // maximum
+        new(Left: 120, Top: 136, Width: 160, Height: 38), // amount
+        new(Left: 24, Top: 192, Width: 352, Height: 40), // button row
     ];
 
-    private static readonly RectF[] Docked =
+    private static readonly TopLeftBox[] Docked =
     [
-        new(OfferX, OfferY, OfferWidth, OfferHeight), new(16, 10, 358, 22), new(19, 42, 352, 24), new(16, 68, 120, 18),
-        new(254, 68, 120, 18), new(115, 90, 160, 34), new(16, 138, 352, 36),
+        ChatPanelBuilder.PanelBox, // panel
+        new(Left: 16, Top: 10, Width: 358, Height: 22), // title
+        new(Left: 19, Top: 42, Width: 352, Height: 24), // slider
+        new(Left: 16, Top: 68, Width: 120, Height: 18), // minimum
+        new(Left: 254, Top: 68, Width: 120, Height: 18), // maximum
+        new(Left: 115, Top: 90, Width: 160, Height: 34), // amount
+        new(Left: 16, Top: 138, Width: 352, Height: 36), // button row
     ];
 
     public static SeatTableController Build(Node root, PokerTableController table)
     {
-        var layer = Box.Child(root, "Buy-in", 0, 0, 1280, 720);
+        var layer = Box.Child(root, "Buy-in", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         var controllerNode = layer.AddChild("Controller");
         var dialog = Box.Fill(layer, "Dialog");
         var backdrop = dialog.AddBehaviour<Image>();
@@ -39,20 +46,21 @@ internal static class BuyInDialogBuilder
         backdrop.Color = dimmed;
         dialog.BlocksPointer = true;
 
-        var panel = Ui.Panel(dialog, "Panel", 440, 230, 400, 250);
+        var panel = Ui.Panel(dialog, "Panel", new(Left: 440, Top: 230, Width: 400, Height: 250));
         // Opaque: the table's chips and texts must not show through the amounts.
         var back = panel.RequireBehaviour<Image>();
         back.Color = back.Color.WithAlpha(1f);
-        var title = Ui.Label(panel, "Title", "BUY-IN", 24, 18, 352, 24, 18, Palette.Gold, bold: true, TextAlign.Center);
+        var title = Ui.Label(panel, "Title", "BUY-IN", new(Left: 24, Top: 18, Width: 352, Height: 24), size: 18, Palette.Gold, bold: true,
+            TextAlign.Center);
         title.MinFontSize = 12;
-        var slider = Ui.Slider(panel, "Slider", 24, 80, 352, 0, 1, 0);
-        var min = Ui.Label(panel, "Min", "0", 24, 108, 120, 20, 14, Palette.TextDim);
-        var max = Ui.Label(panel, "Max", "1", 256, 108, 120, 20, 14, Palette.TextDim, align: TextAlign.Right);
-        var input = Ui.Input(panel, "Amount", "", 120, 136, 160, 38);
+        var slider = Ui.Slider(panel, "Slider", new(Left: 24, Top: 80), width: 352, min: 0, max: 1, value: 0);
+        var min = Ui.Label(panel, "Min", "0", new(Left: 24, Top: 108, Width: 120, Height: 20), size: 14, Palette.TextDim);
+        var max = Ui.Label(panel, "Max", "1", new(Left: 256, Top: 108, Width: 120, Height: 20), size: 14, Palette.TextDim, align: TextAlign.Right);
+        var input = Ui.Input(panel, "Amount", "", new(Left: 120, Top: 136, Width: 160, Height: 38));
         input.CharacterLimit = 9;
-        var ok = Ui.Button(panel, "Ok", "Yes", 24, 192, 112, 40, ButtonStyle.Primary);
-        var cancel = Ui.Button(panel, "Cancel", "Cancel", 144, 192, 112, 40);
-        var exit = Ui.Button(panel, "Exit", "Exit", 264, 192, 112, 40, ButtonStyle.Danger);
+        var ok = Ui.Button(panel, "Ok", "Yes", new(Left: 24, Top: 192, Width: 112, Height: 40), ButtonStyle.Primary);
+        var cancel = Ui.Button(panel, "Cancel", "Cancel", new(Left: 144, Top: 192, Width: 112, Height: 40));
+        var exit = Ui.Button(panel, "Exit", "Exit", new(Left: 264, Top: 192, Width: 112, Height: 40), ButtonStyle.Danger);
         Caption(exit).MinFontSize = 11;
 
         var controller = controllerNode.AddBehaviour<SeatTableController>();
@@ -73,8 +81,8 @@ internal static class BuyInDialogBuilder
             var places = asOffer ? Docked : Centred;
             Node[] parts = [panel, title.Node, slider.Node, min.Node, max.Node, input.Node];
             for (var i = 0; i < parts.Length; i++)
-                Box.Place(parts[i], places[i].X, places[i].Y, places[i].Width, places[i].Height);
-            Place(ok, cancel, exit, places[^1].X, places[^1].Y, places[^1].Height);
+                Box.Place(parts[i], places[i]);
+            Place(ok, cancel, exit, places[^1]);
         };
         slider.ValueChanged += _ => controller.ChangeSlider();
         input.EndEdit += _ => controller.ChangeInputField();
@@ -87,15 +95,16 @@ internal static class BuyInDialogBuilder
         return controller;
     }
 
-    /// <summary>The three buttons side by side from <paramref name="x"/>, 112 wide and 8 apart.</summary>
-    private static void Place(Button ok, Button cancel, Button exit, float x, float y, float height)
+    /// <summary>The three buttons side by side in <paramref name="row"/> from its left, 112 wide and 8 apart.</summary>
+    private static void Place(Button ok, Button cancel, Button exit, TopLeftBox row)
     {
         Button[] buttons = [ok, cancel, exit];
         for (var i = 0; i < buttons.Length; i++)
         {
-            Box.Place(buttons[i].Node, x + i * 120, y, 112, height);
+            var place = row with { Left = row.Left + i * 120, Width = 112 };
+            Box.Place(buttons[i].Node, place);
             if (buttons[i].Node.Find("Text") is { } text)
-                Box.Place(text, 0, 0, 112, height);
+                Box.Place(text, place with { Left = 0, Top = 0 });
         }
     }
 

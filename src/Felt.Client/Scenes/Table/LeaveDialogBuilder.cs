@@ -13,21 +13,22 @@ internal static class LeaveDialogBuilder
 {
     public static Node Build(Node root, PokerTableController table, Button opener)
     {
-        var layer = Box.Child(root, "Leave dialog", 0, 0, 1280, 720);
+        var layer = Box.Child(root, "Leave dialog", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         var dialog = Dialogs.Backdrop(layer);
         opener.Clicked += () => Dialogs.Open(dialog);
 
-        var panel = Ui.Panel(dialog, "Panel", 440, 262, 400, 196);
-        table.ExitText = Ui.Label(panel, "Question", "Are you sure you want to leave the table?", 24, 20, 352, 96, 17, Palette.TextMain,
+        var panel = Ui.Panel(dialog, "Panel", new(Left: 440, Top: 262, Width: 400, Height: 196));
+        table.ExitText = Ui.Label(panel, "Question", "Are you sure you want to leave the table?", new(Left: 24, Top: 20, Width: 352, Height: 96),
+            size: 17, Palette.TextMain,
             align: TextAlign.Center);
         table.ExitText.Wrap = true;
-        var ok = Ui.Button(panel, "Ok", "Ok", 60, 134, 130, 42, ButtonStyle.Danger);
+        var ok = Ui.Button(panel, "Ok", "Ok", new(Left: 60, Top: 134, Width: 130, Height: 42), ButtonStyle.Danger);
         ok.Clicked += () =>
         {
             dialog.SetActive(false);
             table.Exit();
         };
-        var cancel = Ui.Button(panel, "Cancel", "Cancel", 210, 134, 130, 42);
+        var cancel = Ui.Button(panel, "Cancel", "Cancel", new(Left: 210, Top: 134, Width: 130, Height: 42));
         cancel.Clicked += () => dialog.SetActive(false);
         table.ExitOkBtnText = ok.Node.Find("Text")!.RequireBehaviour<Text>();
         table.ExitCancelBtnText = cancel.Node.Find("Text")!.RequireBehaviour<Text>();

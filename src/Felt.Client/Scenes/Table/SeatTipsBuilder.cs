@@ -10,9 +10,9 @@ internal static class SeatTipsBuilder
 {
     public static SeatControlTips Build(Node root, PokerTableController table)
     {
-        var tip = Ui.Panel(root, "Seat tip", 0, 0, 220, 28);
+        var tip = Ui.Panel(root, "Seat tip", new(Left: 0, Top: 0, Width: 220, Height: 28));
         tip.BlocksPointer = false;
-        var text = Ui.Label(tip, "Text", "", 8, 0, 204, 28, 14, Palette.TextMain, align: TextAlign.Center);
+        var text = Ui.Label(tip, "Text", "", new(Left: 8, Top: 0, Width: 204, Height: 28), size: 14, Palette.TextMain, align: TextAlign.Center);
         text.MinFontSize = 10;
         tip.SetActive(false);
         var tips = root.AddBehaviour<SeatControlTips>();

@@ -26,17 +26,17 @@ public static class TableScene
         root.AddBehaviour<Canvas>();
         var controller = root.AddChild("Controller").AddBehaviour<PokerTableController>();
 
-        controller.BackgroundImage = Ui.Picture(root, "Background", art.Backgrounds[0], 0, 0, 1280, 720);
-        controller.TableImage = Ui.Picture(root, "Felt", art.Felts[0], FeltCentre.X - FeltWidth / 2, FeltCentre.Y - FeltHeight / 2,
-            FeltWidth, FeltHeight);
+        controller.BackgroundImage = Ui.Picture(root, "Background", art.Backgrounds[0], new(Left: 0, Top: 0, Width: 1280, Height: 720));
+        controller.TableImage = Ui.Picture(root, "Felt", art.Felts[0],
+            new(Left: FeltCentre.X - FeltWidth / 2, Top: FeltCentre.Y - FeltHeight / 2, Width: FeltWidth, Height: FeltHeight));
         SetFaces(controller, art, CardFaceSet.Classic);
         controller.Rubaha = art.Backs[0];
 
         BuildCentre(root, controller, art);
-        var seats = Box.Child(root, "Seats", 0, 0, 1280, 720);
+        var seats = Box.Child(root, "Seats", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         for (var i = 0; i < 8; i++)
             controller.Players.Add(SeatBuilder.Build(seats, i, art, controller));
-        controller.ChipsParent = Box.Child(root, "Chips", 0, 0, 1280, 720);
+        controller.ChipsParent = Box.Child(root, "Chips", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         controller.ChipTemplates = ChipTemplates.Build(art);
         BuildWinnerPanel(root, controller);
         var top = BuildTopRow(root, controller, art);
@@ -73,11 +73,12 @@ public static class TableScene
     /// <summary>Board places, the deck point above them, the pot text with its chip place, the side pot label template.</summary>
     private static void BuildCentre(Node root, PokerTableController controller, ArtLibrary art)
     {
-        var board = Box.Child(root, "Board", 0, 0, 1280, 720);
+        var board = Box.Child(root, "Board", new(Left: 0, Top: 0, Width: 1280, Height: 720));
         for (var i = 0; i < 5; i++)
         {
             var at = BoardCard(i);
-            var slot = Box.Child(board, $"Place {i}", at.X, at.Y, BoardCardWidth, BoardCardHeight).AddBehaviour<Image>();
+            var slot = Box.Child(board, $"Place {i}",
+                new(Left: at.X, Top: at.Y, Width: BoardCardWidth, Height: BoardCardHeight)).AddBehaviour<Image>();
             slot.Color = Color.FromHex("#FFFFFF").WithAlpha(0.07f);
             slot.CornerRadius = 6;
         }
@@ -85,22 +86,24 @@ public static class TableScene
         for (var i = 0; i < 5; i++)
         {
             var at = BoardCard(i);
-            var card = Ui.Picture(board, $"Card {i}", art.Backs[0], at.X, at.Y, BoardCardWidth, BoardCardHeight);
+            var card = Ui.Picture(board, $"Card {i}", art.Backs[0], new(Left: at.X, Top: at.Y, Width: BoardCardWidth, Height: BoardCardHeight));
             card.Node.SetActive(false);
             controller.TableCards.Add(card.Node);
             controller.TableCardsImage.Add(card);
         }
 
-        controller.StockPoint = Box.Child(board, "Deck", FeltCentre.X - 20, FeltCentre.Y - 150, 40, 40);
+        controller.StockPoint = Box.Child(board, "Deck", new(Left: FeltCentre.X - 20, Top: FeltCentre.Y - 150, Width: 40, Height: 40));
 
-        var pot = Box.Child(root, "Pot", FeltCentre.X - 110, FeltCentre.Y - 112, 220, 26);
-        controller.BankText = Ui.Label(pot, "Caption", "Bank:", 0, 0, 104, 26, 18, Palette.TextMain, bold: true, TextAlign.Right);
-        controller.TableBalance = Ui.Label(pot, "Amount", "0", 110, 0, 110, 26, 18, Palette.Gold, bold: true);
+        var pot = Box.Child(root, "Pot", new(Left: FeltCentre.X - 110, Top: FeltCentre.Y - 112, Width: 220, Height: 26));
+        controller.BankText = Ui.Label(pot, "Caption", "Bank:", new(Left: 0, Top: 0, Width: 104, Height: 26), size: 18, Palette.TextMain, bold: true,
+            TextAlign.Right);
+        controller.TableBalance = Ui.Label(pot, "Amount", "0", new(Left: 110, Top: 0, Width: 110, Height: 26), size: 18, Palette.Gold, bold: true);
         // The chips stand between the pot's caption and the board: a full column of seven reaches just under the caption.
-        var potChips = Box.Child(root, "Pot chips", FeltCentre.X - 14, FeltCentre.Y - 66, ChipTemplates.Width, ChipTemplates.Height);
-        Box.Child(potChips, "Column 2", -ChipTemplates.Width - 4, 0, ChipTemplates.Width, ChipTemplates.Height);
-        Box.Child(potChips, "Column 3", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
-        Box.Child(potChips, "Column 4", -2 * ChipTemplates.Width - 8, 0, ChipTemplates.Width, ChipTemplates.Height);
+        var potChips = Box.Child(root, "Pot chips",
+            new(Left: FeltCentre.X - 14, Top: FeltCentre.Y - 66, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
+        Box.Child(potChips, "Column 2", new(Left: -ChipTemplates.Width - 4, Top: 0, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
+        Box.Child(potChips, "Column 3", new(Left: ChipTemplates.Width + 4, Top: 0, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
+        Box.Child(potChips, "Column 4", new(Left: -2 * ChipTemplates.Width - 8, Top: 0, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
         controller.PotTransform = potChips;
         controller.SidePotLabelTemplate = new Template("Side pot", () =>
         {
@@ -113,28 +116,35 @@ public static class TableScene
             text.Bold = true;
             text.Alignment = TextAlign.Center;
             text.Color = Palette.TextMain;
-            Box.Child(label, "Column 2", 85 / 2f - ChipTemplates.Width / 2 + ChipTemplates.Width + 2, 60, ChipTemplates.Width,
-                ChipTemplates.Height);
+            Box.Child(label, "Column 2",
+                new(Left: 85 / 2f - ChipTemplates.Width / 2 + ChipTemplates.Width + 2, Top: 60,
+                    Width: ChipTemplates.Width, Height: ChipTemplates.Height));
             // The label says what it is: "Side" over its amount.
-            var caption = Ui.Label(label, "Caption", "", 0, -15, 85, 14, 11, Palette.TextDim, bold: true, TextAlign.Center);
-            SceneCaptions.Of(label).Bind(caption, SceneCaption.SidePot);
+            var caption = Ui.Label(label, "Caption", "", new(Left: 0, Top: -15, Width: 85, Height: 14), size: 11, Palette.TextDim, bold: true,
+                TextAlign.Center);
+            TranslatedCaptions.Of(label).Bind(caption, TranslationNames.SidePotCaption);
             return label;
         });
     }
 
     private static void BuildWinnerPanel(Node root, PokerTableController controller)
     {
-        var panel = Ui.Panel(root, "Winner", FeltCentre.X - 160, FeltCentre.Y - 150, 320, 100);
+        var panel = Ui.Panel(root, "Winner", new(Left: FeltCentre.X - 160, Top: FeltCentre.Y - 150, Width: 320, Height: 100));
         var gold = panel.RequireBehaviour<Image>();
         // Opaque: the pot's caption stands under it.
         gold.Color = gold.Color.WithAlpha(1f);
         gold.OutlineColor = Palette.Gold;
         gold.OutlineWidth = 1.5f;
-        controller.WinnerNameText = Ui.Label(panel, "Name", "", 16, 10, 288, 24, 18, Palette.TextMain, bold: true, TextAlign.Center);
-        controller.WinnerScoreText = Ui.Label(panel, "Amount", "", 16, 38, 288, 26, 22, Palette.Gold, bold: true, TextAlign.Center);
-        controller.WinnerHandTypeText = Ui.Label(panel, "Hand", "", 16, 68, 288, 22, 15, Palette.TextDim, align: TextAlign.Center);
-        controller.winnerPotTransform = Box.Child(panel, "Prize chips", 328, 40, ChipTemplates.Width, ChipTemplates.Height);
-        Box.Child(controller.winnerPotTransform, "Column 2", ChipTemplates.Width + 4, 0, ChipTemplates.Width, ChipTemplates.Height);
+        controller.WinnerNameText = Ui.Label(panel, "Name", "", new(Left: 16, Top: 10, Width: 288, Height: 24), size: 18, Palette.TextMain,
+            bold: true, TextAlign.Center);
+        controller.WinnerScoreText = Ui.Label(panel, "Amount", "", new(Left: 16, Top: 38, Width: 288, Height: 26), size: 22, Palette.Gold,
+            bold: true, TextAlign.Center);
+        controller.WinnerHandTypeText = Ui.Label(panel, "Hand", "", new(Left: 16, Top: 68, Width: 288, Height: 22), size: 15, Palette.TextDim,
+            align: TextAlign.Center);
+        controller.winnerPotTransform = Box.Child(panel, "Prize chips",
+            new(Left: 328, Top: 40, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
+        Box.Child(controller.winnerPotTransform, "Column 2",
+            new(Left: ChipTemplates.Width + 4, Top: 0, Width: ChipTemplates.Width, Height: ChipTemplates.Height));
         panel.BlocksPointer = false;
         panel.SetActive(false);
         controller.winnerPanel = panel;
@@ -151,14 +161,14 @@ public static class TableScene
     private static TopRow BuildTopRow(Node root, PokerTableController controller, ArtLibrary art)
     {
         const int tabCount = 8;
-        var row = Box.Child(root, "Tabs", 0, 0, 1280, 40);
+        var row = Box.Child(root, "Tabs", new(Left: 0, Top: 0, Width: 1280, Height: 40));
         var tabs = new Node[tabCount];
         var marks = new Node[tabCount];
         var captions = new Text?[tabCount];
         var edges = new Node?[tabCount];
         for (var i = 0; i < tabCount; i++)
         {
-            var button = Ui.Button(row, $"Tab {i + 1}", "", 8 + i * 92, 6, 86, 28);
+            var button = Ui.Button(row, $"Tab {i + 1}", "", new(Left: 8 + i * 92, Top: 6, Width: 86, Height: 28));
             var position = i;
             button.Clicked += () => controller.ChangeScreen(position);
             var tab = button.Node;
@@ -171,7 +181,7 @@ public static class TableScene
             edge.OutlineWidth = 1.5f;
             edge.OutlineColor = Palette.Gold;
             edge.Node.SetActive(false);
-            var mark = Box.Child(tab, "Attention", 74, 4, 8, 8).AddBehaviour<Image>();
+            var mark = Box.Child(tab, "Attention", new(Left: 74, Top: 4, Width: 8, Height: 8)).AddBehaviour<Image>();
             mark.Color = Palette.Gold;
             mark.CornerRadius = 4;
             mark.Node.SetActive(false);
@@ -183,26 +193,27 @@ public static class TableScene
         controller.TableWindowAttentions = marks;
         controller.TableWindowTexts = captions;
         controller.TableWindowCurrent = edges;
-        var cut = Ui.IconButton(row, "New table", art.Get("icon.plus"), 100, 6, 28);
+        var cut = Ui.IconButton(row, "New table", art.Get("icon.plus"), new(Left: 100, Top: 6), size: 28);
         cut.Clicked += controller.BButton;
         controller.CutTable = cut.Node;
-        Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), 776, 6, 28).Clicked += () => controller.SwitchScene(false);
-        Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), 808, 6, 28).Clicked += () => controller.SwitchScene(true);
-        var lobby = Ui.Button(row, "Lobby", "LOBBY", 844, 6, 86, 28);
+        Ui.IconButton(row, "Previous", art.Get("icon.arrow.left"), new(Left: 776, Top: 6), size: 28).Clicked += () => controller.SwitchScene(false);
+        Ui.IconButton(row, "Next", art.Get("icon.arrow.right"), new(Left: 808, Top: 6), size: 28).Clicked += () => controller.SwitchScene(true);
+        var lobby = Ui.Button(row, "Lobby", "LOBBY", new(Left: 844, Top: 6, Width: 86, Height: 28));
         lobby.Clicked += controller.BButton;
-        SceneCaptions.Of(root).Bind(lobby, SceneCaption.Lobby);
-        var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), 944, 6, 28);
+        TranslatedCaptions.Of(root).Bind(lobby, TranslationNames.LobbyButton);
+        var leave = Ui.IconButton(row, "Leave", art.Get("icon.leave"), new(Left: 944, Top: 6), size: 28);
 
-        var corner = Ui.Panel(root, "User", 996, 4, 232, 44);
-        var ring = Box.Child(corner, "Avatar", 6, 5, 34, 34).AddBehaviour<Image>();
+        var corner = Ui.Panel(root, "User", new(Left: 996, Top: 4, Width: 232, Height: 44));
+        var ring = Box.Child(corner, "Avatar", new(Left: 6, Top: 5, Width: 34, Height: 34)).AddBehaviour<Image>();
         ring.Color = Palette.Gold.WithAlpha(0.6f);
         ring.CornerRadius = 17;
-        controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, 2, 2, 30, 30);
-        controller.userName = Ui.Label(corner, "Name", "", 48, 3, 176, 20, 15, Palette.TextMain, bold: true);
-        var balanceCaption = Ui.Label(corner, "Balance caption", "Balance", 48, 22, 60, 18, 13, Palette.TextDim);
-        SceneCaptions.Of(root).Bind(balanceCaption, SceneCaption.Balance);
-        controller.Balance = Ui.Label(corner, "Balance", "0", 108, 22, 116, 18, 13, Palette.TextMain, bold: true);
-        var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), 1236, 6, 40);
+        controller.userAvatar = Ui.Picture(ring.Node, "Picture", art.DefaultAvatar, new(Left: 2, Top: 2, Width: 30, Height: 30));
+        controller.userName = Ui.Label(corner, "Name", "", new(Left: 48, Top: 3, Width: 176, Height: 20), size: 15, Palette.TextMain, bold: true);
+        var balanceCaption = Ui.Label(corner, "Balance caption", "Balance", new(Left: 48, Top: 22, Width: 60, Height: 18), size: 13, Palette.TextDim);
+        TranslatedCaptions.Of(root).Bind(balanceCaption, TranslationNames.TableBalanceCaption);
+        controller.Balance = Ui.Label(corner, "Balance", "0", new(Left: 108, Top: 22, Width: 116, Height: 18), size: 13, Palette.TextMain,
+            bold: true);
+        var options = Ui.IconButton(root, "Options", art.Get("icon.gear"), new(Left: 1236, Top: 6), size: 40);
         return new TopRow(leave, options);
     }
 
@@ -213,25 +224,26 @@ public static class TableScene
     /// <summary>The table's notices below the board: out of touch with the server, leaving after the hand.</summary>
     private static void BuildNotices(Node root, PokerTableController controller)
     {
-        Text Notice(string name, float y)
+        Text Notice(string name, float top)
         {
-            var notice = Ui.Label(root, name, "", 390, y, 500, 30, 18, Palette.Gold, bold: true, TextAlign.Center);
+            var notice = Ui.Label(root, name, "", new(Left: 390, Top: top, Width: 500, Height: 30), size: 18, Palette.Gold, bold: true,
+                TextAlign.Center);
             notice.Node.SetActive(false);
             return notice;
         }
 
-        controller.ReconnectingText = Notice("Reconnecting", 392);
-        controller.LeavingText = Notice("Leaving", 422);
+        controller.ReconnectingText = Notice("Reconnecting", top: 392);
+        controller.LeavingText = Notice("Leaving", top: 422);
     }
 
     private static void BuildBusy(Node root, PokerTableController controller, ArtLibrary art)
     {
-        var busy = Box.Child(root, "Busy", 1220, 560, 40, 40);
+        var busy = Box.Child(root, "Busy", new(Left: 1220, Top: 560, Width: 40, Height: 40));
         var loading = busy.AddBehaviour<LoadingPanel>();
         var back = Box.Fill(busy, "Back").AddBehaviour<Image>();
         back.Color = Palette.Panel;
         back.CornerRadius = 20;
-        var spinner = Ui.Picture(busy, "Spinner", art.BusyFrames[0], 4, 4, 32, 32, Palette.Gold);
+        var spinner = Ui.Picture(busy, "Spinner", art.BusyFrames[0], new(Left: 4, Top: 4, Width: 32, Height: 32), Palette.Gold);
         loading.background = back;
         loading.loadingImage = spinner;
         loading.animationSprites = [.. art.BusyFrames];

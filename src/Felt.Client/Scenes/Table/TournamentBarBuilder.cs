@@ -18,11 +18,12 @@ internal static class TournamentBarBuilder
         var bar = root.AddBehaviour<TournamentLevelBar>();
         bar.PokerTable = table;
 
-        var panel = Ui.Panel(root, "Level bar", 8, 44, 470, 52);
+        var panel = Ui.Panel(root, "Level bar", new(Left: 8, Top: 44, Width: 470, Height: 52));
         panel.BlocksPointer = false;
         Text Item(string name, float x, float y, float width, bool gold = false)
         {
-            var item = Ui.Label(panel, name, "", x, y, width, 22, 14, gold ? Palette.Gold : Palette.TextMain, bold: gold);
+            var item = Ui.Label(panel, name, "", new(Left: x, Top: y, Width: width, Height: 22), size: 14, gold ? Palette.Gold : Palette.TextMain,
+                bold: gold);
             item.MinFontSize = 10; // the Russian words shrink rather than run past the panel
             return item;
         }
@@ -36,14 +37,16 @@ internal static class TournamentBarBuilder
         panel.SetActive(false);
         bar.Bar = panel;
 
-        var finish = Ui.Panel(root, "Finish", FeltCentre.X - 240, FeltCentre.Y - 170, 480, 120);
+        var finish = Ui.Panel(root, "Finish", new(Left: FeltCentre.X - 240, Top: FeltCentre.Y - 170, Width: 480, Height: 120));
         var frame = finish.RequireBehaviour<Image>();
         frame.Color = frame.Color.WithAlpha(1f);
         frame.OutlineColor = Palette.Gold;
         frame.OutlineWidth = 2;
-        bar.FinishText = Ui.Label(finish, "Place", "", 16, 18, 448, 40, 26, Palette.TextMain, bold: true, TextAlign.Center);
+        bar.FinishText = Ui.Label(finish, "Place", "", new(Left: 16, Top: 18, Width: 448, Height: 40), size: 26, Palette.TextMain, bold: true,
+            TextAlign.Center);
         bar.FinishText.MinFontSize = 16;
-        bar.PrizeText = Ui.Label(finish, "Prize", "", 16, 66, 448, 34, 22, Palette.Gold, bold: true, TextAlign.Center);
+        bar.PrizeText = Ui.Label(finish, "Prize", "", new(Left: 16, Top: 66, Width: 448, Height: 34), size: 22, Palette.Gold, bold: true,
+            TextAlign.Center);
         bar.PrizeText.MinFontSize = 14;
         finish.SetActive(false);
         bar.FinishPanel = finish;

@@ -1,4 +1,5 @@
 using Felt.Client.Lobby;
+using Felt.Client.Presentation;
 using Felt.Client.Scenes.Table;
 using Felt.Client.Session;
 using Felt.Client.Table;
@@ -79,4 +80,20 @@ internal sealed class TablesHarness
     }
 
     public int ShownCount => Roots.Count(root => !root.IsDestroyed && root.ActiveSelf);
+
+    /// <summary>
+    /// What keeps a table from coming forward by itself: "typing" in the first table's chat box, or
+    /// "option off" for the player's choice; anything else leaves the player idle.
+    /// </summary>
+    public void Keep(string doing)
+    {
+        if (doing == "typing")
+        {
+            Host.Click(Tables[0].chatOpenButton!.Node);
+            Http.Pending.Single(r => r.Url.Contains("getChat", StringComparison.Ordinal)).Respond("[]");
+            Host.Click(Tables[0].chatBox!.Node);
+        }
+        else if (doing == "option off")
+            Host.Services.Preferences.SetBringsTurnForward(false);
+    }
 }

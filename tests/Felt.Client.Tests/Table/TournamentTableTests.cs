@@ -152,14 +152,7 @@ public sealed class TournamentTableTests : ProcessStateTest
         tables.Roots[1].SetActive(false);
         tables.Roots[0].SetActive(true);
         var attention = window.AttentionRequests;
-        if (doing == "typing")
-        {
-            tables.Host.Click(tables.Tables[0].chatOpenButton!.Node);
-            tables.Http.Pending.Single(r => r.Url.Contains("getChat", StringComparison.Ordinal)).Respond("[]");
-            tables.Host.Click(tables.Tables[0].chatBox!.Node);
-        }
-        else if (doing == "option off")
-            tables.Host.Services.Preferences.SetBringsTurnForward(false);
+        tables.Keep(doing);
 
         var announced = TournamentStartAlert.Opened(tables.Host, 1);
         Assert.Equal(!seenBefore, announced);

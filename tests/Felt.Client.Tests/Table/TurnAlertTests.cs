@@ -51,14 +51,7 @@ public sealed class TurnAlertTests : ProcessStateTest
         tables.States["T0"] = Waiting();
         tables.States["T1"] = Waiting();
         tables.Host.Step(PokerTableController.PollSeconds * 2);
-        if (doing == "typing")
-        {
-            tables.Host.Click(tables.Tables[0].chatOpenButton!.Node);
-            tables.Http.Pending.Single(r => r.Url.Contains("getChat", StringComparison.Ordinal)).Respond("[]");
-            tables.Host.Click(tables.Tables[0].chatBox!.Node);
-        }
-        else if (doing == "option off")
-            tables.Host.Services.Preferences.SetBringsTurnForward(false);
+        tables.Keep(doing);
 
         tables.States["T1"] = Turn(1000, Act(ActionType.Fold), Act(ActionType.Check));
         tables.Host.Step(PokerTableController.PollSeconds * 2);

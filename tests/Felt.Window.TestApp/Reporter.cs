@@ -61,6 +61,13 @@ public sealed class Reporter : Behaviour
         {
             if (command == "quit")
                 Host.Services.Application.Quit();
+            else if (command == "attention")
+            {
+                Host.Services.Window.RequestAttention();
+                Say("attention asked");
+            }
+            else if (command == "focused")
+                Say($"focused {Host.Services.Window.IsFocused}");
             else if (command == "counters")
                 Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws} {RaylibWindow.Counters.Polls}");
             else

@@ -43,14 +43,25 @@ internal sealed class WindowScreen : IScreen
 }
 
 /// <summary>
-/// The window's focus and title. Raylib offers no call for the window system's attention (the
-/// urgency hint GLFW has is not reachable through it), so the title is the only signal.
+/// The window's focus, title and the window system's attention: the X urgency hint, set on a
+/// request and cleared once the window has the focus again (focus is read every frame by the
+/// screens that ask for attention).
 /// </summary>
 internal sealed class WindowShell(string title) : IWindowShell
 {
     private string _title = title;
+    private bool _urgent;
 
-    public bool IsFocused => IsWindowFocused();
+    public bool IsFocused
+    {
+        get
+        {
+            var focused = IsWindowFocused();
+            if (focused && _urgent)
+                _urgent = !X11Attention.Set(Environment.ProcessId, urgent: false);
+            return focused;
+        }
+    }
 
     public string Title
     {
@@ -64,9 +75,7 @@ internal sealed class WindowShell(string title) : IWindowShell
         }
     }
 
-    public void RequestAttention()
-    {
-    }
+    public void RequestAttention() => _urgent |= X11Attention.Set(Environment.ProcessId, urgent: true);
 }
 
 /// <summary>

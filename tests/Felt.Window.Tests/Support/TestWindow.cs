@@ -53,6 +53,8 @@ public sealed class TestWindow : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ProcessId => _process.Id;
+
     /// <summary>Starts the test app with a unique title; <paramref name="workingDirectory"/> is where raylib would drop its own files.</summary>
     public static TestWindow Start(string scene, string? workingDirectory = null, params string[] extra) =>
         Launch(scene, workingDirectory, Display.Name, extra);

@@ -58,7 +58,11 @@ internal sealed class WindowShell(string title) : IWindowShell
         {
             var focused = IsWindowFocused();
             if (focused && _urgent)
-                _urgent = !X11Attention.Set(Environment.ProcessId, urgent: false);
+            {
+                // Tried once: a window that cannot be found again must not cost an X round trip every frame.
+                _urgent = false;
+                X11Attention.Set(Environment.ProcessId, urgent: false);
+            }
             return focused;
         }
     }

@@ -49,15 +49,17 @@ internal sealed class SiloCluster : IAsyncDisposable
         var connectionString = StorageEngines.NewPostgresDatabase(out var database);
         var cluster = new SiloCluster(connectionString, database);
         var id = "felt-test-" + Guid.NewGuid().ToString("N")[..12];
+        // Started together, as an operator would: they build the schema one at a time and join each other.
+        var starting = Enumerable.Range(1, silos)
+            .Select(n => Silo.StartReadyAsync(n, Path.Combine(cluster._folder, "silo" + n), connectionString, redis, id)).ToList();
         try
         {
-            // Started together, as an operator would: they build the schema one at a time and join each other.
-            for (var n = 1; n <= silos; n++)
-                cluster.Silos.Add(Silo.Start(n, Path.Combine(cluster._folder, "silo" + n), connectionString, redis, id));
-            await Task.WhenAll(cluster.Silos.Select(s => s.WaitReadyAsync()));
+            cluster.Silos.AddRange(await Task.WhenAll(starting));
         }
         catch
         {
+            foreach (var started in starting.Where(t => t.IsCompletedSuccessfully))
+                started.Result.Dispose();
             await cluster.DisposeAsync();
             throw;
         }
@@ -113,13 +115,13 @@ internal sealed class SiloCluster : IAsyncDisposable
     {
         private readonly Process _process;
         private readonly List<string> _output = [];
+        private Uri? _address;
+        private HttpClient? _http;
 
-        private Silo(int number, Process process, Uri address)
+        private Silo(int number, Process process)
         {
             Number = number;
             _process = process;
-            Address = address;
-            Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
             process.OutputDataReceived += (_, e) => Keep(e.Data);
             process.ErrorDataReceived += (_, e) => Keep(e.Data);
             process.BeginOutputReadLine();
@@ -128,9 +130,10 @@ internal sealed class SiloCluster : IAsyncDisposable
 
         public int Number { get; }
 
-        public Uri Address { get; }
+        /// <summary>Where the silo answers HTTP, known once it says so: it picks a free port itself, so no other server can take it first.</summary>
+        public Uri Address => _address ?? throw new InvalidOperationException($"Silo {Number} has not said where it listens yet.");
 
-        public HttpClient Http { get; }
+        public HttpClient Http => _http ?? throw new InvalidOperationException($"Silo {Number} has not said where it listens yet.");
 
         public bool IsRunning => !_process.HasExited;
 
@@ -143,10 +146,35 @@ internal sealed class SiloCluster : IAsyncDisposable
             }
         }
 
-        public static Silo Start(int number, string folder, string connectionString, string redis, string clusterId)
+        /// <summary>
+        /// Starts a silo and waits until it answers. Its cluster ports are picked here, free a moment
+        /// before the silo binds them; another program may take one meanwhile, so that start is tried again.
+        /// </summary>
+        public static async Task<Silo> StartReadyAsync(int number, string folder, string connectionString, string redis, string clusterId)
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                var silo = Start(number, folder, connectionString, redis, clusterId);
+                try
+                {
+                    await silo.WaitReadyAsync();
+                    return silo;
+                }
+                catch (InvalidOperationException) when (attempt < 3 && silo.Output.Contains("Address already in use", StringComparison.Ordinal))
+                {
+                    silo.Dispose();
+                }
+                catch
+                {
+                    silo.Dispose();
+                    throw;
+                }
+            }
+        }
+
+        private static Silo Start(int number, string folder, string connectionString, string redis, string clusterId)
         {
             Directory.CreateDirectory(folder);
-            var http = FreePort();
             var server = typeof(FeltServerApp).Assembly.Location;
             var start = new ProcessStartInfo("dotnet")
             {
@@ -156,7 +184,7 @@ internal sealed class SiloCluster : IAsyncDisposable
             };
             foreach (var argument in new[]
                 {
-                    server, "--urls", $"http://127.0.0.1:{http}", "--data", folder,
+                    server, "--urls", "http://127.0.0.1:0", "--data", folder,
                     "--Storage:Postgres", connectionString,
                     "--Cluster:Redis", redis, "--Cluster:Id", clusterId,
                     "--Cluster:SiloPort", FreePort().ToString(), "--Cluster:GatewayPort", FreePort().ToString(),
@@ -169,7 +197,7 @@ internal sealed class SiloCluster : IAsyncDisposable
                 })
                 start.ArgumentList.Add(argument);
             var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-            return new Silo(number, process, new Uri($"http://127.0.0.1:{http}/"));
+            return new Silo(number, process);
         }
 
         public bool Opened(string tableId) => Output.Contains($"Table {tableId} opened on this silo", StringComparison.Ordinal);
@@ -181,18 +209,33 @@ internal sealed class SiloCluster : IAsyncDisposable
             {
                 if (_process.HasExited)
                     throw new InvalidOperationException($"Silo {Number} stopped at start:\n{Output}");
+                if (_http is null && ListeningAddress() is { } address)
+                {
+                    _address = address;
+                    _http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
+                }
                 try
                 {
-                    if ((await Http.GetAsync(Api.AppVersion)).StatusCode == HttpStatusCode.OK)
+                    if (_http is not null && (await _http.GetAsync(Api.AppVersion)).StatusCode == HttpStatusCode.OK)
                         return;
                 }
                 catch (HttpRequestException)
                 {
-                    // Not listening yet.
+                    // Not answering yet.
                 }
                 await Task.Delay(200);
             }
             throw new TimeoutException($"Silo {Number} did not answer within a minute:\n{Output}");
+        }
+
+        /// <summary>The address of the host's "Now listening on" line, once the silo has printed it.</summary>
+        private Uri? ListeningAddress()
+        {
+            const string Listening = "Now listening on: ";
+            lock (_output)
+                return _output.FirstOrDefault(l => l.Contains(Listening, StringComparison.Ordinal)) is { } line
+                    ? new Uri(line[(line.IndexOf(Listening, StringComparison.Ordinal) + Listening.Length)..].Trim())
+                    : null;
         }
 
         /// <summary>Kills the process at once, as a lost machine would: no stop, no cleanup.</summary>
@@ -207,7 +250,7 @@ internal sealed class SiloCluster : IAsyncDisposable
             if (!_process.HasExited)
                 KillHard();
             _process.Dispose();
-            Http.Dispose();
+            _http?.Dispose();
         }
 
         private void Keep(string? line)

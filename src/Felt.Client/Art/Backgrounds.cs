@@ -30,7 +30,8 @@ public static class Backgrounds
 
     private static Sprite Build(Style style, Sprite grain)
     {
-        var recipe = new DrawRecipe(Width, Height);
+        // Gradients and whole-pixel grain only: nothing a larger painting would smooth.
+        var recipe = new DrawRecipe(Width, Height) { Smooth = true };
         recipe.Gradient(new RectF(0, 0, Width, Height), Color.FromHex(style.Top), Color.FromHex(style.Bottom));
         var glow = Color.FromHex(style.Glow);
         recipe.RadialGradient(new Vector2(Width / 2f, Height * 0.42f), 640, glow.WithAlpha(0.55f), glow.WithAlpha(0f));
@@ -49,7 +50,7 @@ public static class Backgrounds
     /// <summary>A tile of scattered light and dark pixels, the same every run.</summary>
     private static Sprite Grain()
     {
-        var recipe = new DrawRecipe(GrainWidth, GrainHeight);
+        var recipe = new DrawRecipe(GrainWidth, GrainHeight) { Smooth = true };
         var random = new Random(20_240_601);
         var light = Color.White.WithAlpha((byte)4);
         var dark = Color.Black.WithAlpha((byte)6);

@@ -77,7 +77,7 @@ internal sealed unsafe class SpriteTextures(TextSystem text, AppLog log) : IDisp
         if (sprite.Pixels is { } pixels)
             return Upload(sprite.Width, sprite.Height, pixels);
         if (sprite.Recipe is { } recipe)
-            return PaintGuarded(sprite, recipe, Math.Max(recipe.Width, recipe.Height) * 2 <= MaxTextureSize ? 2 : 1);
+            return PaintGuarded(sprite, recipe, !recipe.Smooth && Math.Max(recipe.Width, recipe.Height) * 2 <= MaxTextureSize ? 2 : 1);
 
         return SpriteTexture.Empty;
     }

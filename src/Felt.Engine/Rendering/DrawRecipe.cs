@@ -18,6 +18,14 @@ public sealed class DrawRecipe
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>
+    /// Nothing in the picture has an edge that painting it larger would smooth (gradients, whole
+    /// pixels): it is painted at its own size, which under software rendering costs a quarter of
+    /// the larger painting.
+    /// </summary>
+    public bool Smooth { get; init; }
+
     public IReadOnlyList<RecipeStep> Steps => _steps;
 
     public DrawRecipe Add(RecipeStep step)

@@ -26,7 +26,8 @@ public static class RaylibWindow
     internal static int Run(WindowOptions options, HostServices baseServices, Action<Host> setUp, WindowProbe? probe)
     {
         var log = options.Log;
-        if (DisplayCheck.Problem() is { } problem)
+        var problem = DisplayCheck.Problem(out var held);
+        if (problem is not null)
         {
             log.Error($"The window cannot open: {problem}");
             return 1;
@@ -38,7 +39,8 @@ public static class RaylibWindow
 
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        using (held)
+            InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display?)");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Felt.Client;
 using Felt.Client.Art;
+using Felt.Client.Art.Sound;
 using Felt.Client.Scenes;
 using Felt.Client.Session;
 using Felt.Engine;
@@ -15,11 +16,11 @@ public static class Program
     {
         var launch = LaunchArguments.Parse(args);
         var log = new AppLog();
-        // Described here, not on another core while the window opens: busy managed threads during
-        // the window's opening made raylib's loading of the GL functions fail now and then (a crash).
-        var art = ArtLibrary.Build();
+        // Pictures and sounds are described on other cores while the settings load and the window opens.
         if (!launch.Gallery)
-            return ProgramStart.Run(args, log, art);
+            return ProgramStart.Run(args, log, Task.Run(ArtLibrary.Build), Task.Run(TableSounds.Build));
+
+        var art = ArtLibrary.Build();
 
         log.EntryWritten += entry => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
         log.Message(string.Create(CultureInfo.InvariantCulture,

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Felt.Client.Art;
+using Felt.Client.Art.Sound;
 using Felt.Client.DevTools;
 using Felt.Client.Platform;
 using Felt.Client.Session;
@@ -20,7 +21,7 @@ public static class ProgramStart
     /// <summary>How long quitting waits for the embedded server to stop.</summary>
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
-    public static int Run(string[] args, AppLog log, ArtLibrary art)
+    public static int Run(string[] args, AppLog log, Task<ArtLibrary> art, Task<TableSounds> sounds)
     {
         var settings = ClientSettings.Load(args);
         StaticInfo.Settings = settings;
@@ -30,7 +31,7 @@ public static class ProgramStart
         Task<FeltServerHost>? server = null;
         var embedded = settings.ServerUrl.Length == 0;
 
-        using var logFile = new DebugLogFile(log, paths.DebugLogFile, settings.LogToConsole);
+        using var logFile = DebugLogFile.OpenInBackground(log, paths.DebugLogFile, settings.LogToConsole);
         // Taken before anything starts, so that an early signal too quits the way Exit does.
         using var signals = new QuitSignals();
 
@@ -66,7 +67,7 @@ public static class ProgramStart
                 quit.AddBehaviour<QuitOnSignal>().Signals = signals;
                 host.AddRoot(quit);
                 host.KeepAcrossScreens(quit);
-                ClientStartup.Open(host, art);
+                ClientStartup.Open(host, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
             });
         }
         finally

@@ -91,6 +91,7 @@ public static class Scenes
     /// <summary>
     /// A drawn picture of 200 x 100 shown at under a third of its size until the command "grow"
     /// shows it at one and a half times its size; "texture" reports what the window keeps of it.
+    /// Beside it a smooth picture of the same size at its own size, reported by "smooth texture".
     /// </summary>
     public static Node Pictures(Action<string> report)
     {
@@ -98,15 +99,19 @@ public static class Scenes
         Box(root, "Background", new RectF(0, 0, Host.CanvasWidth, Host.CanvasHeight)).AddBehaviour(new Image { Color = Background });
         var recipe = new DrawRecipe(200, 100).Rect(new RectF(0, 0, 200, 100), GaugeColor).Circle(new Vector2(100, 50), 40, DotColor);
         var picture = Sprite.FromRecipe("stripe", recipe);
+        var smoothRecipe = new DrawRecipe(200, 100) { Smooth = true }.Gradient(new RectF(0, 0, 200, 100), GaugeColor, DotColor);
+        var smooth = Sprite.FromRecipe("gradient", smoothRecipe);
+        Box(root, "Smooth", new RectF(300, 40, 200, 100)).AddBehaviour(new Image { Sprite = smooth });
         var node = Box(root, "Picture", new RectF(40, 40, 60, 30));
         node.AddBehaviour(new Image { Sprite = picture });
-        node.AddBehaviour(new PictureProbe { Picture = picture, Report = report });
+        node.AddBehaviour(new PictureProbe { Picture = picture, Smooth = smooth, Report = report });
         return root;
     }
 
     private sealed class PictureProbe : Behaviour
     {
         public required Sprite Picture { get; init; }
+        public required Sprite Smooth { get; init; }
         public required Action<string> Report { get; init; }
 
         protected override void Awake() => Reporter.OtherCommand = command =>
@@ -115,6 +120,8 @@ public static class Scenes
                 Node.Size = new Vector2(300, 150);
             else if (command == "texture")
                 Report(TextureReport.Of(Picture));
+            else if (command == "smooth texture")
+                Report(TextureReport.Of(Smooth));
         };
     }
 

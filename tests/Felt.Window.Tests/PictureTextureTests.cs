@@ -26,14 +26,28 @@ public sealed class PictureTextureTests
         Assert.Equal((400, 200), (large.Width, large.Height));
     }
 
+    [WindowFact]
+    public void A_smooth_picture_is_painted_at_its_own_size_where_another_is_painted_at_twice_it()
+    {
+        using var window = TestWindow.Start("pictures");
+        window.WaitFor("ready");
+
+        window.Send("grow");
+        Assert.Equal((400, 200), Size(Texture(window, t => t.Width != 200)));
+        Assert.Equal((200, 100), Size(Texture(window, _ => true, "smooth texture")));
+    }
+
+    private static (int Width, int Height) Size((int Width, int Height, int Levels) texture) => (texture.Width, texture.Height);
+
     /// <summary>Asks for the picture's texture until one matches, for up to five seconds; the last one seen.</summary>
-    private static (int Width, int Height, int Levels) Texture(TestWindow window, Func<(int Width, int Height, int Levels), bool> wanted)
+    private static (int Width, int Height, int Levels) Texture(TestWindow window, Func<(int Width, int Height, int Levels), bool> wanted,
+        string command = "texture")
     {
         var watch = Stopwatch.StartNew();
         while (true)
         {
             window.ClearSeen();
-            window.Send("texture");
+            window.Send(command);
             var parts = window.WaitFor(line => line.StartsWith("texture ", StringComparison.Ordinal), "a texture line").Split(' ');
             var made = parts.Length == 4;
             var texture = made ? (Read(parts[1]), Read(parts[2]), Read(parts[3])) : (0, 0, 0);

@@ -11,11 +11,11 @@ namespace Felt.Client.Session;
 /// <summary>Registers the screens the window shows and opens the first one.</summary>
 public static class ClientStartup
 {
-    /// <summary>Registers the screens and opens the login screen.</summary>
-    public static void Open(Host host, ArtLibrary art)
+    /// <summary>Registers the screens and opens the login screen; the sounds are synthesized here unless given.</summary>
+    public static void Open(Host host, ArtLibrary art, TableSounds? sounds = null)
     {
         TableScreens.Template ??= TableScene.Template(art);
-        host.AddRoot(SoundScene.Build(TableSounds.Build()));
+        host.AddRoot(SoundScene.Build(sounds ?? TableSounds.Build()));
         if (StaticInfo.Settings is { DeveloperAids: true } settings && (settings.DevUser.Length > 0 || settings.DevTable.Length > 0))
         {
             var start = new Node("Developer start");

@@ -4,16 +4,19 @@ namespace Felt.Engine.Raylib.Platform;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib crashes the process when its window system
-/// cannot start (no X display), so the window asks the display itself first.
+/// cannot start (no X display), so the window asks the display itself first, and holds that
+/// connection until the window is open: an X server that loses its last client resets itself,
+/// and a window system connecting during that reset is turned away (raylib then crashes too).
 /// </summary>
 internal static partial class DisplayCheck
 {
     private const int Attempts = 5;
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(200);
 
-    /// <summary>Null when a display answers, else why not.</summary>
-    public static string? Problem()
+    /// <summary>Null when a display answers, else why not; <paramref name="held"/> keeps the connection until disposed.</summary>
+    public static string? Problem(out HeldDisplay held)
     {
+        held = new HeldDisplay(0);
         if (!OperatingSystem.IsLinux())
             return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
@@ -28,7 +31,7 @@ internal static partial class DisplayCheck
                 var display = XOpenDisplay(null);
                 if (display != 0)
                 {
-                    XCloseDisplay(display);
+                    held = new HeldDisplay(display);
                     return null;
                 }
 
@@ -48,4 +51,17 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    /// <summary>A connection to the display, closed on dispose (once the window has its own).</summary>
+    internal sealed class HeldDisplay(nint display) : IDisposable
+    {
+        private nint _display = display;
+
+        public void Dispose()
+        {
+            if (_display != 0)
+                XCloseDisplay(_display);
+            _display = 0;
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Felt.Client.Platform;
 using Felt.Engine.Platform;
 
@@ -75,6 +76,22 @@ public sealed class PlatformPortTests : IDisposable
         Assert.Contains("SEND POST {0} {Name}", text);
         Assert.Contains("[ERR] broken", text);
         Assert.Contains(nameof(The_debug_log_file_keeps_messages_literally_with_error_traces), text);
+    }
+
+    [Fact]
+    public void A_debug_log_opened_in_the_background_keeps_every_entry_written_meanwhile_in_order()
+    {
+        var log = new AppLog();
+        var path = Path.Combine(_folder, "client.log");
+        using (DebugLogFile.OpenInBackground(log, path, toConsole: false))
+        {
+            // Written at once, before the file can be open, and on while it opens.
+            for (var i = 0; i < 500; i++)
+                log.Message("entry " + i.ToString("D3", CultureInfo.InvariantCulture));
+        }
+
+        var entries = File.ReadAllLines(path).Select(line => line[(line.IndexOf("entry ", StringComparison.Ordinal) + 6)..]).ToArray();
+        Assert.Equal(Enumerable.Range(0, 500).Select(i => i.ToString("D3", CultureInfo.InvariantCulture)), entries);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class DebugLogFile : IDisposable
     private RollingLogFileSink? _file;
     /// <summary>Entries written before the file was open; null once they are in it.</summary>
     private List<LogEntry>? _pending;
+    /// <summary>The file opened in the background could not be opened: entries go to standard error instead.</summary>
+    private bool _toStandardError;
 
     public DebugLogFile(AppLog log, string path, bool toConsole, long sizeLimit = DefaultSizeLimit)
         : this(log, path, toConsole, sizeLimit, inBackground: false)
@@ -49,7 +51,7 @@ public sealed class DebugLogFile : IDisposable
 
     /// <summary>
     /// Opens the file on another core (setting up the logger costs a start some milliseconds);
-    /// nothing written meanwhile is lost. Should the file not open, those entries go to standard error.
+    /// nothing written meanwhile is lost. Should the file not open, the entries go to standard error.
     /// </summary>
     public static DebugLogFile OpenInBackground(AppLog log, string path, bool toConsole, long sizeLimit = DefaultSizeLimit) =>
         new(log, path, toConsole, sizeLimit, inBackground: true);
@@ -90,17 +92,19 @@ public sealed class DebugLogFile : IDisposable
                 configuration = configuration.WriteTo.Console(standardErrorFromLevel: LogEventLevel.Verbose);
             logger = configuration.CreateLogger();
         }
-        catch (Exception exception) when (_pending is not null && exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (_pending is not null)
         {
+            // Opened in the background, nobody could be told by an exception: standard error is.
             lock (_gate)
             {
                 Console.Error.WriteLine($"Felt: the log file {path} could not be opened: {exception.Message}");
                 foreach (var entry in _pending)
-                    Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
+                    ToStandardError(entry);
                 _pending = null;
+                _toStandardError = true;
             }
 
-            throw;
+            return;
         }
 
         lock (_gate)
@@ -119,10 +123,14 @@ public sealed class DebugLogFile : IDisposable
         {
             if (_logger is { } logger)
                 WriteToFile(logger, entry);
+            else if (_toStandardError)
+                ToStandardError(entry);
             else
                 _pending?.Add(entry);
         }
     }
+
+    private static void ToStandardError(LogEntry entry) => Console.Error.WriteLine($"Felt [{entry.Level}] {entry.Message}");
 
     private static void WriteToFile(Serilog.Core.Logger logger, LogEntry entry)
     {

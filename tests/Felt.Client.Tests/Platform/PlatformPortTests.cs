@@ -95,6 +95,25 @@ public sealed class PlatformPortTests : IDisposable
     }
 
     [Fact]
+    public void A_debug_log_that_cannot_open_in_the_background_costs_the_program_nothing_but_the_file()
+    {
+        var log = new AppLog();
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the log's folder would be");
+
+        var failure = Record.Exception(() =>
+        {
+            using var file = DebugLogFile.OpenInBackground(log, Path.Combine(blocker, "client.log"), toConsole: false);
+            log.Message("written while it fails to open");
+        });
+        log.Message("written after it was closed");
+
+        Assert.Null(failure);
+        Assert.Equal("a file where the log's folder would be", File.ReadAllText(blocker));
+    }
+
+    [Fact]
     public void A_full_debug_log_is_moved_aside_by_size_the_newest_lines_staying_in_client_log()
     {
         var log = new AppLog();

@@ -36,8 +36,13 @@ public sealed partial class QuitOnSignalTests
         var home = Directory.CreateTempSubdirectory("felt-signal-").FullName;
         using var display = XServer.Start();
         var log = Path.Combine(home, "state", "felt", "client.log");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Felt.dll"));
+        // Started as a terminal starts a program in the foreground: a test run started in the
+        // background of a script inherits SIGINT ignored, and the runtime rightly keeps ignoring
+        // it, as a background job must. env puts both signals back to their defaults and then
+        // becomes the program, under the same process id.
+        var start = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "--default-signal=INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "Felt.dll") })
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display.Name;
         foreach (var (key, value) in ClientProcess.HomeAt(home))
             start.Environment[key] = value;

@@ -131,9 +131,9 @@ public sealed class StandingTests
     /// <summary>
     /// Seven players at two tables of four and three: the draw of these seeds puts the player at
     /// the table of three, which breaks up into the other at the first player out, so she is
-    /// moved, and she sits out at the new table too. Which table loses a player first can turn on
-    /// the order in which two tables' hands end within one step of the clock, so when she was not
-    /// moved (the other table broke up into hers) the next seed is dealt.
+    /// moved, and she sits out at the new table too. On a busy machine a seed now and then ends
+    /// otherwise (she was not moved: the other table broke up into hers, or she was blinded out
+    /// first), so then the next seed is dealt; each of them moves her in a quiet run.
     /// </summary>
     [Fact]
     public async Task A_player_sitting_out_who_is_moved_to_another_table_sits_out_there_too()

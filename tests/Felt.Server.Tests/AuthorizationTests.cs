@@ -1,4 +1,7 @@
 using System.Net;
+using Felt.Server.Accounts;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests;
 
@@ -40,6 +43,33 @@ public sealed class AuthorizationTests
         }
         var granted = method == "GET" ? await owner.GetAsync(path, Api.NoLimit12) : await owner.PostAsync(path, Api.NoLimit12);
         Assert.NotEqual(HttpStatusCode.Unauthorized, granted.StatusCode);
+    }
+
+    /// <summary>
+    /// Every route the server maps that asks for a user, found from the routes themselves rather
+    /// than a list, so a new one cannot slip past: no token is refused with "Bearer", a wrong one
+    /// with invalid_token, and nothing behind the gate runs.
+    /// </summary>
+    [Fact]
+    public async Task Every_route_that_needs_a_user_refuses_a_missing_or_wrong_token_with_the_bearer_challenge()
+    {
+        await using var server = await LiveServer.StartAsync();
+        var routes = server.Host.Services.GetRequiredService<EndpointDataSource>().Endpoints.OfType<RouteEndpoint>()
+            .Where(BearerGate.NeedsUser)
+            .SelectMany(e => (e.Metadata.GetMetadata<Microsoft.AspNetCore.Routing.HttpMethodMetadata>()?.HttpMethods ?? ["GET"])
+                .Select(method => (Method: method, Path: "/" + e.RoutePattern.RawText!.TrimStart('/').Replace("{amount}", "10").Replace("{seat}", "1").Replace("{choice}", "true"))))
+            .ToList();
+        Assert.True(routes.Count >= ProtectedEndpoints.Count, $"only {routes.Count} routes need a user");
+
+        foreach (var (method, path) in routes)
+            foreach (var (authorization, challenge) in new[] { ("", "Bearer"), ("Bearer not-a-token", "Bearer error=\"invalid_token\""), ("Basic b3duZXI6c2VjcmV0", "Bearer error=\"invalid_token\"") })
+            {
+                var anonymous = new UserClient(server, "nobody", authorization);
+                var answer = method == "GET" ? await anonymous.GetAsync(path, Api.NoLimit12) : await anonymous.PostAsync(path, Api.NoLimit12);
+                Assert.True(answer.StatusCode == HttpStatusCode.Unauthorized, $"{method} {path} with '{authorization}': {answer.StatusCode}");
+                Assert.Equal(challenge, answer.Headers.WwwAuthenticate.ToString());
+                Assert.Empty(await answer.Content.ReadAsByteArrayAsync());
+            }
     }
 
     [Fact]

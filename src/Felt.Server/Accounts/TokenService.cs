@@ -93,5 +93,5 @@ internal sealed class CachedToken(UserRef user, long expiresAt)
     /// The user's principal, made on first use. Nothing downstream changes a principal, so one
     /// serves every request of the token.
     /// </summary>
-    public ClaimsPrincipal Principal => _principal ??= User.ToPrincipal(TokenAuthenticationHandler.SchemeName);
+    public ClaimsPrincipal Principal => _principal ??= User.ToPrincipal(BearerGate.SchemeName);
 }

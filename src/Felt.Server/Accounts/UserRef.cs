@@ -9,13 +9,35 @@ internal readonly record struct UserRef(Guid Id, string Name)
         TryFrom(principal) ?? throw new InvalidOperationException("The endpoint requires a signed-in user.");
 
     public static UserRef? TryFrom(ClaimsPrincipal principal) =>
-        principal.Identity?.IsAuthenticated == true
+        principal is UserPrincipal known ? known.User
+        : principal.Identity?.IsAuthenticated == true
         && Guid.TryParse(principal.FindFirstValue(ClaimTypes.NameIdentifier), out var id)
             ? new UserRef(id, principal.FindFirstValue(ClaimTypes.Name) ?? "")
             : null;
 
-    public ClaimsPrincipal ToPrincipal(string scheme) =>
-        new(new ClaimsIdentity(
-            [new Claim(ClaimTypes.NameIdentifier, Id.ToString()), new Claim(ClaimTypes.Name, Name)],
-            scheme));
+    public ClaimsPrincipal ToPrincipal(string scheme) => new UserPrincipal(this, scheme);
+}
+
+/// <summary>
+/// A token's principal, holding its user and the id's text as read once: every request reads
+/// them, and reading them from the claims would search the claims each time.
+/// </summary>
+internal sealed class UserPrincipal : ClaimsPrincipal
+{
+    public UserPrincipal(UserRef user, string scheme)
+        : this(user, user.Id.ToString(), scheme)
+    {
+    }
+
+    private UserPrincipal(UserRef user, string idText, string scheme)
+        : base(new ClaimsIdentity([new Claim(ClaimTypes.NameIdentifier, idText), new Claim(ClaimTypes.Name, user.Name)], scheme))
+    {
+        User = user;
+        IdText = idText;
+    }
+
+    public UserRef User { get; }
+
+    /// <summary>The user's id as the NameIdentifier claim holds it.</summary>
+    public string IdText { get; }
 }

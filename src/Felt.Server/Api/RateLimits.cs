@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Claims;
 using System.Threading.RateLimiting;
+using Felt.Server.Accounts;
 using Felt.Server.Hosting;
 using Microsoft.AspNetCore.RateLimiting;
 
@@ -42,15 +43,16 @@ internal static class RateLimits
 
     // The user's id as the token handler wrote it: no parsing and no new string per request.
     private static RateLimitPartition<string> PerUser(HttpContext context, BucketOptions bucket) =>
-        RateLimitPartition.GetTokenBucketLimiter(UserKey(context.User) ?? "anonymous", bucket.Factory);
+        new(UserKey(context.User) ?? "anonymous", bucket.Limiter);
 
     private static RateLimitPartition<string> UserOrAddress(HttpContext context, BucketOptions bucket) =>
-        RateLimitPartition.GetTokenBucketLimiter(UserKey(context.User) ?? "address:" + context.Connection.RemoteIpAddress, bucket.Factory);
+        new(UserKey(context.User) ?? "address:" + context.Connection.RemoteIpAddress, bucket.Limiter);
 
     private static string? UserKey(ClaimsPrincipal user) =>
-        user.Identity?.IsAuthenticated == true ? user.FindFirst(ClaimTypes.NameIdentifier)?.Value : null;
+        user is UserPrincipal known ? known.IdText
+        : user.Identity?.IsAuthenticated == true ? user.FindFirst(ClaimTypes.NameIdentifier)?.Value : null;
 
-    /// <summary>One budget's limiter options, and the one factory every partition of it is made by.</summary>
+    /// <summary>One budget's limiter options, and the one factory every partition of it is made by, made once rather than per request.</summary>
     private sealed class BucketOptions
     {
         public BucketOptions(BucketSettings bucket)
@@ -63,9 +65,9 @@ internal static class RateLimits
                 QueueLimit = 0,
                 AutoReplenishment = true,
             };
-            Factory = _ => options;
+            Limiter = _ => new TokenBucketRateLimiter(options);
         }
 
-        public Func<string, TokenBucketRateLimiterOptions> Factory { get; }
+        public Func<string, RateLimiter> Limiter { get; }
     }
 }

@@ -15,10 +15,9 @@ internal static class FeltPipeline
     public static WebApplication UseFelt(this WebApplication app)
     {
         app.UseExceptionHandler();
-        app.UseAuthentication();
-        // Authorization first, so a request without a valid token is answered 401 before it
-        // can spend anybody's budget.
-        app.UseAuthorization();
+        // The token first, so a request without a valid one is answered 401 before it can
+        // spend anybody's budget.
+        app.UseBearerGate();
         app.UseRateLimiter();
         return app;
     }

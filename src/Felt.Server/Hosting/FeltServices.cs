@@ -47,17 +47,8 @@ internal static class FeltServices
         services.AddSingleton<TournamentDirector>();
         services.AddSingleton<ITournamentDesk, LocalTournamentDesk>();
 
-        // The core only: AddAuthentication would also bring Data Protection, which bearer
-        // tokens do not use and which would write a key ring into the user's home.
-        services.AddWebEncoders();
-        services.AddAuthenticationCore(o =>
-        {
-            o.AddScheme<TokenAuthenticationHandler>(TokenAuthenticationHandler.SchemeName, null);
-            o.DefaultScheme = TokenAuthenticationHandler.SchemeName;
-        });
-        services.AddOptions<AuthenticationSchemeOptions>(TokenAuthenticationHandler.SchemeName);
-        services.AddTransient<TokenAuthenticationHandler>();
-        services.AddAuthorization();
+        // The bearer gate checks the endpoints' authorization metadata itself.
+        services.Configure<RouteOptions>(routes => routes.SuppressCheckForUnhandledSecurityMetadata = true);
         services.AddFeltRateLimits(settings.RateLimits);
         services.AddExceptionHandler<StorageFailureHandler>();
         services.AddProblemDetails();

@@ -43,7 +43,7 @@ internal sealed class RobotAccounts(Database database, ServerClock clock)
             var missing = amount - balance;
             if (missing <= 0)
                 return 0;
-            Ledger.Credit(connection, transaction, robotId, missing);
+            Ledger.Credit(database, connection, transaction, robotId, missing);
             Ledger.Record(connection, transaction, clock.NowMilliseconds, LedgerKind.Grant, robotId, null,
                 balanceChange: missing, tableChange: 0, granted: missing);
             return 0;

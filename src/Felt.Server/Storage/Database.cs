@@ -18,6 +18,9 @@ internal sealed class Database(IStorageDialect dialect) : IDisposable
 
     public IStorageDialect Dialect => dialect;
 
+    /// <summary>The polled names and balances in memory; null for a database other processes write too.</summary>
+    public ProfileCache? Profiles { get; } = dialect is SqliteDialect ? new ProfileCache() : null;
+
     /// <summary>Where the data lives, for logs and messages.</summary>
     public string Location => dialect.Location;
 
@@ -33,11 +36,19 @@ internal sealed class Database(IStorageDialect dialect) : IDisposable
     /// <summary>Runs <paramref name="work"/> in one writing transaction: all of it is stored or none.</summary>
     public T InTransaction<T>(Func<DbConnection, DbTransaction, T> work)
     {
-        using var connection = Open();
-        using var transaction = dialect.BeginWrite(connection);
-        var result = work(connection, transaction);
-        transaction.Commit();
-        return result;
+        Profiles?.WriteBegins();
+        try
+        {
+            using var connection = Open();
+            using var transaction = dialect.BeginWrite(connection);
+            var result = work(connection, transaction);
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            Profiles?.WriteEnds();
+        }
     }
 
     public void Dispose() => (dialect as IDisposable)?.Dispose();

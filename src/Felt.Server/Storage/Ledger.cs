@@ -60,7 +60,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
     private bool BuyIn(Guid userId, string tableId, int seat, int amount, bool robot) =>
         database.InTransaction((connection, transaction) =>
         {
-            if (!Debit(connection, transaction, userId, amount))
+            if (!Debit(database, connection, transaction, userId, amount))
                 return false;
             connection.Execute(
                 "INSERT INTO table_stacks (table_id, seat, user_id, stack, is_robot) VALUES (@tableId, @seat, @userId, @amount, @robot)",
@@ -73,7 +73,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
     public bool Refill(Guid userId, string tableId, int amount) =>
         database.InTransaction((connection, transaction) =>
         {
-            if (!Debit(connection, transaction, userId, amount))
+            if (!Debit(database, connection, transaction, userId, amount))
                 return false;
             var rows = connection.Execute(
                 "UPDATE table_stacks SET stack = stack + @amount WHERE table_id = @tableId AND user_id = @userId",
@@ -94,7 +94,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
                 ?? throw new InvalidOperationException($"No stored stack for {userId} at {tableId}.");
             if (stack != expectedStack)
                 throw new InvalidOperationException($"Stored stack {stack} for {userId} at {tableId} differs from the table's {expectedStack}.");
-            Credit(connection, transaction, userId, stack);
+            Credit(database, connection, transaction, userId, stack);
             Record(connection, transaction, clock.NowMilliseconds, LedgerKind.CashOut, userId, tableId, stack, -stack);
             return 0;
         });
@@ -115,7 +115,7 @@ internal sealed class Ledger(Database database, ServerClock clock)
             foreach (var s in seated)
             {
                 var userId = Guid.Parse(s.UserId);
-                Credit(connection, transaction, userId, s.Stack);
+                Credit(database, connection, transaction, userId, s.Stack);
                 Record(connection, transaction, now, LedgerKind.Refund, userId, s.TableId, s.Stack, -s.Stack);
             }
             connection.Execute("DELETE FROM table_stacks" + where, new { tableId }, transaction);
@@ -153,13 +153,19 @@ internal sealed class Ledger(Database database, ServerClock clock)
             new { at, kind = KindText(kind), userId = userId?.ToString(), tableId, balanceChange, tableChange, rakeChange, granted },
             transaction);
 
-    internal static bool Debit(DbConnection connection, DbTransaction transaction, Guid userId, long amount) =>
-        connection.Execute(
+    // Both run inside the database's own write transaction, which keeps the polled balance from
+    // being cached again until it has ended.
+    internal static bool Debit(Database database, DbConnection connection, DbTransaction transaction, Guid userId, long amount)
+    {
+        database.Profiles?.Forget(userId);
+        return connection.Execute(
             "UPDATE users SET balance = balance - @amount WHERE id = @userId AND balance >= @amount",
             new { userId = userId.ToString(), amount }, transaction) == 1;
+    }
 
-    internal static void Credit(DbConnection connection, DbTransaction transaction, Guid userId, long amount)
+    internal static void Credit(Database database, DbConnection connection, DbTransaction transaction, Guid userId, long amount)
     {
+        database.Profiles?.Forget(userId);
         if (connection.Execute("UPDATE users SET balance = balance + @amount WHERE id = @userId",
                 new { userId = userId.ToString(), amount }, transaction) != 1)
             throw new InvalidOperationException($"No user {userId} to credit.");

@@ -41,10 +41,28 @@ internal sealed class UserStore(Database database, ServerClock clock)
     }
 
     /// <summary>
-    /// Every client polls this; asynchronous, so a database across the network holds no thread
-    /// while it answers.
+    /// Every client polls this: from memory where the database keeps a cache, otherwise read
+    /// asynchronously, so a database across the network holds no thread while it answers.
     /// </summary>
-    public async Task<UserProfile?> ProfileAsync(Guid userId)
+    public ValueTask<UserProfile?> ProfileAsync(Guid userId)
+    {
+        if (database.Profiles is not { } cache)
+            return new ValueTask<UserProfile?>(ReadProfileAsync(userId));
+        if (cache.TryGet(userId, out var known))
+            return new ValueTask<UserProfile?>(known);
+        return new ValueTask<UserProfile?>(ReadAndKeepAsync(cache, userId));
+    }
+
+    private async Task<UserProfile?> ReadAndKeepAsync(ProfileCache cache, Guid userId)
+    {
+        var beforeRead = cache.BeforeRead();
+        var profile = await ReadProfileAsync(userId);
+        if (profile is not null)
+            cache.Keep(userId, profile, beforeRead);
+        return profile;
+    }
+
+    private async Task<UserProfile?> ReadProfileAsync(Guid userId)
     {
         await using var connection = await database.OpenAsync();
         return await connection.QuerySingleOrDefaultAsync<UserProfile>(

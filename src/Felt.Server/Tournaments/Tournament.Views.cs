@@ -100,10 +100,14 @@ internal sealed partial class Tournament
                 .GroupBy(e => e.Table!).Select(g => (g.Key.Runtime, g.Select(e => e.UserId).ToArray()))];
     }
 
-    private TableRuntime? UserTableLocked(Guid userId) =>
-        _entrants.FirstOrDefault(e => e.UserId == userId) is { IsPlaying: true, Seated: true, Table: { Closed: false } table }
-            ? table.Runtime
-            : null;
+    // Every client's table poll asks this of every running tournament: a plain loop, nothing allocated.
+    private TableRuntime? UserTableLocked(Guid userId)
+    {
+        foreach (var entrant in _entrants)
+            if (entrant.UserId == userId)
+                return entrant is { IsPlaying: true, Seated: true, Table: { Closed: false } table } ? table.Runtime : null;
+        return null;
+    }
 
     /// <summary>Before the start in registration order; then those still playing by chips, then the rest by place.</summary>
     private IEnumerable<Entrant> Standings() => StartedAt is null

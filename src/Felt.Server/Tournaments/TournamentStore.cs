@@ -43,7 +43,7 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
     public bool Register(Guid tournamentId, Guid userId, int buyIn, int fee, long sequence) =>
         database.InTransaction((connection, transaction) =>
         {
-            if (!Ledger.Debit(connection, transaction, userId, buyIn + fee))
+            if (!Ledger.Debit(database, connection, transaction, userId, buyIn + fee))
                 return false;
             var id = tournamentId.ToString("D");
             var now = clock.NowMilliseconds;
@@ -75,7 +75,7 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
             foreach (var (user, buyIn, fee) in entries)
             {
                 var userId = Guid.Parse(user);
-                Ledger.Credit(connection, transaction, userId, buyIn + fee);
+                Ledger.Credit(database, connection, transaction, userId, buyIn + fee);
                 connection.Execute("UPDATE tournaments SET pool = pool - @buyIn WHERE id = @id", new { id, buyIn }, transaction);
                 Ledger.Record(connection, transaction, now, LedgerKind.TournamentRefund, userId, PoolId(tournamentId),
                     balanceChange: buyIn + fee, tableChange: -buyIn, rakeChange: -fee);
@@ -97,7 +97,7 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
             if (entries.Count == 0)
                 return false;
             var (buyIn, fee) = entries[0];
-            Ledger.Credit(connection, transaction, userId, buyIn + fee);
+            Ledger.Credit(database, connection, transaction, userId, buyIn + fee);
             connection.Execute("UPDATE tournaments SET pool = pool - @buyIn WHERE id = @id", new { id, buyIn }, transaction);
             Ledger.Record(connection, transaction, clock.NowMilliseconds, LedgerKind.TournamentRefund, userId, PoolId(tournamentId),
                 balanceChange: buyIn + fee, tableChange: -buyIn, rakeChange: -fee);
@@ -119,7 +119,7 @@ internal sealed class TournamentStore(Database database, ServerClock clock)
                     new { id, user = userId.ToString(), place, payout }, transaction);
                 if (payout <= 0)
                     continue;
-                Ledger.Credit(connection, transaction, userId, payout);
+                Ledger.Credit(database, connection, transaction, userId, payout);
                 connection.Execute("UPDATE tournaments SET pool = pool - @payout WHERE id = @id", new { id, payout }, transaction);
                 Ledger.Record(connection, transaction, now, LedgerKind.TournamentPayout, userId, PoolId(tournamentId),
                     balanceChange: payout, tableChange: -payout);

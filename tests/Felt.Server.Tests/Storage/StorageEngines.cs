@@ -55,7 +55,7 @@ internal static class StorageEngines
         var connectionString = NewPostgresDatabase(out var cleanup);
         var postgres = new Database(new PostgresDialect(connectionString));
         Schema.Migrate(postgres);
-        return new TestDatabase(postgres, cleanup);
+        return new TestDatabase(postgres, cleanup, connectionString);
     }
 
     private sealed class FolderCleanup(string folder) : IDisposable
@@ -79,9 +79,12 @@ internal static class StorageEngines
     }
 }
 
-internal sealed class TestDatabase(Database database, IDisposable cleanup) : IDisposable
+internal sealed class TestDatabase(Database database, IDisposable cleanup, string? postgres = null) : IDisposable
 {
     public Database Database { get; } = database;
+
+    /// <summary>The PostgreSQL database's connection string, for a second server on it; null for SQLite.</summary>
+    public string? Postgres { get; } = postgres;
 
     public void Dispose()
     {

@@ -84,7 +84,9 @@ internal sealed class WindowLoop
             if (now < nextPoll)
             {
                 // Sleep at least a millisecond: a shorter wait would spin.
-                Thread.Sleep(Math.Max(1, (int)Math.Ceiling((nextPoll - now) * 1000)));
+                var wait = Math.Max(1, (int)Math.Ceiling((nextPoll - now) * 1000));
+                Counters.WaitedSeconds += wait / 1000.0;
+                Thread.Sleep(wait);
                 continue;
             }
 
@@ -209,6 +211,9 @@ internal sealed class WindowLoop
 public sealed class LoopCounters
 {
     public long Polls { get; internal set; }
+
+    /// <summary>The time the loop chose to sleep between polls: none when it has no time to spare.</summary>
+    public double WaitedSeconds { get; internal set; }
 
     public long Ticks { get; internal set; }
 

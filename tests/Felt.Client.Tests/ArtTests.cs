@@ -113,8 +113,9 @@ public sealed class ArtTests
     public void Building_the_art_stays_well_inside_the_start_up_budget()
     {
         // The figure of record is the start-up log's; this guards against a recipe gone quadratic.
-        // The best of three builds, since other test projects load the machine at the same time.
-        var best = Enumerable.Range(0, 3).Min(_ => ArtLibrary.Build().BuildTime.TotalMilliseconds);
+        // Timed in the thread's processor time, the best of three: other test projects load the
+        // machine at the same time, and time spent waiting for a processor is not the build's.
+        var best = Enumerable.Range(0, 3).Min(_ => ThreadClock.Measure(() => ArtLibrary.Build()).TotalMilliseconds);
         Assert.InRange(best, 0, 150);
     }
 

@@ -36,8 +36,13 @@ public sealed partial class QuitOnSignalTests
         var home = Directory.CreateTempSubdirectory("felt-signal-").FullName;
         using var display = XServer.Start();
         var log = Path.Combine(home, "state", "felt", "client.log");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Felt.dll"));
+        // Started as a terminal starts a program in the foreground: a test run started in the
+        // background of a script inherits SIGINT ignored, and the runtime rightly keeps ignoring
+        // it, as a background job must. env puts both signals back to their defaults and then
+        // becomes the program, under the same process id.
+        var start = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "--default-signal=INT,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "Felt.dll") })
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display.Name;
         foreach (var (key, value) in ClientProcess.HomeAt(home))
             start.Environment[key] = value;
@@ -159,8 +164,9 @@ public sealed partial class QuitOnSignalTests
             for (var attempt = 0; attempt < 20; attempt++)
             {
                 var number = Interlocked.Increment(ref _next);
-                if (File.Exists($"/tmp/.X{number}-lock"))
+                if (HeldByLiveServer($"/tmp/.X{number}-lock"))
                     continue;
+                var started = DateTime.UtcNow.AddSeconds(-1);
                 var process = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Xvfb)
                 {
                     ArgumentList = { ":" + number, "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
@@ -168,11 +174,13 @@ public sealed partial class QuitOnSignalTests
                 })!;
                 _ = process.StandardError.ReadToEndAsync();
                 _ = process.StandardOutput.ReadToEndAsync();
+                // A socket older than this start was left by a server that was killed; Xvfb makes its own anew.
                 var socket = $"/tmp/.X11-unix/X{number}";
+                bool Made() => File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started;
                 var waited = Stopwatch.StartNew();
-                while (!File.Exists(socket) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
+                while (!Made() && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(20))
                     Thread.Sleep(50);
-                if (File.Exists(socket) && !process.HasExited)
+                if (Made() && !process.HasExited)
                     return new XServer(process, ":" + number);
                 if (!process.HasExited)
                     process.Kill();
@@ -182,12 +190,44 @@ public sealed partial class QuitOnSignalTests
             throw new InvalidOperationException("no X server could be started");
         }
 
+        /// <summary>
+        /// Whether the display's lock names a running process. Xvfb takes over the lock of one that
+        /// was killed, so such a lock does not use the number up.
+        /// </summary>
+        private static bool HeldByLiveServer(string lockFile)
+        {
+            try
+            {
+                if (!int.TryParse(File.ReadAllText(lockFile).Trim(), CultureInfo.InvariantCulture, out var pid))
+                    return File.Exists(lockFile);
+                using var holder = Process.GetProcessById(pid);
+                return !holder.HasExited;
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return false;
+            }
+            catch (ArgumentException)
+            {
+                return false; // no such process
+            }
+            catch (IOException)
+            {
+                return true; // being written: someone takes it now
+            }
+        }
+
+        /// <summary>Asks Xvfb to end, so that it removes its lock and socket; a kill would leave them behind.</summary>
         public void Dispose()
         {
             if (!_process.HasExited)
             {
-                _process.Kill();
-                _process.WaitForExit(5000);
+                Kill(_process.Id, SIGTERM);
+                if (!_process.WaitForExit(5000))
+                {
+                    _process.Kill();
+                    _process.WaitForExit(5000);
+                }
             }
 
             _process.Dispose();

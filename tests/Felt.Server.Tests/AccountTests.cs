@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Assets.Scripts;
+using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Felt.Server.Tests;
@@ -179,11 +180,14 @@ public sealed class AccountTests
     [Fact]
     public async Task Every_refusal_of_a_name_and_password_costs_about_the_same_time()
     {
+        // With the shipped hash, as a real server has it: one hash then outweighs the rest of a
+        // request many times over, so a refusal that skips it stands out however busy the machine
+        // is, and the few milliseconds a busy database adds to one kind of refusal do not.
         await using var server = await LiveServer.StartAsync(new Dictionary<string, string?>
         {
             ["Accounts:FailedLoginsPerNameAndAddress:Burst"] = "1000000",
             ["Accounts:FailedLoginsPerNameAndAddress:Tokens"] = "1000000",
-        });
+        }, passwordHashIterations: new PasswordHasherOptions().IterationCount);
         await server.LoginAsync("known", "right-pass");
         var tooLong = new string('p', 200);
         (string Name, string Password)[] cases =

@@ -23,13 +23,15 @@ internal sealed class LiveServer : IAsyncDisposable
     private readonly Dictionary<string, string?> _settings;
     private readonly Action<ILoggingBuilder>? _logging;
     private readonly bool _socket;
+    private readonly int _passwordHashIterations;
     private FeltServerHost? _host;
 
-    private LiveServer(Dictionary<string, string?> settings, Action<ILoggingBuilder>? logging, bool socket)
+    private LiveServer(Dictionary<string, string?> settings, Action<ILoggingBuilder>? logging, bool socket, int passwordHashIterations)
     {
         _settings = settings;
         _logging = logging;
         _socket = socket;
+        _passwordHashIterations = passwordHashIterations;
         DataFolder = Path.Combine(Path.GetTempPath(), "felt-server-tests", Guid.NewGuid().ToString("N"));
     }
 
@@ -42,8 +44,12 @@ internal sealed class LiveServer : IAsyncDisposable
     public FeltServerHost Host => _host ?? throw new InvalidOperationException("The server is stopped.");
 
     /// <param name="socket">Listens on a real loopback port and is spoken to over real HTTP.</param>
+    /// <param name="passwordHashIterations">
+    /// Few by default: tests sign up hundreds of players. A test of what a hash costs asks for the shipped count.
+    /// </param>
     public static async Task<LiveServer> StartAsync(
-        IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null, bool socket = false)
+        IReadOnlyDictionary<string, string?>? settings = null, Action<ILoggingBuilder>? logging = null, bool socket = false,
+        int passwordHashIterations = 1000)
     {
         // Robots sit only where a test asks for them, so every other test sees just its own players.
         // Tests sign many players up from 127.0.0.1; the sign-up limit has a test of its own.
@@ -55,7 +61,7 @@ internal sealed class LiveServer : IAsyncDisposable
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             merged[key] = value;
-        var server = new LiveServer(merged, logging, socket);
+        var server = new LiveServer(merged, logging, socket, passwordHashIterations);
         await server.BootAsync(socket ? "http://127.0.0.1:0" : InMemoryUrl);
         return server;
     }
@@ -124,8 +130,7 @@ internal sealed class LiveServer : IAsyncDisposable
             Url = url,
             Time = Time,
             Settings = _settings,
-            // Tests sign up hundreds of players; the shipped count has its own test.
-            PasswordHashIterations = 1000,
+            PasswordHashIterations = _passwordHashIterations,
             WebHost = _socket ? null : web => web.UseTestServer(),
             Logging = logging =>
             {

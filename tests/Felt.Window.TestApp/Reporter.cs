@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using Felt.Engine;
 using Felt.Engine.Input;
 using Felt.Engine.Raylib;
@@ -11,6 +13,7 @@ namespace Felt.Window.TestApp;
 /// </summary>
 public sealed class Reporter : Behaviour
 {
+    private static readonly long Started = Stopwatch.GetTimestamp();
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly ConcurrentQueue<string> _commands = new();
     private long _tick;
@@ -20,6 +23,17 @@ public sealed class Reporter : Behaviour
     public static Action<string>? OtherCommand { get; set; }
 
     public static void Say(string line) => Console.Out.WriteLine(line);
+
+    /// <summary>
+    /// The loop's counters and the seconds this process has run, read in the same tick: rates
+    /// taken from them do not depend on how long the line takes to reach the test.
+    /// </summary>
+    private static string Counters()
+    {
+        var counters = RaylibWindow.Counters;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"counters {counters.Ticks} {counters.Draws} {counters.Polls} {counters.WaitedSeconds:F4} {Stopwatch.GetElapsedTime(Started).TotalSeconds:F4}");
+    }
 
     protected override void Awake()
     {
@@ -69,7 +83,7 @@ public sealed class Reporter : Behaviour
             else if (command == "focused")
                 Say($"focused {Host.Services.Window.IsFocused}");
             else if (command == "counters")
-                Say($"counters {RaylibWindow.Counters.Ticks} {RaylibWindow.Counters.Draws} {RaylibWindow.Counters.Polls}");
+                Say(Counters());
             else
                 OtherCommand?.Invoke(command);
         }

@@ -82,6 +82,9 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
         {
             try
             {
+                // Xvfb is asked to end, so that it removes its lock and socket; a kill would leave them behind.
+                if (process is { HasExited: false } && process == _xvfb)
+                    Terminate(process);
                 if (process is { HasExited: false })
                 {
                     process.Kill(entireProcessTree: true);
@@ -109,6 +112,13 @@ public abstract class DesktopSessionTest(ITestOutputHelper output, string shots)
     /// A private X server. It chooses its display number itself and reports it (-displayfd): two
     /// sessions starting at once cannot then both take the first number that looked free.
     /// </summary>
+    private static void Terminate(Process process)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false });
+        kill?.WaitForExit(5000);
+        process.WaitForExit(2000);
+    }
+
     private void StartDisplay()
     {
         var xvfb = Process.Start(new ProcessStartInfo(Find("Xvfb")!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])

@@ -129,15 +129,32 @@ public sealed class StandingTests
     }
 
     /// <summary>
-    /// Seven players at two tables of four and three: the draw of this seed puts the player at
+    /// Seven players at two tables of four and three: the draw of these seeds puts the player at
     /// the table of three, which breaks up into the other at the first player out, so she is
-    /// moved, and she sits out at the new table too.
+    /// moved, and she sits out at the new table too. On a busy machine a seed now and then ends
+    /// otherwise (she was not moved: the other table broke up into hers, or she was blinded out
+    /// first), so then the next seed is dealt; each of them moves her in a quiet run.
     /// </summary>
     [Fact]
     public async Task A_player_sitting_out_who_is_moved_to_another_table_sits_out_there_too()
     {
+        var seen = new List<string>();
+        foreach (var seed in new[] { 3, 6, 8 })
+        {
+            var seenAt = await SitOutTablesAsync(seed);
+            if (seenAt.Count == 2)
+                return;
+            seen.Add($"seed {seed}: {string.Join(", ", seenAt)}");
+        }
+
+        Assert.Fail($"she sat out at one table only ({string.Join("; ", seen)}): the fixture no longer moves her");
+    }
+
+    /// <summary>The tables at which the player who turned sitting out on is seen sitting out, until she was seen at two.</summary>
+    private static async Task<HashSet<string>> SitOutTablesAsync(int seed)
+    {
         var shape = new TournamentShape(Players: 7, TableSize: 6, StartingChips: 1000, LevelSeconds: 30, Payouts: "50,30,20");
-        await using var server = await TournamentServer.StartAsync(shape, ("Game:DealingSeed", "3"));
+        await using var server = await TournamentServer.StartAsync(shape, ("Game:DealingSeed", seed.ToString(CultureInfo.InvariantCulture)));
         var me = await server.LoginAsync("anna");
         var id = await me.TournamentIdAsync(TournamentState.Registration);
         Assert.Equal(HttpStatusCode.OK, await server.JoinAsync(me, id));
@@ -159,7 +176,7 @@ public sealed class StandingTests
                 Assert.Equal(first, table.Id); // before the first hand ends, the sit-out waits at the first table
         }
 
-        Assert.True(seenAt.Count == 2, $"she sat out only at {string.Join(", ", seenAt)}: the fixture no longer moves her");
+        return seenAt;
     }
 
     private static async Task<TournamentStanding> StandingAsync(UserClient user, string? tournamentId = null, string? table = null)

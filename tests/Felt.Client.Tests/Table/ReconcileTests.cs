@@ -133,6 +133,34 @@ public sealed class ReconcileTests : ProcessStateTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_seat_left_by_the_player_whose_turn_it_was_keeps_no_turn_bar(bool answerWithoutTurnBetween)
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"), P(3, "cy"));
+        hand.CurrentTurnPlayerId = "id-ann";
+        hand.TurnTimeLeft = 20000;
+        _table.Show(hand);
+        Assert.True(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+
+        // Ann folds and gets up; an answer may come while nobody has the turn yet.
+        hand.Players = [P(2, "bob"), P(3, "cy")];
+        if (answerWithoutTurnBetween)
+        {
+            hand.CurrentTurnPlayerId = "";
+            _table.Show(hand);
+        }
+        hand.CurrentTurnPlayerId = "id-bob";
+        hand.TurnTimeLeft = 18000;
+        _table.Show(hand);
+
+        Assert.False(Seat(1).IsPlayerShown);
+        Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+        Assert.False(Seat(1).TimeScaleCounter!.Node.ActiveSelf);
+        Assert.True(Seat(2).TimeScaleImage!.Node.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(14500, "14")]
     [InlineData(15500, "16")]
     [InlineData(999, "1")]

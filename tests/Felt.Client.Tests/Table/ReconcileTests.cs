@@ -160,6 +160,25 @@ public sealed class ReconcileTests : ProcessStateTest
         Assert.True(Seat(2).TimeScaleImage!.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void Turning_the_seats_to_the_own_seat_mid_turn_leaves_one_turn_bar_on_the_player_to_act()
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"));
+        hand.CurrentTurnPlayerId = "id-ann";
+        hand.TurnTimeLeft = 20000;
+        _table.Show(hand);
+        var shownBefore = Seat(1);
+
+        // The player sits down at seat 3 while it is still ann's turn: the seats turn so that 3 is drawn at the bottom.
+        hand.Players = [P(1, "ann"), P(2, "bob"), P(3, "me", status: Status.Waiting)];
+        hand.ActionPlayer = P(3, "me", status: Status.Waiting);
+        _table.Show(hand);
+
+        Assert.NotSame(shownBefore, Seat(1));
+        var bars = _table.Table.Players.Where(v => v.TimeScaleImage!.Node.ActiveSelf).ToList();
+        Assert.Same(Seat(1), Assert.Single(bars));
+    }
+
     [Theory]
     [InlineData(14500, "14")]
     [InlineData(15500, "16")]

@@ -52,6 +52,25 @@ internal sealed class UserClient(LiveServer server, string name, string authoriz
         Assert.Equal(HttpStatusCode.OK, (await JoinAsync(tableId, stack.ToString(), seat.ToString())).StatusCode);
     }
 
+    /// <summary>
+    /// Sits at the first seat the table shows free. Robots sit down at tables between hands, so a
+    /// seat seen free may be taken by the reservation: then look again. The seat taken.
+    /// </summary>
+    public async Task<int> SitAtFreeSeatAsync(string tableId, int stack)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var state = await StateAsync(tableId);
+            var seat = state.Seats.Where(s => !s.IsReserved).Select(s => s.Number).First(n => state.Players.All(p => p.SeatNumber != n));
+            var reserved = await PostAsync(Api.ReserveSeat + seat, tableId);
+            if (reserved.StatusCode == HttpStatusCode.Conflict && attempt < 5)
+                continue;
+            Assert.Equal(HttpStatusCode.OK, reserved.StatusCode);
+            Assert.Equal(HttpStatusCode.OK, (await JoinAsync(tableId, stack.ToString(), seat.ToString())).StatusCode);
+            return seat;
+        }
+    }
+
     public Task<HttpResponseMessage> JoinAsync(string tableId, string stack, string seat) =>
         PostAsync(Api.JoinTable, tableId, ("Stack", stack), ("SeatNumber", seat));
 

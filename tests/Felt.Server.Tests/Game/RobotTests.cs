@@ -67,8 +67,7 @@ public sealed class RobotTests
         // Only a player seated here may hurry the robots; sitting down during the hand plays from the next one.
         Assert.Equal(HttpStatusCode.Conflict, await me.ActAsync(Api.NoLimit12, "b"));
         Assert.Equal(moves + 1, (await me.StateAsync(Api.NoLimit12)).GameActionHistory.Length);
-        var free = Enumerable.Range(1, 6).First(seat => thought.Players.All(p => p.SeatNumber != seat));
-        await me.SitAsync(Api.NoLimit12, free, 100);
+        await me.SitAtFreeSeatAsync(Api.NoLimit12, 100);
         Assert.Equal(HttpStatusCode.OK, await me.ActAsync(Api.NoLimit12, "b"));
         var done = await me.StateAsync(Api.NoLimit12);
         Assert.Equal(Stage.PotDistribution, done.Stage);
@@ -82,8 +81,7 @@ public sealed class RobotTests
     {
         await using var server = await GameServer.StartAsync([.. GameServer.RobotsAt(Api.NoLimit12, 3), ("Robots:BotsTurnCall", setting)]);
         var me = await server.LoginAsync("person1");
-        var seated = (await me.StateAsync(Api.NoLimit12)).Players;
-        await me.SitAsync(Api.NoLimit12, Enumerable.Range(1, 6).First(seat => seated.All(p => p.SeatNumber != seat)), 100);
+        await me.SitAtFreeSeatAsync(Api.NoLimit12, 100);
 
         Assert.Equal(offered ? HttpStatusCode.OK : HttpStatusCode.NotFound, await me.ActAsync(Api.NoLimit12, "b"));
     }

@@ -96,8 +96,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
     private async Task PlayWithRobotsAsync(UserClient ann, int count)
     {
         // The robots take seats of their own choosing; ann takes the first they left.
-        var taken = (await ann.StateAsync(RobotTable)).Players.Where(p => p.Name.Length > 0).Select(p => p.SeatNumber).ToHashSet();
-        await ann.SitAsync(RobotTable, Enumerable.Range(1, 8).First(seat => !taken.Contains(seat)), 200);
+        await ann.SitAtFreeSeatAsync(RobotTable, 200);
         var until = DateTime.UtcNow.AddSeconds(30);
         while (AnnsAt(RobotTable) < count)
         {

@@ -2,18 +2,14 @@ using System.Security.Claims;
 
 namespace Felt.Server.Accounts;
 
-/// <summary>The signed-in user of a request, as the token handler put it in the principal.</summary>
+/// <summary>The signed-in user of a request, as the bearer gate put it in the principal.</summary>
 internal readonly record struct UserRef(Guid Id, string Name)
 {
     public static UserRef From(ClaimsPrincipal principal) =>
         TryFrom(principal) ?? throw new InvalidOperationException("The endpoint requires a signed-in user.");
 
-    public static UserRef? TryFrom(ClaimsPrincipal principal) =>
-        principal is UserPrincipal known ? known.User
-        : principal.Identity?.IsAuthenticated == true
-        && Guid.TryParse(principal.FindFirstValue(ClaimTypes.NameIdentifier), out var id)
-            ? new UserRef(id, principal.FindFirstValue(ClaimTypes.Name) ?? "")
-            : null;
+    /// <summary>The signed-in user: every request with a valid token carries a <see cref="UserPrincipal"/>.</summary>
+    public static UserRef? TryFrom(ClaimsPrincipal principal) => (principal as UserPrincipal)?.User;
 
     public ClaimsPrincipal ToPrincipal(string scheme) => new UserPrincipal(this, scheme);
 }

@@ -41,16 +41,14 @@ internal static class RateLimits
             options.AddPolicy(ErrorReports, context => UserOrAddress(context, reports));
         });
 
-    // The user's id as the token handler wrote it: no parsing and no new string per request.
+    // The user's id as the bearer gate's principal holds it: no parsing and no new string per request.
     private static RateLimitPartition<string> PerUser(HttpContext context, BucketOptions bucket) =>
         new(UserKey(context.User) ?? "anonymous", bucket.Limiter);
 
     private static RateLimitPartition<string> UserOrAddress(HttpContext context, BucketOptions bucket) =>
         new(UserKey(context.User) ?? "address:" + context.Connection.RemoteIpAddress, bucket.Limiter);
 
-    private static string? UserKey(ClaimsPrincipal user) =>
-        user is UserPrincipal known ? known.IdText
-        : user.Identity?.IsAuthenticated == true ? user.FindFirst(ClaimTypes.NameIdentifier)?.Value : null;
+    private static string? UserKey(ClaimsPrincipal user) => (user as UserPrincipal)?.IdText;
 
     /// <summary>One budget's limiter options, and the one factory every partition of it is made by, made once rather than per request.</summary>
     private sealed class BucketOptions

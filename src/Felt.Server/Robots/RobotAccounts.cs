@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Dapper;
 using Felt.Server.Accounts;
 using Felt.Server.Hosting;
@@ -16,7 +17,19 @@ internal sealed class RobotAccounts(Database database, ServerClock clock)
     public Guid? Find(string name)
     {
         var key = UserNames.Key(name);
-        return database.InTransaction((connection, transaction) =>
+        try
+        {
+            return FindOrMake(name, key);
+        }
+        catch (DbException e) when (database.Dialect.IsUniqueViolation(e))
+        {
+            // Another server of the cluster made it between our look and our insert: theirs is read now.
+            return FindOrMake(name, key);
+        }
+    }
+
+    private Guid? FindOrMake(string name, string key) =>
+        database.InTransaction((connection, transaction) =>
         {
             var row = connection.QuerySingleOrDefault<(string Id, long IsRobot)?>(
                 "SELECT id, is_robot FROM users WHERE name_key = @key", new { key }, transaction);
@@ -32,7 +45,6 @@ internal sealed class RobotAccounts(Database database, ServerClock clock)
                 new { id = id.ToString(), name, key, skeleton = LookAlikes.Skeleton(name), now = clock.NowMilliseconds }, transaction);
             return id;
         });
-    }
 
     /// <summary>Brings the robot's balance up to <paramref name="amount"/> if it is below.</summary>
     public void Fund(Guid robotId, int amount) =>

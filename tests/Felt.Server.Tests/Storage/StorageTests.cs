@@ -1,6 +1,7 @@
 using Dapper;
 using Felt.Server.History;
 using Felt.Server.Hosting;
+using Felt.Server.Robots;
 using Felt.Server.Storage;
 using Felt.Server.Tournaments;
 using Quellin.Models.Enums.Game;
@@ -163,6 +164,29 @@ public sealed class StorageTests
         var error = Assert.Throws<InvalidOperationException>(() =>
             db.Database.Dialect.Migrate([.. Enumerable.Repeat("SELECT 1", Schema.CurrentVersion - 1)]));
         Assert.Contains($"knows up to {Schema.CurrentVersion - 1}", error.Message);
+    }
+
+    [Theory, MemberData(nameof(Engines))]
+    public async Task A_robot_looked_for_by_several_servers_at_once_gets_one_account_and_a_persons_name_gets_none(string engine)
+    {
+        using var db = StorageEngines.Open(engine);
+        NewUser(db, "Ann");
+        // Each finder stands for a server of its own, all making the same new robot's account at once.
+        var servers = Enumerable.Range(0, 6).Select(_ => new RobotAccounts(db.Database, Clock)).ToArray();
+        foreach (var name in new[] { "Rook", "Pawn", "Bishop", "Knight" })
+        {
+            using var together = new Barrier(servers.Length);
+            var found = await Task.WhenAll(servers.Select(server => Task.Run(() =>
+            {
+                together.SignalAndWait();
+                return server.Find(name);
+            })));
+            Assert.NotNull(found[0]);
+            Assert.All(found, id => Assert.Equal(found[0], id));
+            using var connection = db.Database.Open();
+            Assert.Equal(1, connection.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE name = @name AND is_robot = 1", new { name }));
+        }
+        Assert.Null(servers[0].Find("Ann"));
     }
 
     private static UserStore Users(TestDatabase db) => new(db.Database, Clock);

@@ -112,13 +112,14 @@ public sealed partial class PokerTableController
         return new TurnSeats(current, lastActionSeat, timerDisabled);
     }
 
-    /// <summary>The seats nobody sits at offer themselves, or show they are reserved.</summary>
+    /// <summary>The seats nobody sits at offer themselves, or show they are reserved; no turn is shown on them.</summary>
     private void ShowFreeSeats(TableState table)
     {
         foreach (var seat in table.Seats)
         {
             if (SeatView(seat.Number) is not { } view || view.IsPlayerShown)
                 continue;
+            view.TurnTimer(false);
             view.CanTakeSeat(CanSeatTable);
             view.ShowReserved(seat.IsReserved || view.Seating);
         }

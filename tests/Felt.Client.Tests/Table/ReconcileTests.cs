@@ -1,3 +1,4 @@
+using Assets.Scripts.ViewModels;
 using Felt.Client.Presentation;
 using Felt.Client.Session;
 using Felt.Client.Table;
@@ -158,6 +159,15 @@ public sealed class ReconcileTests : ProcessStateTest
         Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
         Assert.False(Seat(1).TimeScaleCounter!.Node.ActiveSelf);
         Assert.True(Seat(2).TimeScaleImage!.Node.ActiveSelf);
+
+        // Whatever the seats showed before, after an answer only the player to act has a turn bar.
+        foreach (var view in _table.Table.Players)
+        {
+            view.TurnTimer(true);
+            view.SetTimeScaleCounter(7000);
+        }
+        _table.Show(hand);
+        Assert.Same(Seat(2), Assert.Single(_table.Table.Players, v => v.TimeScaleImage!.Node.ActiveSelf || v.TimeScaleCounter!.Node.ActiveSelf));
     }
 
     [Fact]
@@ -177,6 +187,33 @@ public sealed class ReconcileTests : ProcessStateTest
         Assert.NotSame(shownBefore, Seat(1));
         var bars = _table.Table.Players.Where(v => v.TimeScaleImage!.Node.ActiveSelf).ToList();
         Assert.Same(Seat(1), Assert.Single(bars));
+    }
+
+    [Fact]
+    public void The_details_panels_older_answer_lights_no_empty_seat_and_only_sets_the_time_of_the_turn_shown()
+    {
+        var hand = Hand(P(1, "ann"), P(2, "bob"), P(3, "cy"));
+        hand.CurrentTurnPlayerId = "id-ann";
+        hand.TurnTimeLeft = 20000;
+        _table.Show(hand);
+        hand.Players = [P(2, "bob"), P(3, "cy")];
+        hand.CurrentTurnPlayerId = "id-bob";
+        hand.TurnTimeLeft = 18000;
+        _table.Show(hand);
+
+        // The lobby's details panel, polled apart, still has ann to act at the seat she left.
+        _table.Table.ShowTurn(new TableStatePlayersAndTurnTime
+        {
+            Players = [P(1, "ann"), P(2, "bob"), P(3, "cy")], CurrentTurnPlayerId = "id-ann", TurnTimeLeft = 12000,
+        });
+        Assert.False(Seat(1).TimeScaleCounter!.Node.ActiveSelf);
+        Assert.False(Seat(1).TimeScaleImage!.Node.ActiveSelf);
+        Assert.True(Seat(2).TimeScaleImage!.Node.ActiveSelf);
+        Assert.Equal("18", Seat(2).TimeScaleCounter!.Content);
+
+        _table.Table.ShowTurn(new TableStatePlayersAndTurnTime { Players = [P(2, "bob"), P(3, "cy")], CurrentTurnPlayerId = "id-bob", TurnTimeLeft = 9000 });
+        Assert.Equal("9", Seat(2).TimeScaleCounter!.Content);
+        Assert.True(Seat(2).TimeScaleImage!.Node.ActiveSelf);
     }
 
     [Theory]

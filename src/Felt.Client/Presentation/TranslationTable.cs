@@ -330,7 +330,7 @@ internal static class TranslationTable
         [TranslationNames.Unregister] = "Отменить регистрацию",
         [TranslationNames.ChangePlaceTip] = "Пересесть на другое место",
         [TranslationNames.TopUpTip] = "Докупить фишки",
-        [TranslationNames.AddTimeSeconds] = "Добавить время +{0} с",
+        [TranslationNames.AddTimeSeconds] = "Доп. время +{0} с",
         [TranslationNames.FinishedNoPrize] = "Это место без приза",
         [TranslationNames.ChatTab] = "ЧАТ",
         [TranslationNames.LogTab] = "ИСТОРИЯ",

@@ -24,12 +24,9 @@ public static class LobbyTabsBuilder
             var caption = tab.Node.Find("Text")!.RequireBehaviour<Text>();
             caption.FontSize = 12;
             caption.MinFontSize = 9;
-            var mark = Box.Child(tab.Node, "Attention", new(Left: TabWidth - 11, Top: 3, Width: 8, Height: 8)).AddBehaviour<Image>();
-            mark.Color = Palette.Gold;
-            mark.CornerRadius = 4;
-            mark.Node.SetActive(false);
+            var mark = Ui.AttentionMark(tab.Node, TabWidth);
             tab.Node.SetActive(false);
-            (tabs[i], captions[i], marks[i]) = (tab, caption, mark.Node);
+            (tabs[i], captions[i], marks[i]) = (tab, caption, mark);
         }
 
         var behaviour = row.AddBehaviour<LobbyTabRow>();

@@ -96,6 +96,22 @@ public static class Ui
     }
 
     /// <summary>A square button showing an icon.</summary>
+    /// <summary>
+    /// A tab's attention dot, hidden until lit: it sits on the tab's top right corner, half
+    /// outside, so it never covers the caption, and a dark ring keeps it apart from a gold edge.
+    /// </summary>
+    public static Node AttentionMark(Node tab, float tabWidth)
+    {
+        const float size = 10;
+        var mark = Box.Child(tab, "Attention", new(Left: tabWidth - size + 3, Top: -3, Width: size, Height: size)).AddBehaviour<Image>();
+        mark.Color = Palette.Gold;
+        mark.CornerRadius = size / 2;
+        mark.OutlineWidth = 2;
+        mark.OutlineColor = Color.FromHex("#0B1419");
+        mark.Node.SetActive(false);
+        return mark.Node;
+    }
+
     public static Button IconButton(Node parent, string name, Sprite icon, TopLeftPoint at, float size)
     {
         var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, size, size));

@@ -184,6 +184,36 @@ public sealed class ActionPanelTests : ProcessStateTest
         Assert.True(_table.Table.loadingPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(TranslationLanguage.English, "Add time +15 s", "MIN,1/2,POT,MAX")]
+    [InlineData(TranslationLanguage.Russian, "Доп. время +15 с", "МИН,1/2,БАНК,МАКС")]
+    public void Captions_keep_clear_of_their_buttons_edges_and_key_hints(TranslationLanguage language, string addTime, string presets)
+    {
+        Translation.SetTranslation(language);
+        // About the advance of DejaVu Sans, the font the window draws with.
+        var table = new TableHarness(6, measurer: new FixedWidthTextMeasurer(0.62f));
+        var input = table.ShowTurn(Turn(1000, Act(ActionType.Fold), Act(ActionType.Check), Act(ActionType.Raise, 40, 1000, 1), Act(ActionType.AddTime, 15)));
+
+        // Text is centred in its node and a key hint starts at its node's left edge; both nodes are children of the button.
+        static Text CaptionOf(Button button) => button.Node.Find("Text")!.RequireBehaviour<Text>();
+        static float TextLeft(Text text) => text.Node.LocalPosition.X - text.PreferredWidth / 2;
+        static float TextRight(Text text) => text.Node.LocalPosition.X + text.PreferredWidth / 2;
+        var extra = CaptionOf(input.AddTimeBtn!);
+        Assert.Equal(addTime, extra.Content);
+        var edge = input.AddTimeBtn!.Node.Size.X / 2;
+        Assert.True(TextLeft(extra) >= 6 - edge && TextRight(extra) <= edge - 6, $"{extra.PreferredWidth} wide in {2 * edge} at {extra.DrawnFontSize}");
+
+        Assert.Equal(presets.Split(','), input.PresetButtons.Select(b => CaptionOf(b).Content));
+        foreach (var preset in input.PresetButtons)
+        {
+            var caption = CaptionOf(preset);
+            var hint = preset.Node.Find("Key")!.RequireBehaviour<Text>();
+            var hintRight = hint.Node.LocalPosition.X - hint.Node.Size.X / 2 + hint.PreferredWidth;
+            Assert.True(TextLeft(caption) >= hintRight + 1, $"'{caption.Content}' starts at {TextLeft(caption)}, its key hint ends at {hintRight}");
+            Assert.True(TextRight(caption) <= preset.Node.Size.X / 2 - 2, $"'{caption.Content}' runs to {TextRight(caption)}");
+        }
+    }
+
     [Fact]
     public void Extra_time_hides_only_its_button_and_keeps_the_turn_usable()
     {
@@ -215,7 +245,7 @@ public sealed class ActionPanelTests : ProcessStateTest
     [Theory]
     [InlineData(TranslationLanguage.English, 15, "Add time +15 s")]
     [InlineData(TranslationLanguage.English, 7.8, "Add time +7 s")]
-    [InlineData(TranslationLanguage.Russian, 30, "Добавить время +30 с")]
+    [InlineData(TranslationLanguage.Russian, 30, "Доп. время +30 с")]
     [InlineData(TranslationLanguage.English, 0, "Add time")]
     public void Add_time_says_how_many_extra_seconds_are_left_to_take(TranslationLanguage language, double seconds, string caption)
     {

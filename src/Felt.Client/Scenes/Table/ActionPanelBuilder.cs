@@ -52,6 +52,10 @@ internal static class ActionPanelBuilder
         for (var i = 0; i < captions.Length; i++)
         {
             var preset = Small(presets, $"Preset {i}", "", new(Left: i * 54, Top: 0, Width: 50, Height: 26));
+            // The caption starts right of the key hint in the top left corner ("БАНК" would run under it).
+            var caption = Caption(preset);
+            Box.Place(caption.Node, new(Left: 10, Top: 0, Width: 37, Height: 26));
+            caption.MinFontSize = 10;
             TranslatedCaptions.Of(panel).Bind(preset, captions[i]);
             var num = i;
             preset.Clicked += () => input.HelpPanel(num);
@@ -151,7 +155,10 @@ internal static class ActionPanelBuilder
     {
         input.AddTimeBtn = Small(panel, "Add time", "Add time", new(Left: 0, Top: -34, Width: 150, Height: 28));
         input.AddTimeBtn.Clicked += input.AddTimeButtonClick;
-        Caption(input.AddTimeBtn).MinFontSize = 10; // "Добавить время +15 с" shrinks to fit
+        // "Доп. время +15 с" shrinks to fit inside the button's rounded edges, not up to them.
+        var addTime = Caption(input.AddTimeBtn);
+        Box.Place(addTime.Node, new(Left: 7, Top: 0, Width: 136, Height: 28));
+        addTime.MinFontSize = 10;
         input.AddTimeBtn.Node.SetActive(false);
         input.FoldCard = Ui.Button(panel, "Fold card", "FOLD CARD", new(Left: 156, Top: -34, Width: 116, Height: 28), ButtonStyle.Danger);
         Caption(input.FoldCard).FontSize = 14;

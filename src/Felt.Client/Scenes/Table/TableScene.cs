@@ -161,6 +161,7 @@ public static class TableScene
     private static TopRow BuildTopRow(Node root, PokerTableController controller, ArtLibrary art)
     {
         const int tabCount = 8;
+        const float tabWidth = 86;
         var row = Box.Child(root, "Tabs", new(Left: 0, Top: 0, Width: 1280, Height: 40));
         var tabs = new Node[tabCount];
         var marks = new Node[tabCount];
@@ -168,7 +169,7 @@ public static class TableScene
         var edges = new Node?[tabCount];
         for (var i = 0; i < tabCount; i++)
         {
-            var button = Ui.Button(row, $"Tab {i + 1}", "", new(Left: 8 + i * 92, Top: 6, Width: 86, Height: 28));
+            var button = Ui.Button(row, $"Tab {i + 1}", "", new(Left: 8 + i * 92, Top: 6, Width: tabWidth, Height: 28));
             var position = i;
             button.Clicked += () => controller.ChangeScreen(position);
             var tab = button.Node;
@@ -181,12 +182,9 @@ public static class TableScene
             edge.OutlineWidth = 1.5f;
             edge.OutlineColor = Palette.Gold;
             edge.Node.SetActive(false);
-            var mark = Box.Child(tab, "Attention", new(Left: 74, Top: 4, Width: 8, Height: 8)).AddBehaviour<Image>();
-            mark.Color = Palette.Gold;
-            mark.CornerRadius = 4;
-            mark.Node.SetActive(false);
+            var mark = Ui.AttentionMark(tab, tabWidth);
             tab.SetActive(false);
-            (tabs[i], marks[i], captions[i], edges[i]) = (tab, mark.Node, caption, edge.Node);
+            (tabs[i], marks[i], captions[i], edges[i]) = (tab, mark, caption, edge.Node);
         }
 
         controller.TableWindow = tabs;

@@ -1,4 +1,3 @@
-using Felt.Client.Art;
 using Felt.Client.Lobby;
 using Felt.Client.Presentation;
 using Felt.Client.Table;

@@ -33,8 +33,23 @@ internal sealed class Database(IStorageDialect dialect) : IDisposable
         return connection;
     }
 
+    /// <summary>
+    /// SQLite takes one writer at a time. The writers of this process wait their turn here, woken
+    /// as the last one commits, instead of inside SQLite, whose busy retries sleep: with a dozen
+    /// tables seating robots at once a player's seat waited seconds behind them.
+    /// </summary>
+    private readonly Lock? _writerTurn = dialect is SqliteDialect ? new Lock() : null;
+
     /// <summary>Runs <paramref name="work"/> in one writing transaction: all of it is stored or none.</summary>
     public T InTransaction<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        if (_writerTurn is null)
+            return Write(work);
+        lock (_writerTurn)
+            return Write(work);
+    }
+
+    private T Write<T>(Func<DbConnection, DbTransaction, T> work)
     {
         Profiles?.WriteBegins();
         try

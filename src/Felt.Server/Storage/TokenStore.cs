@@ -7,13 +7,11 @@ internal sealed record TokenRow(string UserId, string Name, long ExpiresAt);
 /// <summary>Tokens by the SHA-256 of their text: a copy of the file lets nobody log in.</summary>
 internal sealed class TokenStore(Database database)
 {
-    public void Add(byte[] hash, Guid userId, long issuedAt, long expiresAt)
-    {
-        using var connection = database.Open();
-        connection.Execute(
+    // Writes go through the database's writing transactions, which wait their turn among the server's writers.
+    public void Add(byte[] hash, Guid userId, long issuedAt, long expiresAt) =>
+        database.InTransaction((connection, transaction) => connection.Execute(
             "INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES (@hash, @userId, @issuedAt, @expiresAt)",
-            new { hash, userId = userId.ToString(), issuedAt, expiresAt });
-    }
+            new { hash, userId = userId.ToString(), issuedAt, expiresAt }, transaction));
 
     public TokenRow? Find(byte[] hash)
     {
@@ -23,9 +21,7 @@ internal sealed class TokenStore(Database database)
             new { hash });
     }
 
-    public int RemoveExpired(long now)
-    {
-        using var connection = database.Open();
-        return connection.Execute("DELETE FROM tokens WHERE expires_at <= @now", new { now });
-    }
+    public int RemoveExpired(long now) =>
+        database.InTransaction((connection, transaction) =>
+            connection.Execute("DELETE FROM tokens WHERE expires_at <= @now", new { now }, transaction));
 }

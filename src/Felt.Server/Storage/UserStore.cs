@@ -112,9 +112,7 @@ internal sealed class UserStore(Database database, ServerClock clock)
         }
     }
 
-    public void UpdatePasswordHash(string userId, string passwordHash)
-    {
-        using var connection = database.Open();
-        connection.Execute("UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash });
-    }
+    public void UpdatePasswordHash(string userId, string passwordHash) =>
+        database.InTransaction((connection, transaction) =>
+            connection.Execute("UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, transaction));
 }

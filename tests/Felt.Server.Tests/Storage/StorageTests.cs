@@ -189,6 +189,37 @@ public sealed class StorageTests
         Assert.Null(servers[0].Find("Ann"));
     }
 
+    [Theory, MemberData(nameof(Engines))]
+    public async Task Writers_racing_each_other_take_turns_without_sleeping_on_a_busy_database(string engine)
+    {
+        using var db = StorageEngines.Open(engine);
+        var ledger = new Ledger(db.Database, Clock);
+        const int writers = 12, writesEach = 20;
+        var players = Enumerable.Range(0, 2 * writers).Select(i => NewUser(db, "Writer" + i)).ToArray();
+        // Each write is a short transaction of its own, as when a dozen tables seat their robots at once.
+        void WriteAll(int n)
+        {
+            Assert.True(ledger.BuyIn(players[n], "table-" + n, seat: 1, amount: 1));
+            for (var i = 1; i < writesEach; i++)
+                Assert.True(ledger.Refill(players[n], "table-" + n, 1));
+        }
+
+        var oneByOne = System.Diagnostics.Stopwatch.StartNew();
+        for (var n = 0; n < writers; n++)
+            WriteAll(n);
+        oneByOne.Stop();
+        var together = System.Diagnostics.Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(writers, writers).Select(n => Task.Run(() => WriteAll(n))));
+        together.Stop();
+
+        Assert.All(players, player => Assert.Equal((long?)(Start - writesEach), Users(db).Balance(player)));
+        Assert.True(ledger.Totals().Balanced);
+        // Writers that wait their turn take about as long as the same writes one after another; left to the
+        // engine's busy retries, which sleep, they took fifteen times as long.
+        Assert.True(together.Elapsed < 3 * oneByOne.Elapsed + TimeSpan.FromSeconds(0.25),
+            $"{writers * writesEach} writes took {together.Elapsed.TotalSeconds:F2} s at once, {oneByOne.Elapsed.TotalSeconds:F2} s one after another");
+    }
+
     private static UserStore Users(TestDatabase db) => new(db.Database, Clock);
 
     private static Guid NewUser(TestDatabase db, string name, int balance = Start)

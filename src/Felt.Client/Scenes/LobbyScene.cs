@@ -66,6 +66,10 @@ public static class LobbyScene
         {
             var image = button.Node.RequireBehaviour<Image>();
             image.OutlineColor = Palette.Gold.WithAlpha(0.55f);
+            // "TOURNAMENTS" would run up to the rounded edges: the caption keeps clear of them, smaller if it must.
+            var caption = button.Node.Find("Text")!.RequireBehaviour<Text>();
+            Box.Place(caption.Node, new(Left: 9, Top: 0, Width: 132, Height: 36));
+            caption.MinFontSize = 12;
         }
 
         lobby.BtnSimTourImage = [cash.Node.RequireBehaviour<Image>(), tournaments.Node.RequireBehaviour<Image>()];

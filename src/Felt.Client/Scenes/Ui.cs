@@ -95,7 +95,6 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A square button showing an icon.</summary>
     /// <summary>
     /// A tab's attention dot, hidden until lit: it sits on the tab's top right corner, half
     /// outside, so it never covers the caption, and a dark ring keeps it apart from a gold edge.
@@ -112,6 +111,7 @@ public static class Ui
         return mark.Node;
     }
 
+    /// <summary>A square button showing an icon.</summary>
     public static Button IconButton(Node parent, string name, Sprite icon, TopLeftPoint at, float size)
     {
         var node = Box.Child(parent, name, new TopLeftBox(at.Left, at.Top, size, size));

@@ -4,10 +4,12 @@ namespace Felt.Server.Storage;
 
 internal sealed record TokenRow(string UserId, string Name, long ExpiresAt);
 
-/// <summary>Tokens by the SHA-256 of their text: a copy of the file lets nobody log in.</summary>
+/// <summary>
+/// Tokens by the SHA-256 of their text: a copy of the file lets nobody log in. Its writes are the
+/// database's writing transactions, which take their turn among the server's other writers.
+/// </summary>
 internal sealed class TokenStore(Database database)
 {
-    // Writes go through the database's writing transactions, which wait their turn among the server's writers.
     public void Add(byte[] hash, Guid userId, long issuedAt, long expiresAt) =>
         database.InTransaction((connection, transaction) => connection.Execute(
             "INSERT INTO tokens (hash, user_id, issued_at, expires_at) VALUES (@hash, @userId, @issuedAt, @expiresAt)",

@@ -26,19 +26,16 @@ internal sealed class UserStore(Database database, ServerClock clock)
     }
 
     /// <summary>Gives the accounts an older server stored without a look-alike form theirs; run once at start. Returns how many.</summary>
-    public int FillLookAlikes()
-    {
-        using var connection = database.Open();
-        var missing = connection.Query<(string Id, string Name)>("SELECT id, name FROM users WHERE name_skeleton IS NULL").ToList();
-        if (missing.Count == 0)
-            return 0;
-        using var transaction = database.Dialect.BeginWrite(connection);
-        foreach (var (id, name) in missing)
-            connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
-                new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
-        transaction.Commit();
-        return missing.Count;
-    }
+    public int FillLookAlikes() =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var missing = connection.Query<(string Id, string Name)>(
+                "SELECT id, name FROM users WHERE name_skeleton IS NULL", transaction: transaction).ToList();
+            foreach (var (id, name) in missing)
+                connection.Execute("UPDATE users SET name_skeleton = @skeleton WHERE id = @id",
+                    new { id, skeleton = Accounts.LookAlikes.Skeleton(name) }, transaction);
+            return missing.Count;
+        });
 
     /// <summary>
     /// Every client polls this: from memory where the database keeps a cache, otherwise read
